@@ -1,0 +1,179 @@
+namespace Thaw.Engine;
+
+/// <summary>Things the engine advances once per frame beside behaviours (physics, routines, tweens, ...).</summary>
+public interface IFrameSystem
+{
+    /// <summary>One physics step of <paramref name="dt"/> scaled seconds.</summary>
+    void FixedStep(float dt) { }
+
+    /// <summary>Called once per frame right after input is read (UI pointer routing).</summary>
+    void AfterInput() { }
+
+    /// <summary>Called once per frame after Update, before routines.</summary>
+    void AfterUpdate() { }
+
+    /// <summary>The scene was unloaded: forget its objects.</summary>
+    void SceneUnloaded(Scene scene) { }
+
+    /// <summary>An object became inactive or was removed: end what it owns, silently.</summary>
+    void ObjectDeactivated(SceneObject obj) { }
+
+    /// <summary>Drop all state (tests and shutdown).</summary>
+    void Reset() { }
+}
+
+/// <summary>
+/// The one frame loop. Order: pending scene load, main-thread call-backs, input, fixed physics steps,
+/// Start, Update, routines, tweens, LateUpdate, draw, GUI pass, removal of what was destroyed.
+/// </summary>
+public static class FrameLoop
+{
+    static readonly BehaviourList Updaters = new(), FixedUpdaters = new(), LateUpdaters = new(), GuiUsers = new();
+    static readonly List<Behaviour> StartQueue = [];
+    static readonly List<object> Removals = [];
+    static readonly List<IFrameSystem> Systems = [];
+    static double _fixedAccumulator;
+
+    static readonly Action<Behaviour> UpdateStep = b => b.RunUpdate();
+    static readonly Action<Behaviour> FixedStepAction = b => b.RunFixedUpdate();
+    static readonly Action<Behaviour> LateStep = b => b.RunLateUpdate();
+    static readonly Action<Behaviour> GuiStep = b => b.RunGui();
+
+    /// <summary>Routines of every behaviour.</summary>
+    public static RoutineScheduler Routines { get; } = new();
+
+    /// <summary>Every running tween.</summary>
+    public static TweenRunner Tweens { get; } = new();
+
+    /// <summary>Host drawing, called between LateUpdate and the GUI pass.</summary>
+    public static Action? Draw { get; set; }
+
+    /// <summary>Registers a system (physics, navigation, ...) that the loop advances.</summary>
+    public static void AddSystem(IFrameSystem system)
+    {
+        if (!Systems.Contains(system)) Systems.Add(system);
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDt"/> real seconds.</summary>
+    public static void Tick(float unscaledDt)
+    {
+        Time.BeginFrame(unscaledDt);
+        SceneManager.ApplyPendingLoad();
+        MainThread.Drain();
+        Input.BeginFrame();
+        foreach (var s in Systems) s.AfterInput();
+        RunFixedSteps();
+        RunStarts();
+        Updaters.Walk(UpdateStep);
+        foreach (var s in Systems) s.AfterUpdate();
+        Routines.Advance();
+        Tweens.Advance();
+        LateUpdaters.Walk(LateStep);
+        Draw?.Invoke();
+        GuiUsers.Walk(GuiStep);
+        ApplyRemovals();
+        Input.EndFrame();
+    }
+
+    static void RunFixedSteps()
+    {
+        float step = Time.fixedDeltaTime;
+        _fixedAccumulator += Time.deltaTime;
+        // Keep at most a handful of steps per frame so a slow frame cannot snowball.
+        int budget = 8;
+        while (_fixedAccumulator >= step - 1e-7 && budget-- > 0)
+        {
+            _fixedAccumulator -= step;
+            FixedUpdaters.Walk(FixedStepAction);
+            foreach (var s in Systems) s.FixedStep(step);
+        }
+        if (budget < 0) _fixedAccumulator = 0;
+    }
+
+    static void RunStarts()
+    {
+        for (int i = 0; i < StartQueue.Count; i++)
+        {
+            var b = StartQueue[i];
+            if (!b.live || b.started) continue;
+            b.started = true;
+            b.RunStart();
+            if (b.live) Join(b);
+        }
+        StartQueue.Clear();
+    }
+
+    static void ApplyRemovals()
+    {
+        for (int i = 0; i < Removals.Count; i++)
+        {
+            switch (Removals[i])
+            {
+                case SceneObject obj: obj.TearDown(); break;
+                case Component c: c.sceneObject.TearDown(c); break;
+            }
+        }
+        Removals.Clear();
+    }
+
+    internal static void QueueRemoval(object target) => Removals.Add(target);
+
+    internal static void ComponentWentLive(Component c)
+    {
+        if (c is not Behaviour b) return;
+        if (!b.started) StartQueue.Add(b);
+        else Join(b);
+    }
+
+    internal static void ComponentWentIdle(Component c)
+    {
+        if (c is not Behaviour b || !b.started) return;
+        var hooks = b.Hooks;
+        if ((hooks & HookMask.Update) != 0) Updaters.Remove(b);
+        if ((hooks & HookMask.FixedUpdate) != 0) FixedUpdaters.Remove(b);
+        if ((hooks & HookMask.LateUpdate) != 0) LateUpdaters.Remove(b);
+        if ((hooks & HookMask.Gui) != 0) GuiUsers.Remove(b);
+    }
+
+    static void Join(Behaviour b)
+    {
+        var hooks = b.Hooks;
+        if ((hooks & HookMask.Update) != 0) Updaters.Add(b);
+        if ((hooks & HookMask.FixedUpdate) != 0) FixedUpdaters.Add(b);
+        if ((hooks & HookMask.LateUpdate) != 0) LateUpdaters.Add(b);
+        if ((hooks & HookMask.Gui) != 0) GuiUsers.Add(b);
+    }
+
+    internal static void ObjectDeactivated(SceneObject obj)
+    {
+        Routines.StopOwnedBy(obj);
+        Tweens.KillOwnedBy(obj);
+        foreach (var s in Systems) s.ObjectDeactivated(obj);
+    }
+
+    internal static void SceneUnloaded(Scene scene)
+    {
+        Tweens.KillInScene(scene);
+        foreach (var s in Systems) s.SceneUnloaded(scene);
+        // The old scene's objects were removed; tear them down before the new scene is built.
+        ApplyRemovals();
+    }
+
+    /// <summary>Forgets everything: scenes, behaviours, routines, tweens, systems' state, time and input (tests and shutdown).</summary>
+    public static void Reset()
+    {
+        Updaters.Clear(); FixedUpdaters.Clear(); LateUpdaters.Clear(); GuiUsers.Clear();
+        StartQueue.Clear();
+        Removals.Clear();
+        Routines.Reset();
+        Tweens.Reset();
+        foreach (var s in Systems) s.Reset();
+        _fixedAccumulator = 0;
+        Draw = null;
+        Awakening.Reset();
+        SceneManager.Reset();
+        MainThread.Clear();
+        Input.Reset();
+        Time.Reset();
+    }
+}

@@ -1,0 +1,203 @@
+namespace Thaw.Engine;
+
+/// <summary>Registers scenes by name, loads them (at the next frame or in the background) and finds objects in them.</summary>
+public static class SceneManager
+{
+    static readonly Dictionary<string, SceneDefinition> Definitions = new(StringComparer.Ordinal);
+    static Scene? _building;
+    static string? _pendingLoad;
+    static SceneLoad? _backgroundLoad;
+
+    /// <summary>The scene play happens in.</summary>
+    public static Scene activeScene { get; private set; } = new("(empty)");
+
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public static Scene PersistentScene { get; private set; } = new("(persistent)");
+
+    /// <summary>Raised after a scene has been built and become active.</summary>
+    public static event Action<Scene>? sceneLoaded;
+
+    /// <summary>Names of every registered scene.</summary>
+    public static IEnumerable<string> RegisteredScenes => Definitions.Keys;
+
+    internal static Scene SceneForNewObjects => _building ?? activeScene;
+
+    /// <summary>Registers a scene builder under <paramref name="name"/>; an optional preparation yields progress 0..1 for background loads.</summary>
+    public static void Register(string name, Action<Scene> build, Func<IEnumerable<float>>? prepare = null)
+        => Definitions[name] = new SceneDefinition(name, build, prepare);
+
+    /// <summary>True when a scene of that name is registered.</summary>
+    public static bool IsRegistered(string name) => Definitions.ContainsKey(name);
+
+    /// <summary>Replaces the current scene with <paramref name="name"/> at the start of the next frame.</summary>
+    public static void LoadScene(string name)
+    {
+        if (!Definitions.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
+            return;
+        }
+        _pendingLoad = name;
+    }
+
+    /// <summary>Starts a background load that reports progress over several frames and activates itself when done.</summary>
+    public static SceneLoad LoadSceneAsync(string name)
+    {
+        var load = new SceneLoad(name);
+        if (!Definitions.TryGetValue(name, out var definition))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
+            load.Fail();
+            return load;
+        }
+        load.Begin(definition);
+        _backgroundLoad = load;
+        return load;
+    }
+
+    /// <summary>Loads a scene right now, outside the frame (start-up and tests).</summary>
+    public static void LoadImmediately(string name)
+    {
+        _pendingLoad = name;
+        ApplyPendingLoad();
+    }
+
+    /// <summary>Applied first thing in a frame: a pending load, or one step of a background load.</summary>
+    internal static void ApplyPendingLoad()
+    {
+        if (_backgroundLoad is { } load)
+        {
+            if (load.Advance()) { _backgroundLoad = null; Activate(load.Definition!); load.Finish(); }
+            return;
+        }
+        if (_pendingLoad is null) return;
+        var name = _pendingLoad;
+        _pendingLoad = null;
+        var definition = Definitions[name];
+        if (definition.Prepare is not null) foreach (var _ in definition.Prepare()) { }
+        Activate(definition);
+    }
+
+    static void Activate(SceneDefinition definition)
+    {
+        var old = activeScene;
+        old.Unload();
+        FrameLoop.SceneUnloaded(old);
+        var scene = new Scene(definition.Name);
+        activeScene = scene;
+        _building = scene;
+        try
+        {
+            using (Awakening.Defer())
+            {
+                try { definition.Build(scene); }
+                catch (Exception e) { Log.Error($"Scene '{definition.Name}' failed to build: {e}"); }
+            }
+        }
+        finally { _building = null; }
+        sceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Every loaded scene: the active one and the one holding survivors.</summary>
+    public static IEnumerable<Scene> LoadedScenes()
+    {
+        yield return activeScene;
+        yield return PersistentScene;
+    }
+
+    /// <summary>The first component of type T on an active object in the loaded scenes, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var obj in ActiveObjects())
+            if (obj.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Every component of type T on active objects in the loaded scenes.</summary>
+    public static List<T> FindObjectsOfType<T>() where T : class
+    {
+        var results = new List<T>();
+        foreach (var obj in ActiveObjects()) obj.GetComponents(results);
+        return results;
+    }
+
+    /// <summary>Every component assignable to <paramref name="type"/> on active objects, optionally on inactive ones too.</summary>
+    public static List<Component> FindObjectsOfType(Type type, bool includeInactive = false)
+    {
+        var results = new List<Component>();
+        foreach (var obj in includeInactive ? AllObjects() : ActiveObjects())
+            foreach (var c in obj.components)
+                if (type.IsInstanceOfType(c) && !c.destroyed) results.Add(c);
+        return results;
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public static SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in ActiveObjects())
+            if (obj.CompareTag(tag)) return obj;
+        return null;
+    }
+
+    /// <summary>Every active object with the tag.</summary>
+    public static List<SceneObject> FindAllWithTag(string tag)
+    {
+        var results = new List<SceneObject>();
+        foreach (var obj in ActiveObjects())
+            if (obj.CompareTag(tag)) results.Add(obj);
+        return results;
+    }
+
+    /// <summary>The first active object named <paramref name="name"/>, or, with a path "A/B/C", the object at that path.</summary>
+    public static SceneObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var head = name[..name.IndexOf('/')];
+            var rest = name[(name.IndexOf('/') + 1)..];
+            foreach (var scene in LoadedScenes())
+                foreach (var root in scene.rootObjects)
+                    if (root.name == head && root.transform.Find(rest) is { } t && t.sceneObject.activeInHierarchy) return t.sceneObject;
+            return null;
+        }
+        foreach (var obj in ActiveObjects())
+            if (obj.name == name) return obj;
+        return null;
+    }
+
+    /// <summary>Every active object in the loaded scenes, depth first.</summary>
+    public static IEnumerable<SceneObject> ActiveObjects() => Walk(activeOnly: true);
+
+    /// <summary>Every object in the loaded scenes, active or not, depth first.</summary>
+    public static IEnumerable<SceneObject> AllObjects() => Walk(activeOnly: false);
+
+    static IEnumerable<SceneObject> Walk(bool activeOnly)
+    {
+        var stack = new Stack<Transform>();
+        foreach (var scene in LoadedScenes())
+            for (int i = 0; i < scene.rootObjects.Count; i++)
+            {
+                stack.Push(scene.rootObjects[i].transform);
+                while (stack.Count > 0)
+                {
+                    var t = stack.Pop();
+                    if (t.sceneObject.isRemoved || activeOnly && !t.sceneObject.activeInHierarchy) continue;
+                    yield return t.sceneObject;
+                    for (int c = t.childCount - 1; c >= 0; c--) stack.Push(t.GetChild(c));
+                }
+            }
+    }
+
+    internal static void Reset()
+    {
+        Definitions.Clear();
+        _pendingLoad = null;
+        _backgroundLoad = null;
+        _building = null;
+        activeScene = new Scene("(empty)");
+        PersistentScene = new Scene("(persistent)");
+        sceneLoaded = null;
+    }
+}
+
+internal sealed record SceneDefinition(string Name, Action<Scene> Build, Func<IEnumerable<float>>? Prepare);

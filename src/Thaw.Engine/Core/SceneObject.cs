@@ -1,0 +1,254 @@
+namespace Thaw.Engine;
+
+/// <summary>A named thing in a scene: a transform, a set of components and children.</summary>
+public sealed class SceneObject
+{
+    readonly List<Component> _components = [];
+    bool _activeSelf;
+    bool _activeInHierarchy;
+    int _layer;
+
+    /// <summary>Creates an active object at the root of the scene being built (or the active scene).</summary>
+    public SceneObject(string name = "Object", Transform? parent = null, bool active = true)
+    {
+        this.name = name;
+        transform = new Transform(this);
+        _activeSelf = active;
+        scene = parent?.sceneObject.scene ?? SceneManager.SceneForNewObjects;
+        if (parent is not null) transform.SetParent(parent, keepWorld: false);
+        else scene.AddRoot(this);
+        _activeInHierarchy = active && (parent?.sceneObject.activeInHierarchy ?? true);
+    }
+
+    /// <summary>The object's name.</summary>
+    public string name { get; set; }
+
+    /// <summary>The object's tag ("Untagged" by default).</summary>
+    public string tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer 0..31.</summary>
+    public int layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers run from 0 to 31");
+    }
+
+    /// <summary>The object's transform.</summary>
+    public Transform transform { get; }
+
+    /// <summary>The scene that owns the object.</summary>
+    public Scene scene { get; private set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool activeSelf => _activeSelf;
+
+    /// <summary>Active itself and every parent active.</summary>
+    public bool activeInHierarchy => _activeInHierarchy;
+
+    /// <summary>False once removed (at once, even before the end of the frame).</summary>
+    public bool isRemoved { get; private set; }
+
+    /// <summary>The components, in the order they were added.</summary>
+    public IReadOnlyList<Component> components => _components;
+
+    /// <summary>Compares the tag exactly (case-sensitive).</summary>
+    public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
+
+    /// <summary>Sets the object's own active flag; children follow through the hierarchy.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || isRemoved) return;
+        bool was = _activeInHierarchy;
+        _activeSelf = value;
+        HierarchyActivityMayHaveChanged(was);
+    }
+
+    /// <summary>Adds a new component of type T and returns it.</summary>
+    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+
+    /// <summary>Adds a new component of the given type and returns it.</summary>
+    public Component AddComponent(Type type) => Attach((Component)(Activator.CreateInstance(type)
+        ?? throw new ArgumentException($"cannot create {type.Name}")));
+
+    /// <summary>The first component of type T, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    /// <summary>The first component assignable to <paramref name="type"/>, or null.</summary>
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+            if (type.IsInstanceOfType(c) && !c.destroyed) return c;
+        return null;
+    }
+
+    /// <summary>Appends every component of type T to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) results.Add(t);
+    }
+
+    /// <summary>The first component of type T on this object or below, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on this object and below, depth first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        CollectInChildren(results, includeInactive);
+        return results;
+    }
+
+    /// <summary>The first component of type T on this object or a parent.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var found = t.sceneObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Removes the object and its children: gone at once, torn down at the end of the frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.isRemoved) return;
+        obj.MarkRemoved();
+        FrameLoop.QueueRemoval(obj);
+    }
+
+    /// <summary>Removes one component: gone at once, torn down at the end of the frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component is null || component.destroyed) return;
+        component.destroyed = true;
+        component.RefreshLive();
+        FrameLoop.QueueRemoval(component);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public static void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.transform;
+        while (root.parent is not null) root = root.parent;
+        root.sceneObject.MoveToScene(SceneManager.PersistentScene);
+    }
+
+    /// <summary>Copies a template under <paramref name="parent"/> at a world position and rotation.</summary>
+    public static SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        => template.Instantiate(position, rotation, parent);
+
+    /// <inheritdoc />
+    public override string ToString() => name;
+
+    Component Attach(Component component)
+    {
+        if (isRemoved) throw new InvalidOperationException($"'{name}' was removed; no component can be added.");
+        component.sceneObject = this;
+        _components.Add(component);
+        if (_activeInHierarchy) AwakeWhenAllowed(component);
+        return component;
+    }
+
+    void AwakeWhenAllowed(Component component)
+    {
+        if (Awakening.Deferred) Awakening.Queue(component);
+        else
+        {
+            component.RunAwake();
+            component.RefreshLive();
+        }
+    }
+
+    internal void HierarchyActivityMayHaveChanged(bool was)
+    {
+        bool now = _activeSelf && !isRemoved && (transform.parent?.sceneObject._activeInHierarchy ?? true);
+        if (now == was && now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        if (!now) FrameLoop.ObjectDeactivated(this);
+        foreach (var c in _components.ToArray())
+        {
+            if (now && !c.awoken) AwakeWhenAllowed(c);
+            else c.RefreshLive();
+        }
+        foreach (var child in transform.Children.ToArray())
+            child.sceneObject.HierarchyActivityMayHaveChanged(child.sceneObject._activeInHierarchy);
+    }
+
+    void MarkRemoved()
+    {
+        bool was = _activeInHierarchy;
+        isRemoved = true;
+        foreach (var c in _components) c.destroyed = true;
+        HierarchyActivityMayHaveChanged(was);
+        foreach (var child in transform.Children) child.sceneObject.MarkRemoved();
+    }
+
+    internal void TearDown()
+    {
+        foreach (var child in transform.Children.ToArray()) child.sceneObject.TearDown();
+        foreach (var c in _components.ToArray()) TearDown(c);
+        if (transform.parent is null) scene.RemoveRoot(this);
+        transform.DetachFromParentSilently();
+    }
+
+    internal void TearDown(Component c)
+    {
+        if (c.awoken) c.EngineDestroy();
+        _components.Remove(c);
+    }
+
+    internal void MoveToScene(Scene target)
+    {
+        if (transform.parent is null)
+        {
+            if (scene != target || !target.ContainsRoot(this))
+            {
+                scene.RemoveRoot(this);
+                target.AddRoot(this);
+            }
+        }
+        else scene.RemoveRoot(this);
+        SetSceneRecursive(target);
+    }
+
+    void SetSceneRecursive(Scene target)
+    {
+        scene = target;
+        foreach (var child in transform.Children) child.sceneObject.SetSceneRecursive(target);
+    }
+
+    void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in transform.Children) child.sceneObject.CollectInChildren(results, includeInactive);
+    }
+}
+
+/// <summary>Liveness test that also treats null as gone.</summary>
+public static class LivenessExtensions
+{
+    /// <summary>True while the object exists and has not been removed.</summary>
+    public static bool IsAlive(this SceneObject? obj) => obj is not null && !obj.isRemoved;
+
+    /// <summary>True while the component exists and neither it nor its object has been removed.</summary>
+    public static bool IsAlive(this Component? component) => component is not null && !component.destroyed && !component.sceneObject.isRemoved;
+}
