@@ -175,5 +175,6 @@ public static class FrameLoop
         MainThread.Clear();
         Input.Reset();
         Time.Reset();
+        Application.Reset();
     }
 }

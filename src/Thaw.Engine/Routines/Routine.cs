@@ -15,11 +15,15 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator body)
     {
         this.owner = owner;
+        startFrame = Time.frameCount;
         _stack.Push(body);
     }
 
     /// <summary>The behaviour that started it; the routine stops with that behaviour's object.</summary>
     public Behaviour owner { get; }
+
+    /// <summary>The frame it was started in; it first resumes in a later frame.</summary>
+    internal int startFrame { get; }
 
     /// <summary>True once finished or stopped.</summary>
     public bool isDone { get; private set; }

@@ -7,7 +7,6 @@ public sealed class RoutineScheduler
 {
     readonly List<Routine> _routines = [];
     readonly List<InvokeEntry> _invokes = [];
-    readonly List<Routine> _started = [];
 
     /// <summary>Number of routines still running.</summary>
     public int Count => _routines.Count;
@@ -22,7 +21,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         // The body runs up to its first pause at once; it then waits for the next frame's advance.
-        if (routine.Step(firstRun: true)) _started.Add(routine);
+        if (routine.Step(firstRun: true)) _routines.Add(routine);
         return routine;
     }
 
@@ -45,23 +44,21 @@ public sealed class RoutineScheduler
     internal void StopAll(Behaviour owner)
     {
         foreach (var r in _routines) if (r.owner == owner) r.Stop();
-        foreach (var r in _started) if (r.owner == owner) r.Stop();
     }
 
     internal void StopOwnedBy(SceneObject obj)
     {
         foreach (var r in _routines) if (r.owner.transform.IsChildOf(obj.transform)) r.Stop();
-        foreach (var r in _started) if (r.owner.transform.IsChildOf(obj.transform)) r.Stop();
         foreach (var e in _invokes) if (e.Owner.transform.IsChildOf(obj.transform)) e.Cancelled = true;
     }
 
     internal void Advance()
     {
-        for (int i = 0; i < _routines.Count; i++) _routines[i].Step(firstRun: false);
+        // Routines started this frame (even by other routines right now) first resume next frame.
+        int frame = Time.frameCount;
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].startFrame != frame) _routines[i].Step(firstRun: false);
         _routines.RemoveAll(IsFinished);
-        foreach (var r in _started)
-            if (!r.isDone) _routines.Add(r);
-        _started.Clear();
         AdvanceInvokes();
     }
 
@@ -89,7 +86,6 @@ public sealed class RoutineScheduler
     internal void Reset()
     {
         _routines.Clear();
-        _started.Clear();
         _invokes.Clear();
     }
 

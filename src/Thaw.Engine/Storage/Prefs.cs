@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -60,14 +59,9 @@ public static class Prefs
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => Entries.Clear();
 
-    /// <summary>The stored value as text (integers and floats in invariant form), or null.</summary>
-    public static string? Describe(string key) => Entries.TryGetValue(key, out var e)
-        ? e.Kind switch
-        {
-            Kind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
-            Kind.Float => e.Float.ToString(CultureInfo.InvariantCulture),
-            _ => e.Text,
-        }
+    /// <summary>The stored value as an int, float or string, or null when the key is missing.</summary>
+    public static object? GetValue(string key) => Entries.TryGetValue(key, out var e)
+        ? e.Kind switch { Kind.Int => e.Int, Kind.Float => e.Float, _ => e.Text }
         : null;
 
     /// <summary>Writes the store to its file whole or not at all; a failure is logged and the values stay in memory.</summary>

@@ -1,0 +1,43 @@
+namespace Thaw.Engine;
+
+/// <summary>Process-level facts and requests: quitting, the user data folder, opening web addresses.</summary>
+public static class Application
+{
+    /// <summary>True once a quit was asked for; the host ends the loop after the current frame.</summary>
+    public static bool quitRequested { get; private set; }
+
+    /// <summary>Folder for preferences, the log and the embedded backend's database.</summary>
+    public static string persistentDataPath { get; set; } = UserDataFolder.Default();
+
+    /// <summary>True when the host runs without window or audio device.</summary>
+    public static bool isHeadless { get; set; } = true;
+
+    /// <summary>The host's way to open a web address in the system browser (set by the desktop host).</summary>
+    public static Action<string>? urlOpener { get; set; }
+
+    /// <summary>Raised once, just before the process ends.</summary>
+    public static event Action? quitting;
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public static void Quit() => quitRequested = true;
+
+    /// <summary>Opens a web address through the host; without one it is only logged.</summary>
+    public static void OpenURL(string url)
+    {
+        if (urlOpener is { } open) open(url);
+        else Log.Info($"Would open '{url}' (no browser in this host).");
+    }
+
+    /// <summary>Raises <see cref="quitting"/>; the host calls this once on the way out.</summary>
+    public static void NotifyQuitting()
+    {
+        quitting?.Invoke();
+        quitting = null;
+    }
+
+    internal static void Reset()
+    {
+        quitRequested = false;
+        quitting = null;
+    }
+}

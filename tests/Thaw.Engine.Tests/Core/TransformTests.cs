@@ -1,0 +1,57 @@
+using System.Numerics;
+using Thaw.Engine;
+
+namespace Thaw.Engine.Tests.Core;
+
+public class TransformTests : EngineTest
+{
+    static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Children_follow_parent_position_rotation_and_scale()
+    {
+        var parent = new SceneObject("p").transform;
+        parent.position = new Vector3(10, 0, 0);
+        parent.yaw = 90f;
+        parent.localScale = new Vector3(2);
+        var child = new SceneObject("c", parent).transform;
+        child.localPosition = new Vector3(0, 0, -1);
+        // Yaw 90 turns forward (-z) to -x; scale 2 doubles the offset.
+        Near(new Vector3(8, 0, 0), child.position);
+        Near(new Vector3(-1, 0, 0), child.forward);
+        Near(new Vector3(0, 0, -1), child.InverseTransformPoint(child.position + new Vector3(-2, 0, 0)) - child.InverseTransformPoint(child.position) + new Vector3(0, 0, -1) - new Vector3(0, 0, -1));
+        Near(new Vector3(0, 0, -1), parent.InverseTransformPoint(new Vector3(8, 0, 0)));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_unless_asked_not_to()
+    {
+        var parent = new SceneObject("p").transform;
+        parent.position = new Vector3(5, 1, 0);
+        parent.yaw = 45f;
+        var obj = new SceneObject("o").transform;
+        obj.position = new Vector3(1, 2, 3);
+        obj.SetParent(parent);
+        Near(new Vector3(1, 2, 3), obj.position);
+        Assert.Same(parent, obj.parent);
+        Assert.Same(obj, parent.GetChild(0));
+        Assert.Same(obj, parent.Find("o"));
+
+        var other = new SceneObject("x").transform;
+        other.localPosition = new Vector3(1, 0, 0);
+        other.SetParent(parent, keepWorld: false);
+        Near(new Vector3(1, 0, 0), other.localPosition);
+    }
+
+    [Fact]
+    public void Look_at_points_forward_at_the_target_and_euler_angles_round_trip()
+    {
+        var t = new SceneObject("eye").transform;
+        t.position = new Vector3(0, 0, 0);
+        t.LookAt(new Vector3(3, 0, 0));
+        Near(Vector3.UnitX, t.forward);
+        Assert.Equal(270f, t.yaw < 0 ? t.yaw + 360 : t.yaw, 3);
+        t.eulerAngles = new Vector3(10, 20, 30);
+        Near(new Vector3(10, 20, 30), t.eulerAngles);
+    }
+}

@@ -1,0 +1,103 @@
+using Thaw.Engine;
+
+namespace Thaw.Engine.Tests.Scripting;
+
+public class ScriptTests : EngineTest
+{
+    public sealed class Probe : Behaviour
+    {
+        public static Probe? instance;
+        public static int created;
+        public int counter;
+        public float speed = 1.5f;
+        public string label = "start";
+        public int[] items = [10, 20, 30];
+        public bool interactable = true;
+        protected override void Awake() { instance = this; created++; }
+        public void Add(int n, string why) { counter += n; Log.Info("added " + why); }
+        protected override void Update() => counter++;
+    }
+
+    public ScriptTests()
+    {
+        ScriptHooks.Assemblies.Clear();
+        ScriptHooks.Assemblies.Add(typeof(ScriptTests).Assembly);
+        SceneManager.Register("Probe", _ => new SceneObject("probe").AddComponent<Probe>());
+    }
+
+    static (int code, List<string> output) Run(params string[] lines)
+    {
+        var output = new List<string>();
+        var runner = new ScriptRunner(lines, "test.thaw", output.Add);
+        return (runner.RunHeadless(), output);
+    }
+
+    [Fact]
+    public void Commands_drive_scenes_time_members_and_the_log()
+    {
+        var (code, output) = Run(
+            "scene Probe   # first frame runs",
+            "expect Probe.counter == 1",
+            "frames 4",
+            "expect Probe.instance.counter == 5",
+            "call Probe.Add 10 \"by script\"",
+            "expect Probe.counter >= 15",
+            "set Probe.label \"changed here\"",
+            "expect Probe.label == \"changed here\"",
+            "set Probe.items[1] 25",
+            "get Probe.items[1]",
+            "expect Probe.speed == 1.5",
+            "set Time.timeScale 0.5",
+            "wait 1",
+            "expect Time.unscaledTime >= 2",
+            "expect-log \"added by script\"",
+            "expect-no-log \"never written\"",
+            "expect-log-count \"added\" 1",
+            "quit",
+            "expect Probe.counter == -1");
+        Assert.Equal(0, code);
+        Assert.Equal(["Probe.items[1] = 25"], output);
+    }
+
+    [Fact]
+    public void Input_commands_feed_the_virtual_buttons_and_axes()
+    {
+        var (code, _) = Run(
+            "scene Probe",
+            "hold use",
+            "axis Horizontal 0.5",
+            "frames 1",
+            "expect Input.cursorLocked == false");
+        Assert.Equal(0, code);
+        Assert.True(Input.GetButton("use"));
+        Assert.Equal(0.5f, Input.GetAxis("Horizontal"));
+    }
+
+    [Theory]
+    [InlineData("expect Probe.counter == 99", "test.thaw:2: expect Probe.counter == 99: found 1")]
+    [InlineData("expect Nothing.here == 1", "test.thaw:2: expect Nothing.here == 1: TypeLoadException: no type named 'Nothing'")]
+    [InlineData("expect Probe.missing == 1", "test.thaw:2: expect Probe.missing == 1: MissingMemberException: Probe has no member 'missing'")]
+    [InlineData("get Probe.items[7]", "test.thaw:2: get Probe.items[7]: IndexOutOfRangeException: items[7] is outside 0..2")]
+    [InlineData("expect-log \"nope\"", "test.thaw:2: expect-log \"nope\": no such log line")]
+    [InlineData("expect-pref LevelReached 1", "test.thaw:2: expect-pref LevelReached 1: no such key")]
+    [InlineData("click probe", "test.thaw:2: click probe: 'probe' has no button")]
+    [InlineData("click ghost", "test.thaw:2: click ghost: no object 'ghost'")]
+    [InlineData("frobnicate", "test.thaw:2: frobnicate: FormatException: unknown command 'frobnicate'")]
+    [InlineData("call Probe.Add \"x\" 1", "test.thaw:2: call Probe.Add \"x\" 1: FormatException: arguments do not fit Probe.Add: x is not a Int32")]
+    public void A_failing_line_stops_the_script_with_a_clear_message(string line, string message)
+    {
+        var (code, output) = Run("scene Probe", line, "expect Probe.counter == -5");
+        Assert.Equal(1, code);
+        Assert.Equal([message], output);
+    }
+
+    [Fact]
+    public void Expect_pref_compares_stored_values()
+    {
+        Prefs.SetInt("LevelReached", 1);
+        Prefs.SetString("sounds_settings_key", "True");
+        var (code, output) = Run("expect-pref LevelReached 1", "expect-pref sounds_settings_key True", "expect-pref LevelReached 2");
+        Assert.Equal(1, code);
+        Assert.Equal(["test.thaw:3: expect-pref LevelReached 2: found 1"], output);
+    }
+}
