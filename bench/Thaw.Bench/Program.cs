@@ -1,1 +1,7 @@
-Console.WriteLine("bench");
+using Thaw.Bench;
+
+// Figures, never pass/fail: per-frame engine cost and managed allocation in steady state.
+Console.WriteLine("| case | behaviours | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
+Console.WriteLine("|---|---:|---:|---:|---:|");
+foreach (var count in new[] { 1_000, 10_000 })
+    EngineFrameBench.Run(count).Print();

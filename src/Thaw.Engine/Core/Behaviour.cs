@@ -43,31 +43,50 @@ public abstract partial class Behaviour : Component
     /// <summary>A trigger contact ended (not called when an object is deactivated or removed).</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
-    internal sealed override void EngineAwake() => Guard(Awake);
+    internal enum Hook { Awake, OnEnable, OnDisable, OnDestroy, Start, Update, FixedUpdate, LateUpdate, OnGUI }
 
-    internal sealed override void EngineEnable() => Guard(OnEnable);
+    internal sealed override void EngineAwake() => Run(Hook.Awake);
 
-    internal sealed override void EngineDisable() => Guard(OnDisable);
+    internal sealed override void EngineEnable() => Run(Hook.OnEnable);
+
+    internal sealed override void EngineDisable() => Run(Hook.OnDisable);
 
     internal sealed override void EngineDestroy()
     {
         StopAllRoutines();
         CancelInvoke();
-        Guard(OnDestroy);
+        Run(Hook.OnDestroy);
     }
 
-    internal void RunStart() => Guard(Start);
-    internal void RunUpdate() => Guard(Update);
-    internal void RunFixedUpdate() => Guard(FixedUpdate);
-    internal void RunLateUpdate() => Guard(LateUpdate);
-    internal void RunGui() => Guard(OnGUI);
+    /// <summary>Runs one lifecycle hook; a failure is logged with the object's name and the frame goes on.</summary>
+    internal void Run(Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+                case Hook.Start: Start(); break;
+                case Hook.Update: Update(); break;
+                case Hook.FixedUpdate: FixedUpdate(); break;
+                case Hook.LateUpdate: LateUpdate(); break;
+                case Hook.OnGUI: OnGUI(); break;
+            }
+        }
+        catch (Exception e) { Report(hook.ToString(), e); }
+    }
+
+    /// <summary>Runs a call-back owned by this behaviour (scheduled calls); a failure is logged.</summary>
+    internal void Guard(Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Report(call.Method.Name, e); }
+    }
+
+    void Report(string where, Exception e) => Log.Error($"{GetType().Name}.{where} on '{sceneObject.name}' failed: {e}");
 
     internal HookMask Hooks => HookTable.For(GetType());
-
-    /// <summary>Runs a hook; a failure is logged with the object's name and the frame goes on.</summary>
-    internal void Guard(Action hook)
-    {
-        try { hook(); }
-        catch (Exception e) { Log.Error($"{GetType().Name} on '{sceneObject.name}' failed: {e}"); }
-    }
 }

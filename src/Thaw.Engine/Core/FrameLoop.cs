@@ -34,10 +34,10 @@ public static class FrameLoop
     static readonly List<IFrameSystem> Systems = [];
     static double _fixedAccumulator;
 
-    static readonly Action<Behaviour> UpdateStep = b => b.RunUpdate();
-    static readonly Action<Behaviour> FixedStepAction = b => b.RunFixedUpdate();
-    static readonly Action<Behaviour> LateStep = b => b.RunLateUpdate();
-    static readonly Action<Behaviour> GuiStep = b => b.RunGui();
+    static readonly Action<Behaviour> UpdateStep = b => b.Run(Behaviour.Hook.Update);
+    static readonly Action<Behaviour> FixedStepAction = b => b.Run(Behaviour.Hook.FixedUpdate);
+    static readonly Action<Behaviour> LateStep = b => b.Run(Behaviour.Hook.LateUpdate);
+    static readonly Action<Behaviour> GuiStep = b => b.Run(Behaviour.Hook.OnGUI);
 
     /// <summary>Routines of every behaviour.</summary>
     public static RoutineScheduler Routines { get; } = new();
@@ -97,7 +97,7 @@ public static class FrameLoop
             var b = StartQueue[i];
             if (!b.live || b.started) continue;
             b.started = true;
-            b.RunStart();
+            b.Run(Behaviour.Hook.Start);
             if (b.live) Join(b);
         }
         StartQueue.Clear();
