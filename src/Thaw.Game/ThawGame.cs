@@ -1,3 +1,4 @@
+using System.Numerics;
 using Thaw.Engine;
 
 namespace Thaw.Game;
@@ -5,13 +6,46 @@ namespace Thaw.Game;
 /// <summary>Puts the game together: scenes, script hooks and the process-wide objects.</summary>
 public static class ThawGame
 {
-    /// <summary>The scene shown first unless another is asked for.</summary>
-    public const string FirstScene = DemoScene.Name;
+    /// <summary>The scene shown first unless another is asked for (the gameplay scene until the menus exist).</summary>
+    public const string FirstScene = Scenes.GamePlay;
 
-    /// <summary>Registers every scene and makes the game's types reachable from scripts.</summary>
+    /// <summary>Registers every scene, makes the game's types reachable from scripts and creates the process-wide objects.</summary>
     public static void Boot()
     {
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);
         DemoScene.Register();
+        GamePlayScene.Register();
+        CreateProcessObjects();
+        ScriptHooks.SetLevel = level =>
+        {
+            if (!GameManager.instance!.TrySetLevel(level)) throw new ArgumentOutOfRangeException(nameof(level), $"level {level} is outside 0..{GameManager.LastLevel}");
+        };
+        ScriptHooks.Teleport = Teleport;
+    }
+
+    /// <summary>The record, game manager, ad manager and backend manager exist before any scene needs them.</summary>
+    static void CreateProcessObjects()
+    {
+        if (!GameManager.instance.IsAlive())
+        {
+            var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+            manager.Gdata = GameData.Shared;
+        }
+        if (!MonetizationManager.instance.IsAlive()) new SceneObject("MonetizationManager").AddComponent<MonetizationManager>();
+        if (!PlayFabManager.Instance.IsAlive())
+        {
+            var backend = new SceneObject("PlayFabManager");
+            backend.AddComponent<PlayFabManager>();
+            SceneObject.KeepAcrossLoads(backend);
+        }
+    }
+
+    static string? Teleport(Vector3 position)
+    {
+        var player = SceneManager.FindWithTag("Player");
+        if (player is null) return "no active object tagged Player";
+        if (player.GetComponent<CharacterController>() is { } body) body.Teleport(position);
+        else player.transform.position = position;
+        return null;
     }
 }

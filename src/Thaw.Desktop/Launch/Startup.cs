@@ -37,7 +37,12 @@ public static class Startup
             Console.Error.WriteLine($"no scene named '{first}'; scenes: {string.Join(", ", SceneManager.RegisteredScenes)}");
             return 2;
         }
-        if (options.Level is { } level) ScriptHooks.SetLevel?.Invoke(level);
+        if (options.Level is { } level)
+        {
+            // A refused index has been logged; play goes on from the level already set.
+            try { ScriptHooks.SetLevel?.Invoke(level); }
+            catch (ArgumentOutOfRangeException) { }
+        }
         SceneManager.LoadScene(first);
         Log.Info($"Thaw starting: scene {first}, profile {profile}{(options.Headless ? ", headless" : "")}");
 

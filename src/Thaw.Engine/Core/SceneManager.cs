@@ -190,6 +190,9 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        // Everything of the old run counts as gone, without running its call-backs.
+        foreach (var scene in LoadedScenes())
+            foreach (var root in scene.rootObjects) root.Abandon();
         Definitions.Clear();
         _pendingLoad = null;
         _backgroundLoad = null;

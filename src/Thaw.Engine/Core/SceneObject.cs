@@ -201,6 +201,13 @@ public sealed class SceneObject
         foreach (var child in transform.Children) child.sceneObject.MarkRemoved();
     }
 
+    internal void Abandon()
+    {
+        isRemoved = true;
+        foreach (var c in _components) c.destroyed = true;
+        foreach (var child in transform.Children) child.sceneObject.Abandon();
+    }
+
     internal void TearDown()
     {
         foreach (var child in transform.Children.ToArray()) child.sceneObject.TearDown();

@@ -4,7 +4,7 @@ namespace Thaw.Engine;
 
 /// <summary>
 /// A running value animation. Made by the static factories, configured fluently, advanced by the frame loop
-/// after routines. Killing never runs the completion call-back; a removed or deactivated owner ends it quietly.
+/// after routines. Killing never runs the completion call-back; removing or deactivating the owner ends it quietly.
 /// </summary>
 public sealed class Tween
 {
@@ -121,7 +121,9 @@ public sealed class Tween
     internal bool Advance()
     {
         if (!isActive) return false;
-        if (owner is not null && !owner.activeInHierarchy) { isActive = false; return false; }
+        // Deactivation kills running tweens at that moment (see TweenRunner); one started on an
+        // already inactive object still runs, so a chain through a hidden element keeps its timing.
+        if (owner is not null && owner.isRemoved) { isActive = false; return false; }
         float dt = unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
         if (delay > 0)
         {

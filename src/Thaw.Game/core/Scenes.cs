@@ -1,0 +1,9 @@
+namespace Thaw.Game;
+
+/// <summary>The scenes, always entered by these names.</summary>
+public static class Scenes
+{
+    public const string MainMenu = "MainMenu";
+    public const string LevelSelection = "LevelSelection";
+    public const string GamePlay = "GamePlay";
+}

@@ -1,0 +1,26 @@
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>The level-complete pop-up's buttons; the last level offers no next button.</summary>
+public sealed class CompletePanel : Behaviour
+{
+    public SceneObject homeBtn = null!;
+    public SceneObject nextBtn = null!;
+    public SceneObject restartBtn = null!;
+
+    protected override void Start()
+    {
+        if (GameManager.CurrentLevel == GameManager.LastLevel) nextBtn.SetActive(false);
+    }
+
+    /// <summary>Pops next, home and restart in.</summary>
+    public void openCompletePanel() => PopupTweens.OpenSequence([nextBtn, homeBtn, restartBtn]);
+
+    /// <summary>Pops the buttons out, shrinks the body and closes the panel.</summary>
+    public void CloseCompletePanel()
+    {
+        var panel = UImanager.instance!.LevelCompletePanel;
+        PopupTweens.CloseSequence([restartBtn, homeBtn, nextBtn], PopupTweens.Body(panel), () => panel.SetActive(false));
+    }
+}

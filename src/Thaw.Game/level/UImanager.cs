@@ -1,0 +1,149 @@
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>How a level ends, and the buttons of the gameplay pop-ups.</summary>
+public sealed class UImanager : Behaviour
+{
+    /// <summary>The controller of the loaded gameplay scene.</summary>
+    public static UImanager? instance;
+
+    public SceneObject LevelCompletePanel = null!;
+    public SceneObject LevelFailPanel = null!;
+    public SceneObject pausePanel = null!;
+    public SceneObject ObjectivePanel = null!;
+    public SceneObject WatchPanel = null!;
+    public GameData GData = GameData.Shared;
+    public Text TimeOut = null!;
+
+    /// <summary>Preference key of the device's progress mark.</summary>
+    public const string LevelReachedKey = "LevelReached";
+
+    // A level ends once: a late bullet or a count reaching zero after the end changes nothing.
+    bool _levelEnded;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+    }
+
+    static GameplayHandler Level => GameplayHandler.instance!;
+    static AudioClipsSource? Clips => AudioClipsSource.Instance;
+
+    /// <summary>The player reached the goal: stop, show the complete panel, raise progress, save and report.</summary>
+    public void OnLevelComplete()
+    {
+        if (_levelEnded) return;
+        _levelEnded = true;
+        SoundManager.Instance?.PlayEffect(Clips?.LevelSuccessClip);
+        Level.DisactiveIndicator();
+        if (TimerScript.instance.IsAlive()) TimerScript.instance!.LevelCompleteOrFailed = true;
+        Level.DisActivePlayer();
+        Level.Waypoints.GetComponent<Canvas>()!.enabled = false;
+        LevelCompletePanel.SetActive(true);
+        LevelCompletePanel.GetComponent<CompletePanel>()!.openCompletePanel();
+        PopupTweens.PopIn(PopupTweens.Body(LevelCompletePanel), () => LevelCompletePanel.GetComponent<LevelCompleteHandler>()?.StartScoreAppearance());
+
+        int level = GameManager.CurrentLevel;
+        int reached = Prefs.GetInt(LevelReachedKey, 0);
+        if (level >= reached)
+        {
+            Log.Info("//////////////////////////////////////Updating Level");
+            Prefs.SetInt(LevelReachedKey, level + 1);
+            GData.LevelCompleted = Math.Max(GData.LevelCompleted, level + 1);
+        }
+        PlayFabManager.Instance?.SendGameData();
+        PlayFabManager.Instance?.UpdatePlayerStat("TotalScore", GData.TotalScores);
+    }
+
+    /// <summary>The player lost: stop and show the failed panel.</summary>
+    public void OnLevelFail()
+    {
+        if (_levelEnded) return;
+        _levelEnded = true;
+        SoundManager.Instance?.PlayEffect(Clips?.LevelFailedClip);
+        if (TimerScript.instance.IsAlive()) TimerScript.instance!.LevelCompleteOrFailed = true;
+        Level.DisactiveIndicator();
+        Level.DisActivePlayer();
+        LevelFailPanel.SetActive(true);
+        LevelFailPanel.GetComponent<FailPanel>()!.openFailPanel();
+        PopupTweens.PopIn(PopupTweens.Body(LevelFailPanel), () => LevelFailPanel.GetComponent<levelFailedHandler>()?.StartScoreAppearance());
+    }
+
+    /// <summary>The count reached zero: offer the rewarded video; the level is not yet over.</summary>
+    public void OnTimesUp()
+    {
+        if (_levelEnded) return;
+        Level.DisActivePlayer();
+        onWatchVideoPanel();
+        Level.Marker.SetActive(false);
+        TimeOut.enabled = true;
+    }
+
+    /// <summary>Opens the rewarded-video offer.</summary>
+    public void onWatchVideoPanel()
+    {
+        WatchPanel.SetActive(true);
+        PopupTweens.PopIn(PopupTweens.Body(WatchPanel), () =>
+        {
+            Log.Info("Watch video appearce");
+            WatchPanel.GetComponent<watchvideo>()!.openWatchVideoPanel();
+        });
+    }
+
+    /// <summary>Pause button: hide the play UI and open the pause panel at full speed.</summary>
+    public void onPauseBtn()
+    {
+        Level.Waypoints.GetComponent<Canvas>()!.enabled = false;
+        Level.PlayerControls.GetComponent<Canvas>()!.enabled = false;
+        Level.Playerhealth.GetComponent<Canvas>()!.enabled = false;
+        pausePanel.SetActive(true);
+        PopupTweens.PopIn(PopupTweens.Body(pausePanel), () =>
+        {
+            pausePanel.GetComponent<PausePanel>()!.openPausePanel();
+            MonetizationManager.instance?.ShowInterstitialMediation();
+        }, unscaled: true);
+        Level.Marker.SetActive(false);
+    }
+
+    /// <summary>Resume button: close the pause panel and show the marker again.</summary>
+    public void OnResume()
+    {
+        SoundManager.Instance?.PlayEffect(Clips?.GenericButtonClip);
+        pausePanel.GetComponent<PausePanel>()!.ClosePausePanel();
+        Level.Marker.SetActive(true);
+    }
+
+    /// <summary>Home button: back to the main menu at full speed.</summary>
+    public void OnMainMenuBtn()
+    {
+        SoundManager.Instance?.PlayEffect(Clips?.GenericButtonClip);
+        LevelCompletePanel.GetComponent<CompletePanel>()!.CloseCompletePanel();
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(Scenes.MainMenu);
+    }
+
+    /// <summary>Next button: the following level; refused on the last one.</summary>
+    public void OnNextBtn()
+    {
+        var manager = GameManager.instance;
+        if (manager is null || manager.levels >= GameManager.LastLevel)
+        {
+            Log.Warning($"Next level refused: level {GameManager.CurrentLevel} is the last one.");
+            return;
+        }
+        LevelCompletePanel.GetComponent<CompletePanel>()!.CloseCompletePanel();
+        manager.levels += 1;
+        manager.ChanegScene(Scenes.GamePlay);
+    }
+
+    /// <summary>Restart button: the same level again at full speed.</summary>
+    public void OnRestartBtn()
+    {
+        SoundManager.Instance?.PlayEffect(Clips?.GenericButtonClip);
+        LevelCompletePanel.GetComponent<CompletePanel>()!.CloseCompletePanel();
+        Level.DisActivePlayer();
+        GameManager.instance?.ChanegScene(Scenes.GamePlay);
+        Time.timeScale = 1f;
+    }
+}

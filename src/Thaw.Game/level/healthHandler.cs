@@ -1,0 +1,42 @@
+using System.Globalization;
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>The player's health: damage lowers it, the bar shows it, below zero fails the level.</summary>
+public sealed class healthHandler : Behaviour
+{
+    /// <summary>The player's health component of the loaded scene.</summary>
+    public static healthHandler? instance;
+
+    /// <summary>Full health.</summary>
+    public float Starthealth = 1;
+
+    float health;
+
+    /// <summary>The bar; its fill shows health over full health.</summary>
+    public Image HealthBar = null!;
+
+    /// <summary>Current health (may be below zero).</summary>
+    public float Health => health;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+    }
+
+    protected override void Start()
+    {
+        health = Starthealth;
+        Log.Info("start health " + health.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Lowers health by <paramref name="amount"/>; below zero fails the level.</summary>
+    public void TakeDamage(float amount)
+    {
+        health -= amount;
+        HealthBar.fillAmount = health / Starthealth;
+        if (health < 0) UImanager.instance?.OnLevelFail();
+        Log.Info("after damage health" + health.ToString(CultureInfo.InvariantCulture));
+    }
+}

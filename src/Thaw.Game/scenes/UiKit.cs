@@ -1,0 +1,89 @@
+using System.Numerics;
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>Small builders for authoring UI in code: canvases, panels, images, texts and buttons.</summary>
+public static class UiKit
+{
+    /// <summary>Palette shared by every screen.</summary>
+    public static readonly Color Ink = new(0.09f, 0.13f, 0.2f);
+    public static readonly Color Paper = new(0.96f, 0.98f, 1f);
+    public static readonly Color Frost = new(0.85f, 0.93f, 0.98f, 0.94f);
+    public static readonly Color Accent = new(1f, 0.54f, 0.24f);
+    public static readonly Color Go = new(0.28f, 0.75f, 0.45f);
+    public static readonly Color Dim = new(0.05f, 0.08f, 0.14f, 0.55f);
+
+    /// <summary>A root canvas covering the screen.</summary>
+    public static SceneObject Canvas(string name, int order, bool enabled = true, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.sortingOrder = order;
+        canvas.enabled = enabled;
+        RectTransform.Of(obj).Stretch();
+        return obj;
+    }
+
+    /// <summary>An empty rectangle anchored at <paramref name="anchor"/> (0..1 of the parent), offset and sized in canvas units.</summary>
+    public static SceneObject Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
+    {
+        var obj = new SceneObject(name, parent, active);
+        var rect = RectTransform.Of(obj);
+        rect.SetAnchors(anchor, anchor, new Vector2(0.5f));
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return obj;
+    }
+
+    /// <summary>A rectangle stretched over its parent.</summary>
+    public static SceneObject Fill(string name, Transform parent, bool active = true)
+    {
+        var obj = new SceneObject(name, parent, active);
+        RectTransform.Of(obj).Stretch();
+        return obj;
+    }
+
+    /// <summary>A coloured (optionally sprite) image on <paramref name="obj"/>.</summary>
+    public static Image Picture(SceneObject obj, Color color, Sprite? sprite = null)
+    {
+        var image = obj.AddComponent<Image>();
+        image.color = color;
+        image.sprite = sprite;
+        return image;
+    }
+
+    /// <summary>A text on its own rectangle.</summary>
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string content, int fontSize = 28, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = Rect(name, parent, anchor, position, size).AddComponent<Text>();
+        text.text = content;
+        text.fontSize = fontSize;
+        text.color = color ?? Ink;
+        text.alignment = alignment;
+        return text;
+    }
+
+    /// <summary>A button with a background, an optional icon and a caption that shows its keyboard shortcut.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, string? shortcut, Action? onClick, Color? background = null, Sprite? icon = null, float scale = 1f)
+    {
+        var obj = Rect(name, parent, anchor, position, size);
+        obj.transform.localScale = new Vector3(scale);
+        var image = Picture(obj, background ?? Paper);
+        var button = obj.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.shortcut = shortcut;
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        float textLeft = 0;
+        if (icon is not null)
+        {
+            float side = size.Y * 0.7f;
+            var iconObj = Rect("Icon", obj.transform, new Vector2(0, 0.5f), new Vector2(size.Y * 0.5f, 0), new Vector2(side, side));
+            Picture(iconObj, Color.white, icon).raycastTarget = false;
+            textLeft = size.Y * 0.45f;
+        }
+        var label = shortcut is null ? caption : $"{caption}  [{shortcut}]";
+        Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), label, (int)Math.Min(30, size.Y * 0.42f));
+        return button;
+    }
+}

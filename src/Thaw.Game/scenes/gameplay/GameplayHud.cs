@@ -1,0 +1,61 @@
+using System.Numerics;
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>The gameplay screen's canvases: touch controls, health bar, timer, objective panel, indicators, time-out text.</summary>
+public static class GameplayHud
+{
+    /// <summary>The built HUD pieces the controllers are wired to.</summary>
+    public sealed record Built(
+        SceneObject PlayerControls, SceneObject Playerhealth, Image HealthBar, SceneObject Timer, Text TimerText,
+        SceneObject ObjectivePanel, Text ObjectiveText, SceneObject Waypoints, Text TimeOut,
+        Button PauseBtn, Button GrabBtn, SceneObject ThrowWoodBtn, SceneObject ThrowMeatBtn, SceneObject HittingBtn,
+        SceneObject BossHealth1, SceneObject BossHealth2);
+
+    /// <summary>Builds the HUD; canvases of the controls and health bar start disabled until the intro ends.</summary>
+    public static Built Build()
+    {
+        var waypoints = UiKit.Canvas("Waypoints", 5);
+
+        var controls = UiKit.Canvas("PlayerControls", 10, enabled: false);
+        var pause = UiKit.Button("PauseBtn", controls.transform, new Vector2(1, 1), new Vector2(-70, -50), new Vector2(110, 64), "", "Esc", null, UiKit.Frost, Sprites.Get("pause"));
+        var grab = UiKit.Button("GrabBtn", controls.transform, new Vector2(1, 0), new Vector2(-130, 200), new Vector2(200, 70), "Grab", "F", null, UiKit.Paper, Sprites.Get("hand"));
+        grab.interactable = false;
+        var wood = UiKit.Button("ThrowWoodBtn", controls.transform, new Vector2(1, 0), new Vector2(-130, 120), new Vector2(200, 70), "Wood", "2", null, UiKit.Paper, Sprites.Get("wood")).sceneObject;
+        var meat = UiKit.Button("ThrowMeatBtn", controls.transform, new Vector2(1, 0), new Vector2(-340, 120), new Vector2(200, 70), "Meat", "3", null, UiKit.Paper, Sprites.Get("meat")).sceneObject;
+        var hitting = UiKit.Button("HittingBtn", controls.transform, new Vector2(1, 0), new Vector2(-340, 200), new Vector2(200, 70), "Hit", "Q", null, UiKit.Paper, Sprites.Get("hammer")).sceneObject;
+        wood.SetActive(false);
+        meat.SetActive(false);
+        hitting.SetActive(false);
+        UiKit.Label("MoveHint", controls.transform, new Vector2(0, 0), new Vector2(190, 40), new Vector2(340, 40), "WASD move · Shift run · Space jump", 20, UiKit.Paper);
+
+        var health = UiKit.Canvas("Playerhealth", 10, enabled: false);
+        var frame = UiKit.Rect("HealthFrame", health.transform, new Vector2(0, 1), new Vector2(180, -46), new Vector2(300, 30));
+        UiKit.Picture(frame, UiKit.Dim);
+        var fill = UiKit.Fill("HealthFill", frame.transform);
+        var bar = UiKit.Picture(fill, new Color(0.9f, 0.25f, 0.25f));
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 1f;
+        UiKit.Label("HealthLabel", frame.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(300, 30), "HEALTH", 18, UiKit.Paper);
+
+        var status = UiKit.Canvas("Status", 12);
+        var timer = UiKit.Rect("Timer", status.transform, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(180, 56), active: false);
+        UiKit.Picture(timer, UiKit.Dim);
+        var timerText = UiKit.Label("TimerText", timer.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(180, 56), "00:00", 36, UiKit.Paper);
+        var timeOut = UiKit.Label("TimeOut", status.transform, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(600, 60), "Time is up!", 44, UiKit.Accent);
+        timeOut.enabled = false;
+        var boss1 = UiKit.Rect("BossHealth1", status.transform, new Vector2(0.5f, 1), new Vector2(-160, -100), new Vector2(280, 22), active: false);
+        UiKit.Picture(boss1, new Color(0.7f, 0.15f, 0.2f)).fillMethod = FillMethod.Horizontal;
+        var boss2 = UiKit.Rect("BossHealth2", status.transform, new Vector2(0.5f, 1), new Vector2(160, -100), new Vector2(280, 22), active: false);
+        UiKit.Picture(boss2, new Color(0.7f, 0.15f, 0.2f)).fillMethod = FillMethod.Horizontal;
+
+        var objectivePanel = UiKit.Rect("ObjectivePanel", status.transform, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 130));
+        UiKit.Picture(objectivePanel, UiKit.Frost);
+        UiKit.Label("ObjectiveTitle", objectivePanel.transform, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(860, 36), "OBJECTIVE", 22, UiKit.Accent);
+        var objectiveText = UiKit.Label("ObjectiveText", objectivePanel.transform, new Vector2(0.5f), new Vector2(0, -12), new Vector2(860, 80), "", 30);
+
+        return new Built(controls, health, bar, timer, timerText, objectivePanel, objectiveText, waypoints, timeOut,
+            pause, grab, wood, meat, hitting, boss1, boss2);
+    }
+}

@@ -1,0 +1,122 @@
+using Thaw.Engine;
+using Thaw.Game;
+
+namespace Thaw.Game.Tests.Level;
+
+public class OutcomeTests : GameTest
+{
+    [Fact]
+    public void Completing_raises_progress_once_and_saves_the_record()
+    {
+        PlayFromIntroEnd(0);
+        Ui.OnLevelComplete();
+        Assert.Equal(1, Prefs.GetInt("LevelReached"));
+        Assert.Equal(1, GameData.Shared.LevelCompleted);
+        Assert.True(Logged("//////////////////////////////////////Updating Level"));
+        Assert.Equal(GameDataText.Write(GameData.Shared), Prefs.GetString("GameData"));
+        Assert.False(Level.Player.activeSelf);
+        Assert.True(TimerScript.instance!.LevelCompleteOrFailed);
+        Assert.True(Ui.LevelCompletePanel.activeSelf);
+
+        int lines = Log.Capture.Count;
+        StartLevel(0);
+        Ui.OnLevelComplete();
+        Assert.Equal(1, Prefs.GetInt("LevelReached"));
+        Assert.Equal(1, GameData.Shared.LevelCompleted);
+        Assert.Equal(0, Log.Capture.CountContaining("Updating Level", lines));
+    }
+
+    [Fact]
+    public void Replaying_an_earlier_level_writes_no_progress_and_a_restored_higher_mark_is_never_lowered()
+    {
+        Prefs.SetInt("LevelReached", 5);
+        StartLevel(3);
+        Ui.OnLevelComplete();
+        Assert.Equal(5, Prefs.GetInt("LevelReached"));
+        Assert.True(Prefs.HasKey("GameData"));
+
+        Prefs.DeleteKey("LevelReached");
+        GameData.Shared.LevelCompleted = 6;
+        StartLevel(0);
+        Ui.OnLevelComplete();
+        Assert.Equal(1, Prefs.GetInt("LevelReached"));
+        Assert.Equal(6, GameData.Shared.LevelCompleted);
+    }
+
+    [Fact]
+    public void A_level_ends_once()
+    {
+        PlayFromIntroEnd(0);
+        Ui.OnLevelComplete();
+        Ui.OnLevelFail();
+        Ui.OnTimesUp();
+        Assert.False(Ui.LevelFailPanel.activeSelf);
+        Assert.False(Ui.WatchPanel.activeSelf);
+
+        PlayFromIntroEnd(0);
+        Ui.OnLevelFail();
+        Ui.OnLevelComplete();
+        Assert.False(Ui.LevelCompletePanel.activeSelf);
+        Assert.False(Prefs.HasKey("LevelReached"));
+    }
+
+    [Fact]
+    public void Time_out_offers_the_video_without_ending_and_declining_fails()
+    {
+        PlayFromIntroEnd(0);
+        Ui.OnTimesUp();
+        Assert.True(Ui.WatchPanel.activeSelf);
+        Assert.False(Level.Marker.activeSelf);
+        Assert.True(Ui.TimeOut.enabled);
+        Assert.False(Ui.LevelFailPanel.activeSelf);
+        Frames(30);
+        Assert.True(Logged("Watch video appearce"));
+        watchvideo.instance!.OnNOBtn();
+        Assert.True(Ui.LevelFailPanel.activeSelf);
+    }
+
+    [Fact]
+    public void A_watched_video_continues_the_level_with_100_seconds()
+    {
+        PlayFromIntroEnd(0);
+        Ui.OnTimesUp();
+        Frames(30);
+        watchvideo.instance!.onWatchBtn();
+        Assert.True(Level.Player.activeSelf);
+        Assert.True(Level.Marker.activeSelf);
+        Assert.Equal(100, TimerScript.instance!.timeLeft);
+        Frames(2);
+        Assert.Equal("01:39", TimerScript.instance.text.text);
+        Assert.False(Ui.WatchPanel.activeSelf);
+        Ui.OnLevelComplete();
+        Assert.True(Ui.LevelCompletePanel.activeSelf);
+    }
+
+    [Fact]
+    public void Next_goes_one_level_on_and_is_refused_on_the_last_level()
+    {
+        StartLevel(0);
+        Ui.OnNextBtn();
+        Frames(1);
+        Assert.Equal(1, GameManager.instance!.levels);
+        Assert.True(Logged("LEVEL # 1"));
+
+        StartLevel(8);
+        Ui.OnNextBtn();
+        Frames(1);
+        Assert.Equal(8, GameManager.instance.levels);
+        Assert.True(Logged("Next level refused: level 8 is the last one."));
+    }
+
+    [Fact]
+    public void Restart_and_home_reload_at_full_speed()
+    {
+        StartLevel(2);
+        Time.timeScale = 0.1f;
+        Ui.OnRestartBtn();
+        Assert.Equal(1f, Time.timeScale);
+        Frames(1);
+        Assert.Equal(2, GameManager.instance!.levels);
+        Assert.Equal(2, Log.Capture.CountContaining("LEVEL # 2"));
+    }
+}

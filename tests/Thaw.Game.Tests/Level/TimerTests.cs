@@ -1,0 +1,71 @@
+using Thaw.Engine;
+using Thaw.Game;
+
+namespace Thaw.Game.Tests.Level;
+
+public class TimerTests : GameTest
+{
+    static TimerScript Timer => TimerScript.instance!;
+
+    void StartCountdownAt(float seconds)
+    {
+        StartLevel(0);
+        Level.GameLevels[0].TIme = seconds;
+        Frames(FramesFor(GameplayHandler.IntroLength(0)));
+        Assert.True(Level.Timer.activeSelf);
+    }
+
+    [Fact]
+    public void The_display_shows_one_second_less_at_once_and_steps_once_a_second()
+    {
+        StartCountdownAt(120);
+        Frames(1);
+        Assert.Equal("01:59", Timer.text.text);
+        Frames(60);
+        Assert.Equal("01:58", Timer.text.text);
+        Assert.NotEqual(Color.red, Timer.text.color);
+    }
+
+    [Fact]
+    public void The_display_turns_red_below_ten_and_the_time_out_comes_one_second_after_zero()
+    {
+        StartCountdownAt(11);
+        Frames(1);
+        Assert.Equal("00:10", Timer.text.text);
+        Assert.NotEqual(Color.red, Timer.text.color);
+        Frames(61);
+        Assert.Equal("00:09", Timer.text.text);
+        Assert.Equal(Color.red, Timer.text.color);
+        // Each step is one second plus the frame that starts it.
+        Frames(61 * 9);
+        Assert.Equal("00:00", Timer.text.text);
+        Assert.False(Ui.WatchPanel.activeSelf);
+        Frames(60);
+        Assert.True(Ui.WatchPanel.activeSelf);
+        Assert.True(Timer.clock);
+        Assert.False(Timer.LevelCompleteOrFailed);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    public void A_count_of_zero_or_less_never_starts(float seconds)
+    {
+        StartCountdownAt(seconds);
+        Frames(300);
+        Assert.False(Timer.clock);
+        Assert.False(Ui.WatchPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_pause_slow_down_stretches_each_step_to_ten_real_seconds()
+    {
+        StartCountdownAt(60);
+        Frames(1);
+        Time.timeScale = 0.1f;
+        Frames(590);
+        Assert.Equal("00:59", Timer.text.text);
+        Frames(20);
+        Assert.Equal("00:58", Timer.text.text);
+    }
+}
