@@ -1,0 +1,42 @@
+namespace Thaw.Engine;
+
+/// <summary>Advances every live audio source once per frame on real time and hands the voices to the device.</summary>
+public static class AudioSystem
+{
+    static readonly List<AudioSource> Live = [];
+    static bool _registered;
+
+    /// <summary>Where sound goes; silent until the host sets a real device at start-up.</summary>
+    public static IAudioDevice device { get; set; } = new SilentAudioDevice();
+
+    internal static void Add(AudioSource source)
+    {
+        EnsureRegistered();
+        Live.Add(source);
+    }
+
+    internal static void Remove(AudioSource source) => Live.Remove(source);
+
+    static void EnsureRegistered()
+    {
+        if (_registered) return;
+        _registered = true;
+        FrameLoop.AddSystem(new Clock());
+    }
+
+    sealed class Clock : IFrameSystem
+    {
+        public void AfterUpdate()
+        {
+            float dt = Time.unscaledDeltaTime;
+            for (int i = 0; i < Live.Count; i++) Live[i].Advance(dt);
+            device.Tick();
+        }
+
+        public void Reset()
+        {
+            foreach (var source in Live.ToArray()) source.Stop();
+            Live.Clear();
+        }
+    }
+}

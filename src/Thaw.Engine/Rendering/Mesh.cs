@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Thaw.Engine;
+
+/// <summary>
+/// Triangles built at run time (vision cones, primitives). Every change bumps <see cref="version"/> so the
+/// host re-uploads it; triangles wind counter-clockwise seen from the front.
+/// </summary>
+public sealed class Mesh
+{
+    Vector3[] _vertices = [];
+    Vector3[] _normals = [];
+    int[] _triangles = [];
+
+    /// <summary>An empty mesh.</summary>
+    public Mesh(string name = "Mesh") => this.name = name;
+
+    /// <summary>Name for diagnostics.</summary>
+    public string name { get; set; }
+
+    /// <summary>Bumped on every change.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Vertex positions in the owner's local space.</summary>
+    public Vector3[] vertices
+    {
+        get => _vertices;
+        set { _vertices = value ?? []; Changed(); }
+    }
+
+    /// <summary>One normal per vertex (empty until set or recalculated).</summary>
+    public Vector3[] normals
+    {
+        get => _normals;
+        set { _normals = value ?? []; Changed(); }
+    }
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public int[] triangles
+    {
+        get => _triangles;
+        set
+        {
+            value ??= [];
+            if (value.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(value));
+            foreach (var i in value)
+                if ((uint)i >= (uint)_vertices.Length) throw new ArgumentOutOfRangeException(nameof(value), $"index {i} is outside the {_vertices.Length} vertices");
+            _triangles = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Number of vertices.</summary>
+    public int vertexCount => _vertices.Length;
+
+    /// <summary>Centre of the axis-aligned bounds in local space.</summary>
+    public Vector3 boundsCenter { get; private set; }
+
+    /// <summary>Half size of the axis-aligned bounds in local space.</summary>
+    public Vector3 boundsExtents { get; private set; }
+
+    /// <summary>
+    /// Replaces vertices and triangles in one go, reusing the arrays when the sizes stay the same
+    /// (meshes rebuilt every frame then allocate nothing).
+    /// </summary>
+    public void SetData(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
+    {
+        if (triangles.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(triangles));
+        foreach (var i in triangles)
+            if ((uint)i >= (uint)vertices.Length) throw new ArgumentOutOfRangeException(nameof(triangles), $"index {i} is outside the {vertices.Length} vertices");
+        if (_vertices.Length != vertices.Length) _vertices = new Vector3[vertices.Length];
+        if (_triangles.Length != triangles.Length) _triangles = new int[triangles.Length];
+        vertices.CopyTo(_vertices);
+        triangles.CopyTo(_triangles);
+        RecalculateNormals();
+    }
+
+    /// <summary>Empties the mesh.</summary>
+    public void Clear()
+    {
+        _vertices = [];
+        _normals = [];
+        _triangles = [];
+        Changed();
+    }
+
+    /// <summary>Averages the face normals around each vertex (share no vertices between faces for a faceted look).</summary>
+    public void RecalculateNormals()
+    {
+        if (_normals.Length != _vertices.Length) _normals = new Vector3[_vertices.Length];
+        else Array.Clear(_normals);
+        for (int t = 0; t + 2 < _triangles.Length; t += 3)
+        {
+            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            var n = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            _normals[a] += n; _normals[b] += n; _normals[c] += n;
+        }
+        for (int i = 0; i < _normals.Length; i++)
+            _normals[i] = _normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(_normals[i]) : Vector3.UnitY;
+        Changed();
+    }
+
+    void Changed()
+    {
+        version++;
+        if (_vertices.Length == 0) { boundsCenter = boundsExtents = Vector3.Zero; return; }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        boundsCenter = (min + max) * 0.5f;
+        boundsExtents = (max - min) * 0.5f;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Thaw.Engine;
+
+/// <summary>
+/// The UI placement of an object inside its parent's rectangle, in canvas units: anchors (0..1 of the parent),
+/// pivot (0..1 of itself), size added to the anchor span, and the anchored position, which is the object's
+/// <c>transform.localPosition</c> x and y. The object's <c>transform.localScale</c> scales it about the pivot
+/// (pop-up tweens animate that). An object under a canvas without one fills its parent.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    /// <summary>Lower-left anchor, as a fraction of the parent rectangle.</summary>
+    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Upper-right anchor, as a fraction of the parent rectangle.</summary>
+    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The point the object is placed and scaled by, as a fraction of its own rectangle.</summary>
+    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Size beyond the anchor span (with equal anchors, simply the size).</summary>
+    public Vector2 sizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Pivot position relative to the anchor point; the same numbers as <c>transform.localPosition</c> x and y.</summary>
+    public Vector2 anchoredPosition
+    {
+        get { var p = transform.localPosition; return new Vector2(p.X, p.Y); }
+        set => transform.localPosition = new Vector3(value, transform.localPosition.Z);
+    }
+
+    /// <summary>The rectangle in its own units, relative to the pivot.</summary>
+    public Rect rect => UiFrame.Of(transform).local;
+
+    /// <summary>The rectangle in screen pixels (origin bottom-left), scale included.</summary>
+    public Rect screenRect => UiFrame.Of(transform).screenRect;
+
+    /// <summary>Sets both anchors and the pivot in one call.</summary>
+    public void SetAnchors(Vector2 min, Vector2 max, Vector2 pivotPoint)
+    {
+        anchorMin = min;
+        anchorMax = max;
+        pivot = pivotPoint;
+    }
+
+    /// <summary>Makes the object fill its parent, inset by <paramref name="inset"/> on every side.</summary>
+    public void Stretch(float inset = 0)
+    {
+        SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0.5f));
+        sizeDelta = new Vector2(-2 * inset);
+        anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The object's RectTransform, added when missing.</summary>
+    public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+}
+
+/// <summary>How an object's own units map to screen pixels: screen = origin + scale * local.</summary>
+internal readonly record struct UiFrame(Vector2 origin, Vector2 scale, Rect local)
+{
+    public Rect screenRect => Rect.FromCorners(origin + scale * local.min, origin + scale * (local.min + local.size));
+
+    public Vector2 ToScreen(Vector2 p) => origin + scale * p;
+
+    /// <summary>The frame of a transform, walking up to its root canvas (or the screen).</summary>
+    public static UiFrame Of(Transform t)
+    {
+        if (t.sceneObject.GetComponent<Canvas>() is { } canvas && canvas.isRootCanvas) return canvas.rootFrame;
+        var parent = t.parent is null ? ScreenFrame : Of(t.parent);
+        return Child(parent, t);
+    }
+
+    static UiFrame ScreenFrame => new(Vector2.Zero, Vector2.One, new Rect(0, 0, Screen.width, Screen.height));
+
+    /// <summary>The frame of a child placed in its parent's frame.</summary>
+    public static UiFrame Child(in UiFrame parent, Transform t)
+    {
+        var rt = t.sceneObject.GetComponent<RectTransform>();
+        var lp = t.localPosition;
+        Vector2 aMinF = rt?.anchorMin ?? Vector2.Zero, aMaxF = rt?.anchorMax ?? Vector2.One;
+        Vector2 pivot = rt?.pivot ?? new Vector2(0.5f), sizeDelta = rt?.sizeDelta ?? Vector2.Zero;
+        var p = parent.local;
+        var aMin = p.min + aMinF * p.size;
+        var aMax = p.min + aMaxF * p.size;
+        var size = aMax - aMin + sizeDelta;
+        var pivotPos = aMin + (aMax - aMin) * pivot + new Vector2(lp.X, lp.Y);
+        var local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        var s = t.localScale;
+        return new UiFrame(parent.ToScreen(pivotPos), parent.scale * new Vector2(s.X, s.Y), local);
+    }
+}

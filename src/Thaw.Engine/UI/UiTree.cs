@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Thaw.Engine;
+
+/// <summary>Lays out every live root canvas into a flat list of nodes in drawing order (later nodes on top).</summary>
+internal sealed class UiTree
+{
+    readonly List<UiNode> _nodes = [];
+
+    public List<UiNode> nodes => _nodes;
+
+    public void Build()
+    {
+        _nodes.Clear();
+        foreach (var canvas in Canvas.rootCanvases)
+        {
+            var frame = canvas.rootFrame;
+            var screen = new Rect(0, 0, Screen.width, Screen.height);
+            Add(canvas.transform, frame, screen, -1, canvas);
+        }
+    }
+
+    void Visit(Transform t, in UiFrame parentFrame, Rect clip, int parent, Canvas canvas)
+    {
+        var obj = t.sceneObject;
+        if (!obj.activeSelf || obj.isRemoved) return;
+        if (obj.GetComponent<Canvas>() is { enabled: false }) return;
+        obj.GetComponent<VerticalLayout>()?.Apply();
+        Add(t, UiFrame.Child(parentFrame, t), clip, parent, canvas);
+    }
+
+    void Add(Transform t, in UiFrame frame, Rect clip, int parent, Canvas canvas)
+    {
+        var obj = t.sceneObject;
+        if (parent < 0) obj.GetComponent<VerticalLayout>()?.Apply();
+        var scroll = obj.GetComponent<ScrollView>();
+        var rect = frame.screenRect;
+        int index = _nodes.Count;
+        _nodes.Add(new UiNode(obj, obj.GetComponent<Graphic>(), obj.GetComponent<Selectable>(), scroll, canvas, rect, clip,
+            MathF.Abs(frame.scale.Y), parent));
+        var childClip = scroll is { enabled: true } ? clip.Intersect(rect) : clip;
+        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), frame, childClip, index, canvas);
+    }
+
+    /// <summary>Index of the topmost node that takes the pointer at <paramref name="point"/>, or -1.</summary>
+    public int HitTest(Vector2 point)
+    {
+        for (int i = _nodes.Count - 1; i >= 0; i--)
+            if (_nodes[i].Hit(point)) return i;
+        return -1;
+    }
+
+    /// <summary>The nearest selectable at or above a node.</summary>
+    public Selectable? SelectableAt(int index)
+    {
+        for (int i = index; i >= 0; i = _nodes[i].parent)
+            if (_nodes[i].selectable is { enabled: true } s) return s;
+        return null;
+    }
+
+    /// <summary>The nearest enabled scroll view at or above a node.</summary>
+    public ScrollView? ScrollViewAt(int index)
+    {
+        for (int i = index; i >= 0; i = _nodes[i].parent)
+            if (_nodes[i].scrollView is { enabled: true } s) return s;
+        return null;
+    }
+}
