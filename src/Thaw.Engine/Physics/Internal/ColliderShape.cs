@@ -1,0 +1,36 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Thaw.Engine;
+
+/// <summary>The Jitter2 shape behind one of our colliders; it carries the collider so queries can map hits back.</summary>
+internal sealed class ColliderShape(Collider collider, ShapeGeometry geometry) : RigidBodyShape
+{
+    public readonly Collider collider = collider;
+    public ShapeGeometry geometry = geometry;
+
+    public override void SupportMap(in JVector direction, out JVector result) =>
+        result = geometry.Support(direction.ToNumerics()).ToJitter();
+
+    public override void GetCenter(out JVector point) => point = geometry.centre.ToJitter();
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        var b = geometry.WorldBounds(position.ToNumerics(), orientation.ToNumerics());
+        box = new JBoundingBox(b.min.ToJitter(), b.max.ToJitter());
+    }
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        mass = geometry.Volume;
+        var c = geometry.centre;
+        var d = geometry.CentralInertia();
+        // Parallel axis theorem: Jitter2 wants the tensor about the body origin.
+        float cc = c.LengthSquared();
+        inertia = new JSymmetricMatrix(
+            d.X + mass * (cc - c.X * c.X), -mass * c.X * c.Y, -mass * c.X * c.Z,
+            d.Y + mass * (cc - c.Y * c.Y), -mass * c.Y * c.Z,
+            d.Z + mass * (cc - c.Z * c.Z));
+        com = c.ToJitter();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Thaw.Engine;
+
+internal enum BodyKind { Static, Kinematic, Dynamic }
+
+/// <summary>
+/// The one Jitter2 body of a scene object: every live collider of the object is a shape on it, and its
+/// kind follows the object's rigid body, character controller or path-finding agent.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly SceneObject owner;
+    public readonly RigidBody jitter;
+    public readonly List<Collider> colliders = [];
+    public Rigidbody? rigidbody;
+    public int movers;
+    public BodyKind kind;
+    int _syncedVersion = -1;
+    Vector3 _syncedScale;
+
+    public PhysicsBody(SceneObject owner, RigidBody jitter)
+    {
+        this.owner = owner;
+        this.jitter = jitter;
+        jitter.Tag = this;
+        jitter.Damping = (0f, 0f);
+    }
+
+    public bool IsEmpty => colliders.Count == 0 && rigidbody is null && movers == 0;
+
+    /// <summary>What a collider on <paramref name="obj"/> would be, before any body exists for it.</summary>
+    public static BodyKind KindOf(SceneObject obj)
+    {
+        var rb = obj.GetComponent<Rigidbody>();
+        if (rb is { isActiveAndEnabled: true }) return rb.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IBodyMover && components[i].isActiveAndEnabled) return BodyKind.Kinematic;
+        return BodyKind.Static;
+    }
+
+    public void AddCollider(Collider c)
+    {
+        var shape = new ColliderShape(c, c.Geometry(owner.transform.lossyScale));
+        c.shape = shape;
+        c.body = this;
+        colliders.Add(c);
+        jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        ApplyMass();
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (c.shape is { } shape) jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        colliders.Remove(c);
+        c.shape = null;
+        c.body = null;
+        ApplyMass();
+    }
+
+    /// <summary>A collider's size or centre changed: rebuild its shape in place.</summary>
+    public void RefreshShape(Collider c)
+    {
+        if (c.shape is not { } shape) return;
+        shape.geometry = c.Geometry(owner.transform.lossyScale);
+        shape.UpdateWorldBoundingBox();
+        PhysicsWorld.Instance.world.DynamicTree.Update(shape);
+        ApplyMass();
+    }
+
+    /// <summary>Sets the Jitter2 motion type and mass settings from our components.</summary>
+    public void ApplyKind()
+    {
+        var newKind = rigidbody is { } rb ? (rb.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic)
+            : movers > 0 ? BodyKind.Kinematic : BodyKind.Static;
+        var motion = newKind switch { BodyKind.Dynamic => MotionType.Dynamic, BodyKind.Kinematic => MotionType.Kinematic, _ => MotionType.Static };
+        if (jitter.MotionType != motion) jitter.MotionType = motion;
+        if (newKind != BodyKind.Dynamic && motion != MotionType.Static)
+        {
+            jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
+            jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        }
+        kind = newKind;
+        ApplyMass();
+        ApplyRigidbodySettings();
+    }
+
+    /// <summary>Gravity, freezes and drag of the rigid body.</summary>
+    public void ApplyRigidbodySettings()
+    {
+        if (rigidbody is not { } rb) return;
+        jitter.AffectedByGravity = rb.useGravity;
+        jitter.AllowedMotion = rb.constraints.ToMotionAxes();
+        float dt = Time.fixedDeltaTime;
+        jitter.Damping = (Math.Clamp(rb.drag * dt / (1f + rb.drag * dt), 0f, 1f), Math.Clamp(rb.angularDrag * dt / (1f + rb.angularDrag * dt), 0f, 1f));
+    }
+
+    void ApplyMass()
+    {
+        if (kind != BodyKind.Dynamic || rigidbody is not { } rb) return;
+        jitter.SetMassInertia(MathF.Max(rb.mass, 1e-4f));
+    }
+
+    /// <summary>Moves the Jitter2 body to the object's transform when the transform changed since the last sync.</summary>
+    public void PushPoseIfMoved()
+    {
+        var t = owner.transform;
+        if (t.version == _syncedVersion) return;
+        var scale = t.lossyScale;
+        if (scale != _syncedScale)
+        {
+            _syncedScale = scale;
+            foreach (var c in colliders)
+                if (c.shape is { } shape) shape.geometry = c.Geometry(scale);
+            ApplyMass();
+        }
+        jitter.Position = t.position.ToJitter();
+        jitter.Orientation = t.rotation.ToJitter();
+        _syncedVersion = t.version;
+    }
+
+    /// <summary>Moves the Jitter2 body to the transform now, whatever the last sync saw.</summary>
+    public void ForcePoseSync()
+    {
+        _syncedVersion = -1;
+        _syncedScale = default;
+        PushPoseIfMoved();
+    }
+
+    /// <summary>Writes a dynamic body's simulated pose back to its transform.</summary>
+    public void PullPose()
+    {
+        var t = owner.transform;
+        t.position = jitter.Position.ToNumerics();
+        t.rotation = jitter.Orientation.ToNumerics();
+        _syncedVersion = t.version;
+    }
+
+    /// <summary>The combined world box of the body's colliders, or its position when it has none.</summary>
+    public Bounds WorldBounds()
+    {
+        var t = owner.transform;
+        if (colliders.Count == 0) return new Bounds(t.position, t.position);
+        var pos = t.position;
+        var rot = t.rotation;
+        var b = colliders[0].shape!.geometry.WorldBounds(pos, rot);
+        for (int i = 1; i < colliders.Count; i++) b = b.Union(colliders[i].shape!.geometry.WorldBounds(pos, rot));
+        return b;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Thaw.Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    // Queries run on the main thread one at a time, so the filters read their settings from fields and the
+    // delegates are made once: a query allocates nothing.
+    DynamicTree.RayCastFilterPre _rayPre = null!;
+    DynamicTree.RayCastFilterPost _rayPost = null!;
+    readonly List<IDynamicTreeProxy> _candidates = [];
+    int _queryMask;
+    bool _queryTriggers;
+
+    static readonly Comparison<Collider> ByCreation = (a, b) => a.id.CompareTo(b.id);
+
+    void InitQueries()
+    {
+        _rayPre = proxy => proxy is ColliderShape s && Accepts(s.collider);
+        // A ray that starts inside a collider does not hit it.
+        _rayPost = result => result.Lambda > 0;
+    }
+
+    bool Accepts(Collider c) => (_queryMask & (1 << c.sceneObject.layer)) != 0 && (_queryTriggers || !c.isTrigger);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (_world is null || !(length > 1e-12f) || !(maxDistance > 0) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        SyncAll();
+        var dir = direction / length;
+        _queryMask = layerMask;
+        _queryTriggers = triggers == QueryTriggerInteraction.Collide;
+        var tree = _world.DynamicTree;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin.ToJitter(), dir.ToJitter(), _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
+            : tree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(shape.collider, origin + dir * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere, oldest collider first.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        results.Clear();
+        if (_world is null || !float.IsFinite(centre.X + centre.Y + centre.Z + radius)) return 0;
+        SyncAll();
+        _queryMask = layerMask;
+        _queryTriggers = triggers == QueryTriggerInteraction.Collide;
+        radius = MathF.Max(radius, 0f);
+        var c = centre.ToJitter();
+        var box = new JBoundingBox(new JVector(c.X - radius, c.Y - radius, c.Z - radius), new JVector(c.X + radius, c.Y + radius, c.Z + radius));
+        QueryBox(box);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not ColliderShape shape || !Accepts(shape.collider)) continue;
+            var body = shape.RigidBody;
+            bool touches = radius > 0
+                ? NarrowPhase.Overlap(new SupportPrimitives.Sphere(radius), shape, JQuaternion.Identity, body.Orientation, c, body.Position)
+                : NarrowPhase.Overlap(SupportPrimitives.CreatePoint(), shape, JQuaternion.Identity, body.Orientation, c, body.Position);
+            if (touches) results.Add(shape.collider);
+        }
+        results.Sort(ByCreation);
+        return results.Count;
+    }
+
+    /// <summary>Leaves every tree proxy whose box touches <paramref name="box"/> in the candidate buffer.</summary>
+    List<IDynamicTreeProxy> QueryBox(in JBoundingBox box)
+    {
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world!.DynamicTree.Query(ref sink, box);
+        return _candidates;
+    }
+
+    internal readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+}

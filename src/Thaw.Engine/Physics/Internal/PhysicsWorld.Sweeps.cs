@@ -1,0 +1,68 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Thaw.Engine;
+
+/// <summary>An upright capsule that moves itself through the world (the character controller's body).</summary>
+internal readonly record struct CapsuleProbe(float radius, float halfLength, PhysicsBody self);
+
+/// <summary>The first obstacle in a sweep; <see cref="normal"/> points out of the obstacle, towards the swept shape.</summary>
+internal readonly record struct SweepHit(Collider collider, Vector3 normal, float distance);
+
+internal sealed partial class PhysicsWorld
+{
+    DynamicTree.SweepCastFilterPre? _sweepPre;
+    PhysicsBody? _sweepSelf;
+
+    /// <summary>Solid colliders that a probe bumps into: not triggers, not its own, not carried by it.</summary>
+    bool Blocks(Collider c)
+    {
+        if (c.isTrigger || c.body is not { } b || b == _sweepSelf) return false;
+        return !c.transform.IsChildOf(_sweepSelf!.owner.transform);
+    }
+
+    /// <summary>Sweeps the probe from <paramref name="centre"/> along the unit <paramref name="direction"/>.</summary>
+    public bool SweepCapsule(in CapsuleProbe probe, Vector3 centre, Vector3 direction, float maxDistance, out SweepHit hit)
+    {
+        hit = default;
+        if (_world is null) return false;
+        _sweepSelf = probe.self;
+        _sweepPre ??= proxy => proxy is ColliderShape s && Blocks(s.collider);
+        var orientation = JQuaternion.Identity;
+        bool found = _world.DynamicTree.SweepCastCapsule(probe.radius, probe.halfLength, orientation, centre.ToJitter(), direction.ToJitter(),
+            maxDistance, _sweepPre, null, out var proxy, out _, out _, out var normal, out var lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        // Jitter2 reports the normal from the swept shape towards the obstacle.
+        var n = -normal.ToNumerics();
+        if (Vector3.Dot(n, direction) > 0) n = -n;
+        hit = new SweepHit(shape.collider, n, lambda);
+        return true;
+    }
+
+    /// <summary>Pushes the probe out of every solid collider it overlaps; returns the freed centre.</summary>
+    public Vector3 Depenetrate(in CapsuleProbe probe, Vector3 centre, float margin)
+    {
+        if (_world is null) return centre;
+        _sweepSelf = probe.self;
+        var capsule = new SupportPrimitives.Capsule(probe.radius, probe.halfLength);
+        var extent = new Vector3(probe.radius, probe.radius + probe.halfLength, probe.radius) + new Vector3(margin);
+        for (int iteration = 0; iteration < 4; iteration++)
+        {
+            bool moved = false;
+            var box = new JBoundingBox((centre - extent).ToJitter(), (centre + extent).ToJitter());
+            foreach (var proxy in QueryBox(box))
+            {
+                if (proxy is not ColliderShape shape || !Blocks(shape.collider)) continue;
+                var body = shape.RigidBody;
+                if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position,
+                        out _, out _, out var normal, out var depth) || depth <= 1e-5f) continue;
+                // The normal runs from the capsule into the obstacle; back out along it.
+                centre -= normal.ToNumerics() * (depth + margin);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return centre;
+    }
+}

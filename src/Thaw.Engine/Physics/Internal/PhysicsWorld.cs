@@ -1,0 +1,172 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+
+namespace Thaw.Engine;
+
+/// <summary>
+/// Owns the Jitter2 world. Before each fixed step it moves bodies whose transforms changed and applies the
+/// gathered forces; after it, it writes dynamic bodies back to their transforms and runs the trigger pass.
+/// </summary>
+internal sealed partial class PhysicsWorld : IFrameSystem
+{
+    static readonly PhysicsWorld Shared = new();
+    static bool _registered;
+
+    readonly Dictionary<SceneObject, PhysicsBody> _byObject = [];
+    readonly List<PhysicsBody> _bodies = [];
+    readonly TriggerContacts _triggers = new();
+    World? _world;
+    Vector3 _gravity = new(0, -9.81f, 0);
+
+    PhysicsWorld() => InitQueries();
+
+    public static PhysicsWorld Instance
+    {
+        get
+        {
+            if (!_registered)
+            {
+                _registered = true;
+                FrameLoop.AddSystem(Shared);
+            }
+            return Shared;
+        }
+    }
+
+    public World world => _world ??= CreateWorld();
+
+    public Vector3 gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world is not null) _world.Gravity = value.ToJitter();
+        }
+    }
+
+    World CreateWorld() => new()
+    {
+        Gravity = _gravity.ToJitter(),
+        BroadPhaseFilter = new TriggerPairFilter(),
+    };
+
+    public void AddCollider(Collider c)
+    {
+        var body = BodyFor(c.sceneObject);
+        body.AddCollider(c);
+        body.ForcePoseSync();
+        if (c.isTrigger) _triggers.Add(c);
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (c.body is not { } body || !Owns(body)) { c.body = null; c.shape = null; return; }
+        _triggers.Forget(c);
+        body.RemoveCollider(c);
+        ReleaseIfEmpty(body);
+    }
+
+    public void AttachRigidbody(Rigidbody rb)
+    {
+        var body = BodyFor(rb.sceneObject);
+        body.rigidbody = rb;
+        rb.body = body;
+        body.ForcePoseSync();
+        body.ApplyKind();
+    }
+
+    public void DetachRigidbody(Rigidbody rb)
+    {
+        if (rb.body is not { } body || !Owns(body)) { rb.body = null; return; }
+        body.rigidbody = null;
+        rb.body = null;
+        rb.pendingVelocityChange = Vector3.Zero;
+        body.ApplyKind();
+        ReleaseIfEmpty(body);
+    }
+
+    /// <summary>A character controller or path-finding agent went live on <paramref name="obj"/>: its colliders move.</summary>
+    public void AddMover(SceneObject obj)
+    {
+        var body = BodyFor(obj);
+        body.movers++;
+        body.ApplyKind();
+    }
+
+    public void RemoveMover(SceneObject obj)
+    {
+        if (!_byObject.TryGetValue(obj, out var body)) return;
+        body.movers = Math.Max(0, body.movers - 1);
+        body.ApplyKind();
+        ReleaseIfEmpty(body);
+    }
+
+    /// <summary>Brings every Jitter2 body to its transform (cheap when nothing moved).</summary>
+    public void SyncAll()
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PushPoseIfMoved();
+    }
+
+    public void SyncBody(PhysicsBody body) => body.PushPoseIfMoved();
+
+    public void FixedStep(float dt)
+    {
+        if (_world is null || dt <= 0) return;
+        SyncAll();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].rigidbody?.ApplyPendingForces();
+        // Jitter2 wants sub-steps no longer than 1/60 s.
+        _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-4f));
+        _world.Step(dt, multiThread: false);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.kind == BodyKind.Dynamic && b.jitter.IsActive) b.PullPose();
+        }
+        _triggers.Run(_world);
+    }
+
+    public void Reset()
+    {
+        _world?.Dispose();
+        _world = null;
+        _byObject.Clear();
+        _bodies.Clear();
+        _triggers.Clear();
+        _gravity = new Vector3(0, -9.81f, 0);
+        LayerMask.ResetNames();
+        Collider.ResetIds();
+    }
+
+    /// <summary>Every body, in creation order (navigation baking reads the static ones).</summary>
+    public IReadOnlyList<PhysicsBody> bodies => _bodies;
+
+    PhysicsBody BodyFor(SceneObject obj)
+    {
+        if (_byObject.TryGetValue(obj, out var body)) return body;
+        body = new PhysicsBody(obj, world.CreateRigidBody());
+        body.jitter.MotionType = Jitter2.Dynamics.MotionType.Static;
+        _byObject.Add(obj, body);
+        _bodies.Add(body);
+        body.ApplyKind();
+        return body;
+    }
+
+    bool Owns(PhysicsBody body) => _byObject.TryGetValue(body.owner, out var b) && b == body;
+
+    void ReleaseIfEmpty(PhysicsBody body)
+    {
+        if (!body.IsEmpty) return;
+        _byObject.Remove(body.owner);
+        _bodies.Remove(body);
+        _world!.Remove(body.jitter);
+    }
+
+    /// <summary>Triggers never push: Jitter2 makes no contacts for any pair that has one.</summary>
+    sealed class TriggerPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            !(proxyA is ColliderShape { collider.isTrigger: true } || proxyB is ColliderShape { collider.isTrigger: true });
+    }
+}

@@ -1,0 +1,139 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Thaw.Engine;
+
+/// <summary>
+/// Enter, stay and exit between triggers and other colliders, worked out after each physics step by comparing
+/// this step's overlaps with the previous step's. A pair needs at least one side that is not static scenery.
+/// A collider that stops being live leaves its pairs silently.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    enum Kind { Enter, Stay, Exit }
+
+    readonly record struct Pair(Collider trigger, Collider other)
+    {
+        public (long, long) key => trigger.id < other.id ? (trigger.id, other.id) : (other.id, trigger.id);
+    }
+
+    readonly record struct Contact(Kind kind, Pair pair);
+
+    readonly List<Collider> _triggers = [];
+    readonly List<IDynamicTreeProxy> _candidates = [];
+    readonly List<Collider> _touching = [];
+    readonly List<Contact> _contacts = [];
+    List<Pair> _previous = [], _current = [];
+    HashSet<(long, long)> _previousKeys = [], _currentKeys = [];
+
+    static readonly Comparison<Collider> ByCreation = (a, b) => a.id.CompareTo(b.id);
+
+    public void Add(Collider trigger) => _triggers.Add(trigger);
+
+    /// <summary>The collider left the world: drop it and its pairs without telling anyone.</summary>
+    public void Forget(Collider c)
+    {
+        _triggers.Remove(c);
+        for (int i = _previous.Count - 1; i >= 0; i--)
+        {
+            var p = _previous[i];
+            if (p.trigger != c && p.other != c) continue;
+            _previousKeys.Remove(p.key);
+            _previous.RemoveAt(i);
+        }
+    }
+
+    public void Clear()
+    {
+        _triggers.Clear();
+        _previous.Clear();
+        _current.Clear();
+        _previousKeys.Clear();
+        _currentKeys.Clear();
+        _contacts.Clear();
+    }
+
+    public void Run(World world)
+    {
+        FindOverlaps(world);
+        _contacts.Clear();
+        foreach (var p in _previous)
+            if (!_currentKeys.Contains(p.key)) _contacts.Add(new Contact(Kind.Exit, p));
+        foreach (var p in _current)
+            _contacts.Add(new Contact(_previousKeys.Contains(p.key) ? Kind.Stay : Kind.Enter, p));
+        (_previous, _current) = (_current, _previous);
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        _current.Clear();
+        _currentKeys.Clear();
+
+        foreach (var contact in _contacts)
+        {
+            var (trigger, other) = contact.pair;
+            // A call-back may have switched either side off; then the pair ends silently.
+            if (contact.kind != Kind.Exit && !_previousKeys.Contains(contact.pair.key)) continue;
+            Deliver(contact.kind, trigger, other);
+            Deliver(contact.kind, other, trigger);
+        }
+        _contacts.Clear();
+    }
+
+    void FindOverlaps(World world)
+    {
+        var tree = world.DynamicTree;
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var trigger = _triggers[t];
+            if (trigger.shape is not { } shape || trigger.body is not { } body) continue;
+            _candidates.Clear();
+            var sink = new PhysicsWorld.ProxySink(_candidates);
+            var box = shape.WorldBoundingBox;
+            tree.Query(ref sink, box);
+            _touching.Clear();
+            foreach (var proxy in _candidates)
+                if (proxy is ColliderShape other && other.collider.body is { } otherBody && otherBody != body
+                    && (body.kind != BodyKind.Static || otherBody.kind != BodyKind.Static))
+                    _touching.Add(other.collider);
+            _touching.Sort(ByCreation);
+            foreach (var other in _touching)
+            {
+                var pair = new Pair(trigger, other);
+                if (_currentKeys.Contains(pair.key) || !Overlap(shape, other.shape!)) continue;
+                _currentKeys.Add(pair.key);
+                _current.Add(pair);
+            }
+        }
+    }
+
+    static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+
+    /// <summary>Calls the trigger hook on every behaviour of <paramref name="self"/>'s object, disabled ones included.</summary>
+    static void Deliver(Kind kind, Collider self, Collider other)
+    {
+        var obj = self.sceneObject;
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!self.isActiveAndEnabled || !other.isActiveAndEnabled) return;
+            if (components[i] is not Behaviour b || !b.awoken || b.destroyed || (b.Hooks & HookMask.Triggers) == 0) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Enter: b.OnTriggerEnter(other); break;
+                    case Kind.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name} on '{obj.name}' failed: {e}");
+            }
+        }
+    }
+}

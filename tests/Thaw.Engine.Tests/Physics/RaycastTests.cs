@@ -1,0 +1,95 @@
+using System.Numerics;
+using Thaw.Engine;
+using static Thaw.Engine.Physics;
+
+namespace Thaw.Engine.Tests.Physics;
+
+public class RaycastTests : WorldTest
+{
+    const int Walls = 8, Targets = 9;
+
+    public RaycastTests()
+    {
+        LayerMask.SetLayerName(Walls, "Walls");
+        LayerMask.SetLayerName(Targets, "Targets");
+    }
+
+    [Fact]
+    public void First_hit_reports_collider_point_distance_and_normal()
+    {
+        var near = Box("Near", new Vector3(0, 0, -5), new Vector3(2, 2, 2));
+        Box("Far", new Vector3(0, 0, -10), new Vector3(2, 2, 2));
+
+        Assert.True(Raycast(Vector3.Zero, new Vector3(0, 0, -3), out var hit));
+
+        Assert.Same(near.GetComponent<Collider>(), hit.collider);
+        Assert.Equal(4f, hit.distance, 3);
+        AssertNear(new Vector3(0, 0, -4), hit.point);
+        AssertNear(Vector3.UnitZ, hit.normal);
+    }
+
+    [Theory]
+    [InlineData("Walls", "Near")]
+    [InlineData("Targets", "Far")]
+    [InlineData("Walls,Targets", "Near")]
+    [InlineData("", null)]
+    public void Only_masked_layers_are_hit(string layers, string? expected)
+    {
+        Box("Near", new Vector3(0, 0, -5), Vector3.One, Walls);
+        Box("Far", new Vector3(0, 0, -10), Vector3.One, Targets);
+        int mask = LayerMask.GetMask(layers.Split(',', StringSplitOptions.RemoveEmptyEntries));
+
+        bool found = Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit, 100f, mask);
+
+        Assert.Equal(expected is not null, found);
+        if (found) Assert.Equal(expected, hit.collider.name);
+    }
+
+    [Fact]
+    public void Ignore_raycast_layer_is_skipped_by_default_but_not_when_masked_in()
+    {
+        Box("Glass", new Vector3(0, 0, -5), Vector3.One, LayerMask.NameToLayer("Ignore Raycast"));
+        Box("Wall", new Vector3(0, 0, -10), Vector3.One);
+
+        Assert.True(Raycast(Vector3.Zero, -Vector3.UnitZ, out var byDefault));
+        Assert.True(Raycast(Vector3.Zero, -Vector3.UnitZ, out var everything, 100f, AllLayers));
+
+        Assert.Equal("Wall", byDefault.collider.name);
+        Assert.Equal("Glass", everything.collider.name);
+    }
+
+    [Fact]
+    public void Triggers_are_skipped_unless_asked()
+    {
+        Box("Zone", new Vector3(0, 0, -5), Vector3.One, trigger: true);
+        Box("Wall", new Vector3(0, 0, -10), Vector3.One);
+
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out var solid);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out var any, 100f, AllLayers, QueryTriggerInteraction.Collide);
+
+        Assert.Equal("Wall", solid.collider.name);
+        Assert.Equal("Zone", any.collider.name);
+    }
+
+    [Fact]
+    public void A_ray_starting_inside_a_collider_passes_out_of_it()
+    {
+        Ball("Self", Vector3.Zero, 1f);
+        Box("Wall", new Vector3(0, 0, -10), Vector3.One);
+
+        Assert.True(Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit));
+        Assert.Equal("Wall", hit.collider.name);
+    }
+
+    [Fact]
+    public void Length_limits_the_ray_and_a_moved_collider_is_found_where_it_is_now()
+    {
+        var wall = Box("Wall", new Vector3(0, 0, -10), Vector3.One);
+
+        Assert.False(Raycast(Vector3.Zero, -Vector3.UnitZ, 9f));
+        wall.transform.position = new Vector3(0, 0, -5);
+        Assert.True(Raycast(Vector3.Zero, -Vector3.UnitZ, 9f));
+        wall.SetActive(false);
+        Assert.False(Raycast(Vector3.Zero, -Vector3.UnitZ, 9f));
+    }
+}
