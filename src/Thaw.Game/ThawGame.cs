@@ -44,8 +44,7 @@ public static class ThawGame
     {
         var player = SceneManager.FindWithTag("Player");
         if (player is null) return "no active object tagged Player";
-        if (player.GetComponent<CharacterController>() is { } body) body.Teleport(position);
-        else player.transform.position = position;
+        player.transform.position = position;
         return null;
     }
 }

@@ -22,13 +22,3 @@ public static class ScriptHooks
     /// <summary>Assemblies whose types script paths may name; the engine's own is always searched.</summary>
     public static List<Assembly> Assemblies { get; } = [];
 }
-
-/// <summary>Something the "click" command can press: a UI button.</summary>
-public interface IScriptClickable
-{
-    /// <summary>Whether a click would be taken now.</summary>
-    bool interactable { get; }
-
-    /// <summary>Presses it as a pointer click would.</summary>
-    void Click();
-}

@@ -211,10 +211,9 @@ public sealed class ScriptRunner
         var obj = SceneManager.Find(target) ?? FindAnywhere(target);
         if (obj is null) throw new ExpectationException($"no object '{target}'");
         if (!obj.activeInHierarchy) throw new ExpectationException($"'{target}' is inactive");
-        var clickable = obj.components.OfType<IScriptClickable>().FirstOrDefault()
-            ?? throw new ExpectationException($"'{target}' has no button");
-        if (clickable is Component { enabled: false } || !clickable.interactable) throw new ExpectationException($"'{target}' is not interactable");
-        clickable.Click();
+        var button = obj.GetComponent<Button>() ?? throw new ExpectationException($"'{target}' has no button");
+        if (!button.enabled || !button.interactable) throw new ExpectationException($"'{target}' is not interactable");
+        button.Click();
     }
 
     static SceneObject? FindAnywhere(string target)

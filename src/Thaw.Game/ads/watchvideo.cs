@@ -13,7 +13,7 @@ public sealed class watchvideo : Behaviour
     public SceneObject watchPanel = null!;
 
     /// <summary>Invoked by the ad manager when a rewarded video was watched to its end.</summary>
-    public EventList OnWatchVideoSuccessfully = new();
+    public UIEvent OnWatchVideoSuccessfully = new();
 
     protected override void Awake()
     {

@@ -98,11 +98,14 @@ public sealed class AudioManager : AudioClipsSource
         if (IsSoundOn && SoundSource is not null && !SoundSource.isPlaying) SoundSource.Play();
     }
 
+    static Image ButtonImage(Button button) => button.targetGraphic as Image
+        ?? throw new InvalidOperationException($"button '{button.name}' has no image to switch");
+
     /// <summary>Flips the sound switch and shows the matching picture on the button.</summary>
     public void SoundToggling(Button button)
     {
         IsSoundOn = !IsSoundOn;
-        button.image!.sprite = IsSoundOn ? SoundBtnEnabledImage : SoundBtnDisabledImage;
+        ButtonImage(button).sprite = IsSoundOn ? SoundBtnEnabledImage : SoundBtnDisabledImage;
     }
 
     /// <summary>Flips the music switch, pausing or resuming the music, and shows the matching picture.</summary>
@@ -112,13 +115,13 @@ public sealed class AudioManager : AudioClipsSource
         {
             IsMusicOn = false;
             StopSingle();
-            button.image!.sprite = MusicBtnDisabledImage;
+            ButtonImage(button).sprite = MusicBtnDisabledImage;
         }
         else
         {
             IsMusicOn = true;
             if (SoundSource is not null && !SoundSource.isPlaying) SoundSource.Play();
-            button.image!.sprite = MusicBtnEnabledImage;
+            ButtonImage(button).sprite = MusicBtnEnabledImage;
         }
     }
 }

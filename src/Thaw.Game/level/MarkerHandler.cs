@@ -5,7 +5,7 @@ namespace Thaw.Game;
 /// <summary>The goal trigger: the player standing in it completes the level.</summary>
 public sealed class MarkerHandler : Behaviour
 {
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         Log.Info("Level complete");

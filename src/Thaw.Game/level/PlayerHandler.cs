@@ -41,14 +41,14 @@ public sealed class PlayerHandler : Behaviour
         if (level == 5) cageDoor.SetActive(false);
     }
 
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(PickableTag)) return;
         GrabBtn.interactable = true;
         pickables = other.sceneObject;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag(PickableTag)) return;
         GrabBtn.interactable = false;
