@@ -19,8 +19,8 @@ public sealed class ClientApi
     /// <summary>Largest request body accepted: ten values of the largest size, with room for the JSON around them.</summary>
     public const int MaxBodyBytes = 4 * 1024 * 1024;
 
-    delegate object Handler(SqliteConnection connection, Caller? caller, ReadOnlySpan<byte> body);
-    readonly record struct Route(bool NeedsSession, Handler Run);
+    delegate object Parser(ReadOnlySpan<byte> body);
+    readonly record struct Route(bool NeedsSession, bool Writes, Parser Parse, Func<SqliteConnection, Caller?, object, object> Run);
 
     readonly BackendDatabase _database;
     readonly TimeProvider _clock;
@@ -41,18 +41,18 @@ public sealed class ClientApi
         var logins = new LoginCalls(settings, _clock);
         var userData = new UserDataCalls(_clock);
         var statistics = new StatisticsCalls(settings, _clock);
-        Map<LoginWithCustomIDRequest>(ClientCalls.LoginWithCustomID, (c, _, r) => logins.CustomId(c, r));
-        Map<LoginWithAndroidDeviceIDRequest>(ClientCalls.LoginWithAndroidDeviceID, (c, _, r) => logins.AndroidDevice(c, r));
-        Map<LoginWithGameCenterRequest>(ClientCalls.LoginWithGameCenter, (c, _, r) => logins.GameCenter(c, r));
-        Map<UpdateUserDataRequest>(ClientCalls.UpdateUserData, (c, p, r) => userData.Update(c, p!, r));
-        Map<GetUserDataRequest>(ClientCalls.GetUserData, (c, p, r) => userData.Get(c, p!, r));
-        Map<UpdateUserTitleDisplayNameRequest>(ClientCalls.UpdateUserTitleDisplayName, (c, p, r) => DisplayNameCall.Update(c, p!, r));
-        Map<UpdatePlayerStatisticsRequest>(ClientCalls.UpdatePlayerStatistics, (c, p, r) => statistics.Update(c, p!, r));
-        Map<GetLeaderboardRequest>(ClientCalls.GetLeaderboard, (c, p, r) => statistics.Leaderboard(c, p!, r));
+        Map<LoginWithCustomIDRequest>(ClientCalls.LoginWithCustomID, true, (c, _, r) => logins.CustomId(c, r));
+        Map<LoginWithAndroidDeviceIDRequest>(ClientCalls.LoginWithAndroidDeviceID, true, (c, _, r) => logins.AndroidDevice(c, r));
+        Map<LoginWithGameCenterRequest>(ClientCalls.LoginWithGameCenter, true, (c, _, r) => logins.GameCenter(c, r));
+        Map<UpdateUserDataRequest>(ClientCalls.UpdateUserData, true, (c, p, r) => userData.Update(c, p!, r));
+        Map<GetUserDataRequest>(ClientCalls.GetUserData, false, (c, p, r) => userData.Get(c, p!, r));
+        Map<UpdateUserTitleDisplayNameRequest>(ClientCalls.UpdateUserTitleDisplayName, true, (c, p, r) => DisplayNameCall.Update(c, p!, r));
+        Map<UpdatePlayerStatisticsRequest>(ClientCalls.UpdatePlayerStatistics, true, (c, p, r) => statistics.Update(c, p!, r));
+        Map<GetLeaderboardRequest>(ClientCalls.GetLeaderboard, false, (c, p, r) => statistics.Leaderboard(c, p!, r));
     }
 
-    void Map<TRequest>(string call, Func<SqliteConnection, Caller?, TRequest, object> run) where TRequest : class =>
-        _routes[call] = new Route(!ClientCalls.IsLogin(call), (c, caller, body) => run(c, caller, ReadRequest<TRequest>(body)));
+    void Map<TRequest>(string call, bool writes, Func<SqliteConnection, Caller?, TRequest, object> run) where TRequest : class =>
+        _routes[call] = new Route(!ClientCalls.IsLogin(call), writes, body => ReadRequest<TRequest>(body), (c, caller, r) => run(c, caller, (TRequest)r));
 
     /// <summary>Answers one call; never throws.</summary>
     public ApiReply Handle(string call, string? contentType, string? sessionTicket, ReadOnlySpan<byte> body)
@@ -67,7 +67,13 @@ public sealed class ClientApi
 
             using var connection = _database.Connect();
             var caller = route.NeedsSession ? Authenticate(connection, sessionTicket) : null;
-            return Envelope.Success(route.Run(connection, caller, body));
+            var request = route.Parse(body);
+            object result;
+            if (route.Writes)
+                lock (_database.WriteGate) result = route.Run(connection, caller, request);
+            else
+                result = route.Run(connection, caller, request);
+            return Envelope.Success(result);
         }
         catch (ApiRefusal refusal)
         {

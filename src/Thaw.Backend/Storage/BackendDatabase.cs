@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Thaw.Backend.Storage;
@@ -5,6 +6,7 @@ namespace Thaw.Backend.Storage;
 /// <summary>The service's SQLite file in WAL mode; hands out pooled connections with full sync, so an acknowledged write survives a killed process.</summary>
 public sealed class BackendDatabase : IDisposable
 {
+    static readonly ConcurrentDictionary<string, object> WriteGates = new(StringComparer.Ordinal);
     readonly string _connectionString;
 
     /// <summary>Full path of the database file.</summary>
@@ -45,6 +47,12 @@ public sealed class BackendDatabase : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Held around every write transaction on this file within the process. SQLite admits one writer at a time anyway;
+    /// queueing here instead of in its busy-retry loop keeps the wait fair and short under concurrent load.
+    /// </summary>
+    public object WriteGate => WriteGates.GetOrAdd(FilePath, _ => new object());
 
     /// <summary>An open connection; the caller disposes it.</summary>
     public SqliteConnection Connect()
