@@ -1,5 +1,6 @@
 using Thaw.Backend;
 using Thaw.Backend.Hosting;
+using Thaw.Backend.Storage;
 
 if (BackendOptions.WantsHelp(args))
 {
@@ -19,7 +20,18 @@ catch (ArgumentException e)
     return 2;
 }
 
-await using var service = await BackendService.StartAsync(options);
+BackendService service;
+try
+{
+    service = await BackendService.StartAsync(options);
+}
+catch (Exception e) when (e is UnreadableDatabaseException or IOException or InvalidOperationException)
+{
+    Console.Error.WriteLine("Thaw backend could not start: " + e.Message);
+    return 1;
+}
+
+await using var running = service;
 Console.WriteLine($"Thaw backend: title {options.Settings.TitleId}, database {Path.GetFullPath(options.DatabasePath)}, " +
     $"client statistics {(options.Settings.AllowClientStatistics ? "on" : "off")}, listening on {string.Join(", ", service.Addresses)}");
 await service.WaitForShutdownAsync();
