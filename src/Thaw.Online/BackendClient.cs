@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Thaw.Backend;
 using Thaw.Backend.Contracts;
 using Thaw.Engine;
 using Thaw.Online.Transport;

@@ -47,7 +47,7 @@ public sealed class HttpHostTests : IAsyncLifetime
     public async Task Listens_on_loopback_and_reports_health()
     {
         Assert.StartsWith("http://127.0.0.1:", _service.Addresses[0]);
-        Assert.DoesNotContain(":0", _service.Addresses[0][^2..]);
+        Assert.True(new Uri(_service.Addresses[0]).Port > 0);
         var health = await _http.GetAsync("/health");
         Assert.Equal(HttpStatusCode.OK, health.StatusCode);
         Assert.Contains("ok", await health.Content.ReadAsStringAsync());
