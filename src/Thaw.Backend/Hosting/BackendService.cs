@@ -35,7 +35,7 @@ public sealed class BackendService : IAsyncDisposable
         {
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
             builder.WebHost.UseUrls(options.Urls);
-            builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = ClientApi.MaxBodyBytes);
+            builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = DrainLimit);
             builder.Logging.SetMinimumLevel(minimumLog);
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
             var app = builder.Build();
@@ -69,15 +69,26 @@ public sealed class BackendService : IAsyncDisposable
         await http.Response.Body.WriteAsync(reply.Body);
     }
 
+    // A body somewhat over the limit is read to its end and dropped, so the client, still sending, gets the error
+    // envelope instead of a broken connection; past twice the limit Kestrel cuts the connection.
+    const long DrainLimit = 2L * ClientApi.MaxBodyBytes;
+
     /// <summary>The whole body, or null when it is larger than the API accepts.</summary>
     static async Task<byte[]?> ReadBody(HttpRequest request)
     {
-        if (request.ContentLength > ClientApi.MaxBodyBytes) return null;
+        if (request.ContentLength > DrainLimit) return null;
         try
         {
             using var buffer = new MemoryStream();
-            await request.Body.CopyToAsync(buffer);
-            return buffer.ToArray();
+            var chunk = new byte[16 * 1024];
+            long total = 0;
+            int read;
+            while ((read = await request.Body.ReadAsync(chunk)) > 0)
+            {
+                total += read;
+                if (total <= ClientApi.MaxBodyBytes) buffer.Write(chunk, 0, read);
+            }
+            return total <= ClientApi.MaxBodyBytes ? buffer.ToArray() : null;
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
