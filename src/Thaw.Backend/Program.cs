@@ -1,3 +1,38 @@
-var app = WebApplication.CreateBuilder(args).Build();
-app.MapGet("/health", () => "ok");
-app.Run();
+using Thaw.Backend;
+using Thaw.Backend.Hosting;
+using Thaw.Backend.Storage;
+
+if (BackendOptions.WantsHelp(args))
+{
+    Console.WriteLine(BackendOptions.Usage);
+    return 0;
+}
+
+BackendOptions options;
+try
+{
+    options = BackendOptions.Parse(args, Environment.GetEnvironmentVariable);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(BackendOptions.Usage);
+    return 2;
+}
+
+BackendService service;
+try
+{
+    service = await BackendService.StartAsync(options);
+}
+catch (Exception e) when (e is UnreadableDatabaseException or IOException or InvalidOperationException)
+{
+    Console.Error.WriteLine("Thaw backend could not start: " + e.Message);
+    return 1;
+}
+
+await using var running = service;
+Console.WriteLine($"Thaw backend: title {options.Settings.TitleId}, database {Path.GetFullPath(options.DatabasePath)}, " +
+    $"client statistics {(options.Settings.AllowClientStatistics ? "on" : "off")}, listening on {string.Join(", ", service.Addresses)}");
+await service.WaitForShutdownAsync();
+return 0;

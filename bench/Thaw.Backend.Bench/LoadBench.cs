@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Thaw.Backend.Contracts;
+using Thaw.Online;
+using Thaw.Online.Transport;
+
+namespace Thaw.Backend.Bench;
+
+/// <summary>
+/// Concurrent clients post statistics and data to a service in another process over loopback; the process is
+/// then killed (after the load, or in the middle of it) and the database reopened to find every acknowledged write.
+/// </summary>
+static class LoadBench
+{
+    const int Clients = 32;
+    static readonly TimeSpan Duration = TimeSpan.FromSeconds(4);
+
+    /// <summary>What one client had acknowledged: writes are sequential and numbered, so the last number says it all.</summary>
+    sealed class Tally
+    {
+        public string PlayFabId = "";
+        public int LastStatistic;
+        public int LastData;
+    }
+
+    public static async Task Run(string folder, bool killMidLoad, Table table)
+    {
+        var databasePath = Path.Combine(folder, killMidLoad ? "load-killed.db" : "load.db");
+        var tallies = Enumerable.Range(0, Clients).Select(_ => new Tally()).ToArray();
+        var latency = new Percentiles();
+        TimeSpan elapsed;
+
+        using (var pump = new MainThreadPump())
+        using (var service = await ServiceProcess.Start(databasePath))
+        {
+            var clients = Enumerable.Range(0, Clients)
+                .Select(_ => new BackendClient(new HttpTransport(new Uri(service.Address)), BackendSettings.DefaultTitleId)).ToArray();
+            for (int i = 0; i < Clients; i++)
+            {
+                var client = clients[i];
+                var id = "load-" + i;
+                tallies[i].PlayFabId = (await MainThreadPump.Call<LoginResult>((ok, fail) =>
+                    client.LoginWithCustomID(new() { CustomId = id, CreateAccount = true }, ok, fail))).PlayFabId!;
+            }
+
+            using var stop = new CancellationTokenSource();
+            var clock = Stopwatch.StartNew();
+            var workers = clients.Select((c, i) => Task.Run(() => Work(c, tallies[i], latency, stop.Token))).ToArray();
+            if (killMidLoad)
+            {
+                await Task.Delay(Duration / 2);
+                service.KillHard();
+            }
+            else
+            {
+                await Task.Delay(Duration);
+            }
+            stop.Cancel();
+            await Task.WhenAll(workers);
+            elapsed = clock.Elapsed;
+            service.KillHard();
+            foreach (var client in clients) client.Dispose();
+
+            var (found, acked) = await Count(databasePath, tallies);
+            table.Add(killMidLoad ? "killed (SIGKILL) mid-load" : "killed (SIGKILL) after load", Clients, acked, found, acked - found,
+                (acked / elapsed.TotalSeconds).ToString("0"), latency.At(0.5), latency.At(0.99), "none lost", found == acked ? "met" : "MISSED");
+        }
+    }
+
+    static async Task Work(BackendClient client, Tally tally, Percentiles latency, CancellationToken stop)
+    {
+        try
+        {
+            for (int k = 1; !stop.IsCancellationRequested; k++)
+            {
+                var value = k;
+                var start = Stopwatch.GetTimestamp();
+                await MainThreadPump.Call<UpdatePlayerStatisticsResult>((ok, fail) => client.UpdatePlayerStatistics(new()
+                {
+                    Statistics = [new() { StatisticName = "TotalScore", Value = value, Version = 0 }],
+                }, ok, fail));
+                tally.LastStatistic = value;
+                latency.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+
+                start = Stopwatch.GetTimestamp();
+                await MainThreadPump.Call<UpdateUserDataResult>((ok, fail) =>
+                    client.UpdateUserData(new() { Data = new() { ["GameData"] = value.ToString() } }, ok, fail));
+                tally.LastData = value;
+                latency.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+        catch (BackendCallFailed failure) when (failure.Error == BackendErrorCode.ConnectionError)
+        {
+            // The service is gone: this client stops, keeping what was acknowledged.
+        }
+    }
+
+    /// <summary>Reopens the database in-process and counts the acknowledged writes found in it.</summary>
+    static async Task<(int Found, int Acked)> Count(string databasePath, Tally[] tallies)
+    {
+        using var pump = new MainThreadPump();
+        using var reader = new BackendClient(InProcessTransport.Open(databasePath, new BackendSettings()), BackendSettings.DefaultTitleId);
+        int found = 0, acked = 0;
+        Dictionary<string, int>? statistics = null;
+        for (int i = 0; i < tallies.Length; i++)
+        {
+            var id = "load-" + i;
+            await MainThreadPump.Call<LoginResult>((ok, fail) => reader.LoginWithCustomID(new() { CustomId = id }, ok, fail));
+            statistics ??= (await MainThreadPump.Call<GetLeaderboardResult>((ok, fail) => reader.GetLeaderboard(new()
+            {
+                StatisticName = "TotalScore", StartPosition = 0, MaxResultsCount = 100,
+            }, ok, fail))).Leaderboard!.ToDictionary(e => e.PlayFabId!, e => e.StatValue);
+            var data = await MainThreadPump.Call<GetUserDataResult>((ok, fail) => reader.GetUserData(new(), ok, fail));
+            var storedData = data.Data!.TryGetValue("GameData", out var record) ? int.Parse(record.Value!) : 0;
+
+            var tally = tallies[i];
+            acked += tally.LastStatistic + tally.LastData;
+            found += Math.Min(tally.LastStatistic, statistics.GetValueOrDefault(tally.PlayFabId))
+                   + Math.Min(tally.LastData, storedData);
+        }
+        return (found, acked);
+    }
+}

@@ -1,0 +1,35 @@
+using Microsoft.Extensions.Logging;
+using Thaw.Backend;
+using Thaw.Backend.Bench;
+using Thaw.Backend.Hosting;
+
+// Child-process mode used by the load benchmark: the service alone, announcing its address.
+if (args is ["serve", .. var serveArgs])
+{
+    await using var service = await BackendService.StartAsync(BackendOptions.Parse(serveArgs, _ => null), LogLevel.Warning);
+    Console.WriteLine(ServiceProcess.ReadyPrefix + service.Addresses[0]);
+    await service.WaitForShutdownAsync();
+    return 0;
+}
+
+var folder = Path.Combine(Path.GetTempPath(), "thaw-backend-bench", Guid.NewGuid().ToString("N"));
+Directory.CreateDirectory(folder);
+try
+{
+    var leaderboard = new Table("leaderboard", "calls", "p50 ms", "p99 ms", "max ms", "target", "result");
+    await LeaderboardBench.Run(folder, leaderboard);
+
+    var load = new Table("loopback load (stats + data, sequential per client)", "clients", "acked", "found", "lost",
+        "writes/s", "p50 ms", "p99 ms", "target", "result");
+    await LoadBench.Run(folder, killMidLoad: false, load);
+    await LoadBench.Run(folder, killMidLoad: true, load);
+
+    Console.WriteLine();
+    leaderboard.Print();
+    load.Print();
+    return 0;
+}
+finally
+{
+    Directory.Delete(folder, recursive: true);
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Thaw.Backend.Bench;
+
+/// <summary>The service run as a child process (this program in serve mode), so it can be killed outright.</summary>
+sealed class ServiceProcess : IDisposable
+{
+    public const string ReadyPrefix = "serving ";
+    readonly Process _process;
+
+    public string Address { get; }
+
+    ServiceProcess(Process process, string address)
+    {
+        _process = process;
+        Address = address;
+    }
+
+    public static async Task<ServiceProcess> Start(string databasePath)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        foreach (var arg in new[] { "serve", "--urls", "http://127.0.0.1:0", "--db", databasePath }) start.ArgumentList.Add(arg);
+
+        var process = Process.Start(start)!;
+        _ = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+        {
+            if (!line.StartsWith(ReadyPrefix)) continue;
+            _ = process.StandardOutput.ReadToEndAsync();
+            return new ServiceProcess(process, line[ReadyPrefix.Length..]);
+        }
+        process.Kill();
+        throw new InvalidOperationException("the service process ended before it was ready");
+    }
+
+    /// <summary>SIGKILL: no shutdown code runs, as when the process crashes or the machine's OOM killer strikes.</summary>
+    public void KillHard()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) KillHard();
+        _process.Dispose();
+    }
+}

@@ -1,0 +1,53 @@
+using Microsoft.Data.Sqlite;
+using Thaw.Backend.Api;
+using Thaw.Backend.Contracts;
+using Thaw.Backend.Storage;
+
+namespace Thaw.Backend.Calls;
+
+/// <summary>The three logins: find or create the account of an identity and issue a session ticket.</summary>
+sealed class LoginCalls(BackendSettings settings, TimeProvider clock)
+{
+    const int MaxIdLength = 100;
+
+    public LoginResult CustomId(SqliteConnection c, LoginWithCustomIDRequest r) =>
+        Login(c, r.TitleId, LoginIdentityProvider.Custom, nameof(r.CustomId), r.CustomId, r.CreateAccount);
+
+    public LoginResult AndroidDevice(SqliteConnection c, LoginWithAndroidDeviceIDRequest r) =>
+        Login(c, r.TitleId, LoginIdentityProvider.AndroidDevice, nameof(r.AndroidDeviceId), r.AndroidDeviceId, r.CreateAccount);
+
+    public LoginResult GameCenter(SqliteConnection c, LoginWithGameCenterRequest r) =>
+        Login(c, r.TitleId, LoginIdentityProvider.GameCenter, nameof(r.PlayerId), r.PlayerId, r.CreateAccount);
+
+    LoginResult Login(SqliteConnection c, string? titleId, LoginIdentityProvider provider, string idField, string? id, bool? createAccount)
+    {
+        if (string.IsNullOrEmpty(titleId)) throw ApiRefusal.InvalidField("TitleId", "The title id is required.");
+        if (!string.Equals(titleId, settings.TitleId, StringComparison.OrdinalIgnoreCase))
+            throw new ApiRefusal(BackendErrorCode.InvalidTitleId, "Invalid title id");
+        if (string.IsNullOrWhiteSpace(id) || id.Length > MaxIdLength)
+            throw ApiRefusal.InvalidField(idField, $"Must be 1 to {MaxIdLength} characters.");
+
+        var now = clock.GetUtcNow();
+        var expires = now + settings.TicketLifetime;
+        using var transaction = c.BeginTransaction();
+        var login = Accounts.Login(c, settings.TitleId, provider, id, createAccount ?? false, now.ToUnixTimeMilliseconds())
+            ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
+        var ticket = SessionTickets.Issue(c, login.Account.Id, settings.TitleId, now.ToUnixTimeMilliseconds(), expires.ToUnixTimeMilliseconds());
+        transaction.Commit();
+
+        return new LoginResult
+        {
+            SessionTicket = ticket,
+            PlayFabId = login.Account.PlayFabId,
+            NewlyCreated = login.NewlyCreated,
+            LastLoginTime = login.PreviousLoginAt is { } at ? DateTimeOffset.FromUnixTimeMilliseconds(at).UtcDateTime : null,
+            // No entity API is served here; the token is still sent because clients read it unguarded.
+            EntityToken = new EntityTokenResponse
+            {
+                EntityToken = SessionTickets.NewSecret(),
+                TokenExpiration = expires.UtcDateTime,
+                Entity = new EntityKey { Id = login.Account.EntityId, Type = "title_player_account" },
+            },
+        };
+    }
+}

@@ -1,0 +1,83 @@
+using Microsoft.Data.Sqlite;
+using Thaw.Backend.Api;
+using Thaw.Backend.Contracts;
+using Thaw.Backend.Storage;
+
+namespace Thaw.Backend.Calls;
+
+/// <summary>Statistics posted by players and the leaderboards ranked on them.</summary>
+sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
+{
+    public const int MaxStatisticsPerCall = 25;
+    public const int MaxNameLength = 50;
+    public const int DefaultResultsCount = 10;
+    public const int MaxResultsCount = 100;
+
+    public UpdatePlayerStatisticsResult Update(SqliteConnection c, Caller caller, UpdatePlayerStatisticsRequest r)
+    {
+        if (!settings.AllowClientStatistics)
+            throw new ApiRefusal(BackendErrorCode.APINotEnabledForGameClientAccess, "This title does not let game clients post statistics.");
+        var list = r.Statistics;
+        if (list is null || list.Count == 0) throw ApiRefusal.InvalidField(nameof(r.Statistics), "At least one statistic is required.");
+        if (list.Count > MaxStatisticsPerCall) throw ApiRefusal.InvalidField(nameof(r.Statistics), $"At most {MaxStatisticsPerCall} statistics per call.");
+        for (int i = 0; i < list.Count; i++)
+        {
+            var field = $"{nameof(r.Statistics)}[{i}]";
+            CheckName(list[i]?.StatisticName, field + ".StatisticName");
+            if (list[i]!.Value is null) throw ApiRefusal.InvalidField(field + ".Value", "The value is required.");
+        }
+
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        using var transaction = c.BeginTransaction();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var update = list[i];
+            var version = StatisticRows.Define(c, caller.TitleId, update.StatisticName!);
+            if (update.Version is { } asked && asked != version)
+                throw ApiRefusal.InvalidField($"{nameof(r.Statistics)}[{i}].Version", $"The current version is {version}.");
+            StatisticRows.Post(c, caller, update.StatisticName!, update.Value!.Value, now);
+        }
+        transaction.Commit();
+        return new UpdatePlayerStatisticsResult();
+    }
+
+    public GetLeaderboardResult Leaderboard(SqliteConnection c, Caller caller, GetLeaderboardRequest r)
+    {
+        CheckName(r.StatisticName, nameof(r.StatisticName));
+        if (r.StartPosition is not { } start || start < 0)
+            throw ApiRefusal.InvalidField(nameof(r.StartPosition), "A start position of 0 or more is required.");
+        var count = r.MaxResultsCount ?? DefaultResultsCount;
+        if (count is < 0 or > MaxResultsCount)
+            throw ApiRefusal.InvalidField(nameof(r.MaxResultsCount), $"Must be 0 to {MaxResultsCount}.");
+
+        using var transaction = c.BeginTransaction(deferred: true);
+        var version = StatisticRows.VersionOf(c, caller.TitleId, r.StatisticName!)
+            ?? throw new ApiRefusal(BackendErrorCode.StatisticNotFound, "Statistic not found");
+        bool showName = r.ProfileConstraints?.ShowDisplayName ?? true;
+        bool showOrigination = r.ProfileConstraints?.ShowOrigination ?? false;
+        var rows = StatisticRows.Page(c, caller.TitleId, r.StatisticName!, start, count);
+        var entries = new List<PlayerLeaderboardEntry>(rows.Count);
+        foreach (var row in rows)
+            entries.Add(new PlayerLeaderboardEntry
+            {
+                PlayFabId = row.PlayFabId,
+                DisplayName = row.DisplayName,
+                StatValue = row.Value,
+                Position = start + entries.Count,
+                Profile = new PlayerProfileModel
+                {
+                    PlayerId = row.PlayFabId,
+                    TitleId = caller.TitleId,
+                    DisplayName = showName ? row.DisplayName : null,
+                    Origination = showOrigination ? row.Origination : null,
+                },
+            });
+        return new GetLeaderboardResult { Leaderboard = entries, Version = version };
+    }
+
+    static void CheckName(string? name, string field)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Length > MaxNameLength)
+            throw ApiRefusal.InvalidField(field, $"A statistic name of 1 to {MaxNameLength} characters is required.");
+    }
+}

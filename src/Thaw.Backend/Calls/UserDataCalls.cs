@@ -1,0 +1,73 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Thaw.Backend.Api;
+using Thaw.Backend.Contracts;
+using Thaw.Backend.Storage;
+
+namespace Thaw.Backend.Calls;
+
+/// <summary>Per-player data: the player writes only its own keys and reads another player's public keys only.</summary>
+sealed class UserDataCalls(TimeProvider clock)
+{
+    public const int MaxKeysPerCall = 10;
+    public const int MaxValueBytes = 300_000;
+    const int MaxKeyLength = 100;
+
+    public UpdateUserDataResult Update(SqliteConnection c, Caller caller, UpdateUserDataRequest r)
+    {
+        var changes = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var (key, value) in r.Data ?? []) changes[CleanKey(key, nameof(r.Data))] = value;
+        foreach (var key in r.KeysToRemove ?? []) changes[CleanKey(key, nameof(r.KeysToRemove))] = null;
+        if (changes.Count > MaxKeysPerCall)
+            throw new ApiRefusal(BackendErrorCode.TooManyKeys, $"At most {MaxKeysPerCall} keys may be changed in one call.");
+        foreach (var (key, value) in changes)
+            if (value is not null && Encoding.UTF8.GetByteCount(value) > MaxValueBytes)
+                throw new ApiRefusal(BackendErrorCode.DataLengthExceeded, $"A value may hold at most {MaxValueBytes} bytes.",
+                    new Dictionary<string, string[]> { [nameof(r.Data)] = [$"The value of key '{key}' is too long."] });
+
+        var permission = r.Permission ?? UserDataPermission.Private;
+        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        using var transaction = c.BeginTransaction();
+        foreach (var (key, value) in changes)
+        {
+            if (value is null) UserDataRows.Remove(c, caller.AccountId, key);
+            else UserDataRows.Write(c, caller.AccountId, key, value, permission, now);
+        }
+        var version = Accounts.BumpDataVersion(c, caller.AccountId);
+        transaction.Commit();
+        return new UpdateUserDataResult { DataVersion = version };
+    }
+
+    public GetUserDataResult Get(SqliteConnection c, Caller caller, GetUserDataRequest r)
+    {
+        var wanted = r.Keys?.Select(k => CleanKey(k, nameof(r.Keys))).ToHashSet(StringComparer.Ordinal);
+        using var transaction = c.BeginTransaction(deferred: true);
+        long owner = caller.AccountId;
+        bool publicOnly = false;
+        if (r.PlayFabId is { } other && other != caller.PlayFabId)
+        {
+            owner = Accounts.FindByPlayFabId(c, caller.TitleId, other)
+                ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
+            publicOnly = true;
+        }
+        var data = new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
+        foreach (var row in UserDataRows.Read(c, owner, publicOnly))
+            if (wanted is null || wanted.Contains(row.Key))
+                data[row.Key] = new UserDataRecord
+                {
+                    Value = row.Value,
+                    LastUpdated = DateTimeOffset.FromUnixTimeMilliseconds(row.UpdatedAt).UtcDateTime,
+                    Permission = row.Permission,
+                };
+        return new GetUserDataResult { Data = data, DataVersion = Accounts.DataVersion(c, owner) };
+    }
+
+    static string CleanKey(string? key, string field)
+    {
+        var trimmed = key?.Trim();
+        if (string.IsNullOrEmpty(trimmed)) throw ApiRefusal.InvalidField(field, "Keys must not be empty.");
+        if (trimmed.StartsWith('!')) throw ApiRefusal.InvalidField(field, "Keys must not start with '!'.");
+        if (trimmed.Length > MaxKeyLength) throw ApiRefusal.InvalidField(field, $"Keys may be at most {MaxKeyLength} characters.");
+        return trimmed;
+    }
+}

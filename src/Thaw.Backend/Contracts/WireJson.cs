@@ -1,0 +1,16 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Thaw.Backend.Contracts;
+
+/// <summary>The JSON settings of the wire: member names as declared, unset members left out, enumerations by name.</summary>
+public static class WireJson
+{
+    /// <summary>Options shared by the service and the client.</summary>
+    public static JsonSerializerOptions Options { get; } = new()
+    {
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        PropertyNameCaseInsensitive = true,
+        Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false) },
+    };
+}

@@ -1,0 +1,51 @@
+using Microsoft.Data.Sqlite;
+using Thaw.Backend.Contracts;
+
+namespace Thaw.Backend.Storage;
+
+/// <summary>One ranked row of a leaderboard page.</summary>
+readonly record struct RankedRow(string PlayFabId, string? DisplayName, LoginIdentityProvider Origination, int Value);
+
+/// <summary>Statistic definitions, per-player values and their ranking.</summary>
+static class StatisticRows
+{
+    /// <summary>The statistic's version, defining the statistic at version 0 on its first post.</summary>
+    public static uint Define(SqliteConnection c, string titleId, string name)
+    {
+        Sql.Execute(c, "INSERT INTO statistic_definitions (title_id, name) VALUES ($title, $name) ON CONFLICT DO NOTHING",
+            ("$title", titleId), ("$name", name));
+        return VersionOf(c, titleId, name)!.Value;
+    }
+
+    /// <summary>The statistic's version, or null when it has never been posted in the title.</summary>
+    public static uint? VersionOf(SqliteConnection c, string titleId, string name) =>
+        Sql.Scalar(c, "SELECT version FROM statistic_definitions WHERE title_id = $title AND name = $name",
+            ("$title", titleId), ("$name", name)) is { } v ? Convert.ToUInt32(v) : null;
+
+    /// <summary>Keeps <paramref name="value"/> as the player's latest; a changed value takes its place among ties from <paramref name="now"/>.</summary>
+    public static void Post(SqliteConnection c, Caller caller, string name, int value, long now) =>
+        Sql.Execute(c, """
+            INSERT INTO statistics (account_id, title_id, name, value, value_since) VALUES ($account, $title, $name, $value, $now)
+            ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, value_since = excluded.value_since
+            WHERE statistics.value <> excluded.value
+            """, ("$account", caller.AccountId), ("$title", caller.TitleId), ("$name", name), ("$value", value), ("$now", now));
+
+    /// <summary>Up to <paramref name="count"/> rows from <paramref name="start"/>: highest value first, ties by who reached the value first.</summary>
+    public static List<RankedRow> Page(SqliteConnection c, string titleId, string name, int start, int count)
+    {
+        using var command = Sql.Command(c, """
+            SELECT a.playfab_id, a.display_name, a.origination, s.value FROM statistics s
+            JOIN accounts a ON a.id = s.account_id
+            WHERE s.title_id = $title AND s.name = $name
+            ORDER BY s.value DESC, s.value_since, s.account_id
+            LIMIT $count OFFSET $start
+            """, ("$title", titleId), ("$name", name), ("$count", count), ("$start", start));
+        using var row = command.ExecuteReader();
+        var rows = new List<RankedRow>(count);
+        while (row.Read())
+            rows.Add(new RankedRow(row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1),
+                Enum.TryParse<LoginIdentityProvider>(row.GetString(2), out var origin) ? origin : LoginIdentityProvider.Unknown,
+                row.GetInt32(3)));
+        return rows;
+    }
+}

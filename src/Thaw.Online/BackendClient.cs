@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Thaw.Backend.Contracts;
+using Thaw.Engine;
+using Thaw.Online.Transport;
+
+namespace Thaw.Online;
+
+/// <summary>
+/// The game's client of the backend: logins, per-player data, display name, statistics and leaderboards.
+/// Every call returns at once; its result or error arrives later as a call-back on the main thread
+/// (at the start of a frame). Data calls are refused until a login of this run has succeeded.
+/// </summary>
+public sealed class BackendClient : IDisposable
+{
+    volatile string? _sessionTicket;
+
+    /// <summary>Where the calls go.</summary>
+    public IBackendTransport Transport { get; }
+
+    /// <summary>Title sent with a login whose request leaves <c>TitleId</c> unset.</summary>
+    public string TitleId { get; }
+
+    /// <summary>A client over <paramref name="transport"/> for <paramref name="titleId"/>.</summary>
+    public BackendClient(IBackendTransport transport, string titleId)
+    {
+        Transport = transport;
+        TitleId = titleId;
+    }
+
+    /// <summary>A client for a backend mode: "embedded" (default, on <paramref name="embeddedDatabasePath"/>), "offline", "hosted" (the hosted service of <paramref name="titleId"/>) or "http://HOST:PORT".</summary>
+    public static BackendClient Create(string? mode, string titleId, string embeddedDatabasePath) =>
+        new(BackendModes.Open(mode, titleId, embeddedDatabasePath), titleId);
+
+    /// <summary>True once a login of this run has succeeded.</summary>
+    public bool IsClientLoggedIn() => _sessionTicket is not null;
+
+    /// <summary>Logs in with a game-chosen id.</summary>
+    public void LoginWithCustomID(LoginWithCustomIDRequest request, Action<LoginResult>? resultCallback, Action<BackendError>? errorCallback)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        Login(ClientCalls.LoginWithCustomID, request with { TitleId = request.TitleId ?? TitleId }, resultCallback, errorCallback);
+    }
+
+    /// <summary>Logs in with the Android device id.</summary>
+    public void LoginWithAndroidDeviceID(LoginWithAndroidDeviceIDRequest request, Action<LoginResult>? resultCallback, Action<BackendError>? errorCallback)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        Login(ClientCalls.LoginWithAndroidDeviceID, request with { TitleId = request.TitleId ?? TitleId }, resultCallback, errorCallback);
+    }
+
+    /// <summary>Logs in with the Game Center player id.</summary>
+    public void LoginWithGameCenter(LoginWithGameCenterRequest request, Action<LoginResult>? resultCallback, Action<BackendError>? errorCallback)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        Login(ClientCalls.LoginWithGameCenter, request with { TitleId = request.TitleId ?? TitleId }, resultCallback, errorCallback);
+    }
+
+    /// <summary>Writes or removes keys of the player's data; throws <see cref="NotLoggedInException"/> before a login.</summary>
+    public void UpdateUserData(UpdateUserDataRequest request, Action<UpdateUserDataResult>? resultCallback, Action<BackendError>? errorCallback) =>
+        Send(ClientCalls.UpdateUserData, request, RequireTicket(), resultCallback, errorCallback);
+
+    /// <summary>Reads the player's data, or another player's public data; throws <see cref="NotLoggedInException"/> before a login.</summary>
+    public void GetUserData(GetUserDataRequest request, Action<GetUserDataResult>? resultCallback, Action<BackendError>? errorCallback) =>
+        Send(ClientCalls.GetUserData, request, RequireTicket(), resultCallback, errorCallback);
+
+    /// <summary>Sets the player's display name; throws <see cref="NotLoggedInException"/> before a login.</summary>
+    public void UpdateUserTitleDisplayName(UpdateUserTitleDisplayNameRequest request, Action<UpdateUserTitleDisplayNameResult>? resultCallback, Action<BackendError>? errorCallback) =>
+        Send(ClientCalls.UpdateUserTitleDisplayName, request, RequireTicket(), resultCallback, errorCallback);
+
+    /// <summary>Posts statistic values; throws <see cref="NotLoggedInException"/> before a login.</summary>
+    public void UpdatePlayerStatistics(UpdatePlayerStatisticsRequest request, Action<UpdatePlayerStatisticsResult>? resultCallback, Action<BackendError>? errorCallback) =>
+        Send(ClientCalls.UpdatePlayerStatistics, request, RequireTicket(), resultCallback, errorCallback);
+
+    /// <summary>Reads a page of a leaderboard; throws <see cref="NotLoggedInException"/> before a login.</summary>
+    public void GetLeaderboard(GetLeaderboardRequest request, Action<GetLeaderboardResult>? resultCallback, Action<BackendError>? errorCallback) =>
+        Send(ClientCalls.GetLeaderboard, request, RequireTicket(), resultCallback, errorCallback);
+
+    string RequireTicket() => _sessionTicket ?? throw new NotLoggedInException();
+
+    void Login(string call, object request, Action<LoginResult>? resultCallback, Action<BackendError>? errorCallback) =>
+        _ = Deliver<LoginResult>(call, Serialize(request), null, result =>
+        {
+            // Taken when the answer arrives, so calls made after it go out with the new ticket.
+            if (result.SessionTicket is { Length: > 0 } ticket) _sessionTicket = ticket;
+        }, resultCallback, errorCallback);
+
+    void Send<TResult>(string call, object request, string ticket, Action<TResult>? resultCallback, Action<BackendError>? errorCallback)
+        where TResult : class =>
+        _ = Deliver(call, Serialize(request), ticket, null, resultCallback, errorCallback);
+
+    // Written at call time: a request object the caller reuses or changes afterwards does not alter what is sent.
+    static byte[] Serialize(object request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return JsonSerializer.SerializeToUtf8Bytes(request, request.GetType(), WireJson.Options);
+    }
+
+    async Task Deliver<TResult>(string call, byte[] body, string? ticket, Action<TResult>? onArrival,
+        Action<TResult>? resultCallback, Action<BackendError>? errorCallback) where TResult : class
+    {
+        TResult? result;
+        BackendError? error;
+        try
+        {
+            var reply = await Transport.SendAsync(call, ticket, body).ConfigureAwait(false);
+            (result, error) = ReplyReader.Read<TResult>(call, reply);
+        }
+        catch (Exception e)
+        {
+            (result, error) = (null, BackendError.Connection(call, e.Message));
+        }
+
+        if (result is not null)
+        {
+            onArrival?.Invoke(result);
+            if (resultCallback is not null) MainThread.Post(() => resultCallback(result));
+        }
+        else if (errorCallback is not null)
+        {
+            MainThread.Post(() => errorCallback(error!));
+        }
+    }
+
+    /// <summary>Releases the transport (and the embedded service's database).</summary>
+    public void Dispose() => Transport.Dispose();
+}

@@ -1,0 +1,52 @@
+using Thaw.Backend;
+using Thaw.Backend.Api;
+using Thaw.Backend.Storage;
+using Thaw.Engine;
+
+namespace Thaw.Online.Transport;
+
+/// <summary>The service itself, run inside the game on a SQLite file; calls run off the main thread.</summary>
+public sealed class InProcessTransport : IBackendTransport
+{
+    readonly BackendDatabase _database;
+    readonly ClientApi _api;
+
+    InProcessTransport(BackendDatabase database, BackendSettings settings)
+    {
+        _database = database;
+        _api = new ClientApi(database, settings, TimeProvider.System, new EngineLogger());
+    }
+
+    /// <summary>Opens the service on <paramref name="databasePath"/>; an unreadable file is kept aside as NAME.corrupt and replaced by a fresh one.</summary>
+    public static InProcessTransport Open(string databasePath, BackendSettings settings)
+    {
+        BackendDatabase database;
+        try
+        {
+            database = BackendDatabase.Open(databasePath);
+        }
+        catch (UnreadableDatabaseException e)
+        {
+            var aside = e.FilePath + ".corrupt";
+            File.Move(e.FilePath, aside, overwrite: true);
+            foreach (var journal in new[] { "-wal", "-shm" })
+                if (File.Exists(e.FilePath + journal)) File.Move(e.FilePath + journal, aside + journal, overwrite: true);
+            Log.Warning($"Backend database {e.FilePath} is unreadable; kept aside as {aside} and started afresh");
+            database = BackendDatabase.Open(databasePath);
+        }
+        return new InProcessTransport(database, settings);
+    }
+
+    /// <summary>The database file served.</summary>
+    public string DatabasePath => _database.FilePath;
+
+    /// <inheritdoc />
+    public string Description => "embedded service on " + _database.FilePath;
+
+    /// <inheritdoc />
+    public Task<ApiReply> SendAsync(string call, string? sessionTicket, byte[] body) =>
+        Task.Run(() => _api.Handle(call, "application/json", sessionTicket, body));
+
+    /// <inheritdoc />
+    public void Dispose() => _database.Dispose();
+}

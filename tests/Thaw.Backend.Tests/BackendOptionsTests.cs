@@ -1,0 +1,44 @@
+namespace Thaw.Backend.Tests;
+
+public sealed class BackendOptionsTests
+{
+    static BackendOptions Parse(string[] args, Dictionary<string, string>? environment = null) =>
+        BackendOptions.Parse(args, name => environment?.GetValueOrDefault(name));
+
+    [Fact]
+    public void Defaults_listen_on_loopback_for_the_default_title()
+    {
+        var options = Parse([]);
+        Assert.Equal("http://127.0.0.1:5080", options.Urls);
+        Assert.Equal("backend.db", options.DatabasePath);
+        Assert.Equal(BackendSettings.DefaultTitleId, options.Settings.TitleId);
+        Assert.True(options.Settings.AllowClientStatistics);
+    }
+
+    [Fact]
+    public void Flags_beat_environment_which_beats_defaults()
+    {
+        var environment = new Dictionary<string, string>
+        {
+            ["THAW_TITLE_ID"] = "ENV1", ["THAW_BACKEND_DB"] = "env.db", ["THAW_CLIENT_STATISTICS"] = "off",
+        };
+        var fromEnvironment = Parse([], environment);
+        Assert.Equal(("ENV1", "env.db", false), (fromEnvironment.Settings.TitleId, fromEnvironment.DatabasePath, fromEnvironment.Settings.AllowClientStatistics));
+
+        var fromFlags = Parse(["--title-id", "A1B2", "--db", "x.db", "--urls", "http://127.0.0.1:6000", "--client-statistics", "on"], environment);
+        Assert.Equal(("A1B2", "x.db", "http://127.0.0.1:6000", true),
+            (fromFlags.Settings.TitleId, fromFlags.DatabasePath, fromFlags.Urls, fromFlags.Settings.AllowClientStatistics));
+    }
+
+    [Theory]
+    [InlineData("--port", "5")]
+    [InlineData("--db")]
+    [InlineData("--title-id", "a.b")]
+    [InlineData("--title-id", "")]
+    [InlineData("--title-id", "x/../y")]
+    [InlineData("--client-statistics", "maybe")]
+    public void Bad_arguments_are_refused(params string[] args)
+    {
+        Assert.Throws<ArgumentException>(() => Parse(args));
+    }
+}

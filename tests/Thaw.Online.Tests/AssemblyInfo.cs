@@ -1,0 +1,2 @@
+// The main-thread queue and the log are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
