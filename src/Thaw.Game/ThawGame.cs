@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thaw.Engine;
+using Thaw.Online;
 
 namespace Thaw.Game;
 
@@ -9,9 +10,15 @@ public static class ThawGame
     /// <summary>The scene shown first unless another is asked for (the gameplay scene until the menus exist).</summary>
     public const string FirstScene = Scenes.GamePlay;
 
+    /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
+    public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "");
+
     /// <summary>Registers every scene, makes the game's types reachable from scripts and creates the process-wide objects.</summary>
-    public static void Boot()
+    public static void Boot(GameSettings? settings = null)
     {
+        settings ??= new GameSettings();
+        Backend.Dispose();
+        Backend = BackendClient.Create(settings.BackendMode, settings.TitleId, Path.Combine(settings.ProfileFolder ?? Application.persistentDataPath, "backend.db"));
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);
         DemoScene.Register();
         GamePlayScene.Register();

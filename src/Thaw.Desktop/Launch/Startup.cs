@@ -30,7 +30,13 @@ public static class Startup
             script = ScriptRunner.FromFile(file);
         }
 
-        ThawGame.Boot();
+        ThawGame.Boot(new GameSettings
+        {
+            BackendMode = options.Backend,
+            TitleId = Environment.GetEnvironmentVariable("THAW_TITLE_ID") is { Length: > 0 } title ? title : GameSettings.DefaultTitleId,
+            ProfileFolder = profile,
+            AdsMode = options.Ads,
+        });
         var first = options.Scene ?? ThawGame.FirstScene;
         if (!SceneManager.IsRegistered(first))
         {
@@ -51,6 +57,7 @@ public static class Startup
         finally
         {
             Application.NotifyQuitting();
+            ThawGame.Backend.Dispose();
             Prefs.Save();
             Log.Flush();
             Log.Reset();
