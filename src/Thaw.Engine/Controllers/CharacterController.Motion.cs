@@ -23,9 +23,10 @@ public sealed partial class CharacterController
 
         var horizontal = motion with { Y = 0 };
         bool walking = isGrounded && horizontal.LengthSquared() > 1e-12f;
-        var result = Attempt(world, probe, centre, horizontal, motion.Y, walking ? stepOffset : 0f);
+        float highestFoothold = centre.Y - g.halfLength - g.radius + stepOffset + skinWidth;
+        var result = Attempt(world, probe, centre, horizontal, motion.Y, walking ? stepOffset : 0f, highestFoothold);
         // Stepping up must land on walkable ground; otherwise walk as if there were no step.
-        if (walking && result.landedOnSteep) result = Attempt(world, probe, centre, horizontal, motion.Y, 0f);
+        if (walking && result.landedOnSteep) result = Attempt(world, probe, centre, horizontal, motion.Y, 0f, highestFoothold);
 
         var end = result.centre - offset;
         transform.position = end;
@@ -37,7 +38,7 @@ public sealed partial class CharacterController
 
     readonly record struct MoveResult(Vector3 centre, CollisionFlags flags, bool landedOnSteep);
 
-    MoveResult Attempt(PhysicsWorld world, in CapsuleProbe probe, Vector3 centre, Vector3 horizontal, float vertical, float step)
+    MoveResult Attempt(PhysicsWorld world, in CapsuleProbe probe, Vector3 centre, Vector3 horizontal, float vertical, float step, float highestFoothold)
     {
         var flags = CollisionFlags.None;
         float rise = step + MathF.Max(vertical, 0f);
@@ -48,7 +49,7 @@ public sealed partial class CharacterController
         bool steep = false;
         if (fall > 0 && Cast(world, probe, ref centre, -Vector3.UnitY, fall, out var ground, out _))
         {
-            if (IsWalkable(ground.normal)) flags |= CollisionFlags.Below;
+            if (IsWalkable(ground.normal) || ground.point.Y <= highestFoothold && StandsOnEdge(centre, ground)) flags |= CollisionFlags.Below;
             else steep = true;
         }
         return new MoveResult(centre, flags, steep);
@@ -119,6 +120,18 @@ public sealed partial class CharacterController
         float speed = distance / Time.deltaTime * pushPower;
         float current = Vector3.Dot(rb.velocity, along);
         if (current < speed) rb.AddForce(along * (speed - current), ForceMode.VelocityChange);
+    }
+
+    /// <summary>
+    /// A capsule resting on the edge of a step gets a slanted normal from the edge itself; the surface just past
+    /// the edge tells whether there is ground to stand on.
+    /// </summary>
+    bool StandsOnEdge(Vector3 centre, in SweepHit ground)
+    {
+        var inward = (ground.point - centre) with { Y = 0 };
+        if (inward.LengthSquared() < 1e-8f) return false;
+        var origin = ground.point + Vector3.Normalize(inward) * 0.02f + Vector3.UnitY * 0.05f;
+        return Physics.Raycast(origin, -Vector3.UnitY, out var below, 0.1f, Physics.AllLayers) && IsWalkable(below.normal);
     }
 
     bool IsWalkable(Vector3 normal) => normal.Y >= MathF.Cos(slopeLimit * (MathF.PI / 180f)) - 1e-4f;

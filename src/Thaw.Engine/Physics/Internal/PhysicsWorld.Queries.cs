@@ -13,7 +13,7 @@ internal sealed partial class PhysicsWorld
     DynamicTree.RayCastFilterPost _rayPost = null!;
     readonly List<IDynamicTreeProxy> _candidates = [];
     int _queryMask;
-    bool _queryTriggers;
+    bool _queryTriggers, _queryStaticOnly;
 
     static readonly Comparison<Collider> ByCreation = (a, b) => a.id.CompareTo(b.id);
 
@@ -24,9 +24,25 @@ internal sealed partial class PhysicsWorld
         _rayPost = result => result.Lambda > 0;
     }
 
-    bool Accepts(Collider c) => (_queryMask & (1 << c.sceneObject.layer)) != 0 && (_queryTriggers || !c.isTrigger);
+    bool Accepts(Collider c) => (_queryMask & (1 << c.sceneObject.layer)) != 0 && (_queryTriggers || !c.isTrigger)
+        && (!_queryStaticOnly || c.body is { kind: BodyKind.Static });
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    {
+        _queryStaticOnly = false;
+        return CastRay(origin, direction, maxDistance, layerMask, triggers, out hit);
+    }
+
+    /// <summary>A ray that sees only solid scenery (navigation baking).</summary>
+    public bool RaycastScenery(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        _queryStaticOnly = true;
+        bool found = CastRay(origin, direction, maxDistance, layerMask, QueryTriggerInteraction.Ignore, out hit);
+        _queryStaticOnly = false;
+        return found;
+    }
+
+    bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
@@ -48,6 +64,7 @@ internal sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
     {
         results.Clear();
+        _queryStaticOnly = false;
         if (_world is null || !float.IsFinite(centre.X + centre.Y + centre.Z + radius)) return 0;
         SyncAll();
         _queryMask = layerMask;
@@ -67,6 +84,26 @@ internal sealed partial class PhysicsWorld
         }
         results.Sort(ByCreation);
         return results.Count;
+    }
+
+    /// <summary>True when solid scenery on the masked layers overlaps the axis-aligned box (navigation baking).</summary>
+    public bool SceneryOverlapsBox(Vector3 centre, Vector3 halfExtents, int layerMask)
+    {
+        if (_world is null) return false;
+        _queryMask = layerMask;
+        _queryTriggers = false;
+        _queryStaticOnly = true;
+        var c = centre.ToJitter();
+        var box = new SupportPrimitives.Box(halfExtents.ToJitter());
+        bool found = false;
+        foreach (var proxy in QueryBox(new JBoundingBox((centre - halfExtents).ToJitter(), (centre + halfExtents).ToJitter())))
+        {
+            if (proxy is not ColliderShape shape || !Accepts(shape.collider)) continue;
+            var body = shape.RigidBody;
+            if (NarrowPhase.Overlap(box, shape, JQuaternion.Identity, body.Orientation, c, body.Position)) { found = true; break; }
+        }
+        _queryStaticOnly = false;
+        return found;
     }
 
     /// <summary>Leaves every tree proxy whose box touches <paramref name="box"/> in the candidate buffer.</summary>

@@ -7,8 +7,11 @@ namespace Thaw.Engine;
 /// <summary>An upright capsule that moves itself through the world (the character controller's body).</summary>
 internal readonly record struct CapsuleProbe(float radius, float halfLength, PhysicsBody self);
 
-/// <summary>The first obstacle in a sweep; <see cref="normal"/> points out of the obstacle, towards the swept shape.</summary>
-internal readonly record struct SweepHit(Collider collider, Vector3 normal, float distance);
+/// <summary>
+/// The first obstacle in a sweep: <see cref="normal"/> points out of the obstacle towards the swept shape and
+/// <see cref="point"/> is where they touch, on the obstacle.
+/// </summary>
+internal readonly record struct SweepHit(Collider collider, Vector3 normal, Vector3 point, float distance);
 
 internal sealed partial class PhysicsWorld
 {
@@ -31,12 +34,12 @@ internal sealed partial class PhysicsWorld
         _sweepPre ??= proxy => proxy is ColliderShape s && Blocks(s.collider);
         var orientation = JQuaternion.Identity;
         bool found = _world.DynamicTree.SweepCastCapsule(probe.radius, probe.halfLength, orientation, centre.ToJitter(), direction.ToJitter(),
-            maxDistance, _sweepPre, null, out var proxy, out _, out _, out var normal, out var lambda);
+            maxDistance, _sweepPre, null, out var proxy, out _, out var point, out var normal, out var lambda);
         if (!found || proxy is not ColliderShape shape) return false;
         // Jitter2 reports the normal from the swept shape towards the obstacle.
         var n = -normal.ToNumerics();
         if (Vector3.Dot(n, direction) > 0) n = -n;
-        hit = new SweepHit(shape.collider, n, lambda);
+        hit = new SweepHit(shape.collider, n, point.ToNumerics(), lambda);
         return true;
     }
 
@@ -55,8 +58,10 @@ internal sealed partial class PhysicsWorld
             {
                 if (proxy is not ColliderShape shape || !Blocks(shape.collider)) continue;
                 var body = shape.RigidBody;
-                if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position,
-                        out _, out _, out var normal, out var depth) || depth <= 1e-5f) continue;
+                // Signed depth: positive when overlapping, negative when apart. Closer than half the margin counts
+                // as touching, which would stop every sweep at once, so back off to a full margin.
+                if (!NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position,
+                        out _, out _, out var normal, out var depth) || depth < -margin * 0.5f) continue;
                 // The normal runs from the capsule into the obstacle; back out along it.
                 centre -= normal.ToNumerics() * (depth + margin);
                 moved = true;

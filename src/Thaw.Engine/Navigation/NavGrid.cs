@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Thaw.Engine;
+
+/// <summary>
+/// A walkable grid over the level, baked from static floors and obstacles: each square cell has a floor height and
+/// is walkable when its floor is flat enough and no obstacle (grown by the agent radius) stands on it. The game
+/// bakes it after building a level and re-bakes it when the scenery changes; agents use <see cref="current"/>.
+/// </summary>
+public sealed partial class NavGrid
+{
+    static int _bakes;
+    static NavBakeSettings _lastSettings = new();
+
+    internal readonly float[] heights;
+    internal readonly bool[] walkable;
+    /// <summary>Connected walkable areas, one number each (0 = not walkable).</summary>
+    internal readonly int[] regions;
+    internal readonly Scene scene;
+    readonly GridPathfinder _pathfinder;
+
+    NavGrid(NavBakeSettings settings, Vector3 origin, int width, int depth, Scene scene)
+    {
+        this.settings = settings;
+        this.origin = origin;
+        this.width = width;
+        this.depth = depth;
+        this.scene = scene;
+        cellSize = settings.cellSize;
+        heights = new float[width * depth];
+        walkable = new bool[width * depth];
+        regions = new int[width * depth];
+        version = ++_bakes;
+        _pathfinder = new GridPathfinder(this);
+    }
+
+    /// <summary>The grid agents walk on, or null before the first bake (and after the scene it was baked in unloads).</summary>
+    public static NavGrid? current { get; private set; }
+
+    /// <summary>The settings it was baked with.</summary>
+    public NavBakeSettings settings { get; }
+
+    /// <summary>World position of the corner of cell (0, 0); y is unused.</summary>
+    public Vector3 origin { get; }
+
+    /// <summary>Cells along x.</summary>
+    public int width { get; }
+
+    /// <summary>Cells along z.</summary>
+    public int depth { get; }
+
+    /// <summary>Side of a cell.</summary>
+    public float cellSize { get; }
+
+    /// <summary>Different for every bake, so agents notice a re-bake.</summary>
+    public int version { get; }
+
+    /// <summary>Number of walkable cells.</summary>
+    public int walkableCells { get; private set; }
+
+    /// <summary>Bakes a grid from the static colliders now in the scene and makes it <see cref="current"/>.</summary>
+    public static NavGrid Bake(NavBakeSettings? settings = null)
+    {
+        _lastSettings = Validated(settings ?? new NavBakeSettings());
+        // The navigation system forgets the grid when its scene unloads.
+        _ = NavigationSystem.Instance;
+        current = NavGridBaker.Bake(_lastSettings);
+        return current;
+    }
+
+    /// <summary>Bakes again with the last settings, after scenery was added or removed.</summary>
+    public static NavGrid Rebake() => Bake(_lastSettings);
+
+    /// <summary>Forgets the current grid.</summary>
+    public static void Clear() => current = null;
+
+    internal static NavGrid Create(NavBakeSettings settings, Vector3 origin, int width, int depth) =>
+        new(settings, origin, width, depth, SceneManager.activeScene);
+
+    /// <summary>True when the point's cell is walkable.</summary>
+    public bool IsWalkable(Vector3 position) => TryCell(position, out int cell) && walkable[cell];
+
+    /// <summary>Whether a cell is walkable (for drawing the grid).</summary>
+    public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth && walkable[z * width + x];
+
+    /// <summary>Floor height of a cell (meaningless where nothing is walkable).</summary>
+    public float FloorHeight(int x, int z) => heights[Math.Clamp(z, 0, depth - 1) * width + Math.Clamp(x, 0, width - 1)];
+
+    /// <summary>The nearest walkable point on the floor within <paramref name="maxDistance"/>, if any.</summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 onGrid)
+    {
+        onGrid = position;
+        int cell = NearestWalkable(position, 0, maxDistance);
+        if (cell < 0) return false;
+        onGrid = TryCell(position, out int own) && own == cell ? position with { Y = heights[cell] } : CellCentre(cell);
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> (cleared first) with a smoothed path on the floor from <paramref name="start"/> to
+    /// <paramref name="end"/>; an end that cannot be reached becomes the nearest reachable cell. False when the start
+    /// has no walkable cell nearby. Allocates nothing once the list has grown.
+    /// </summary>
+    public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners) => _pathfinder.FindPath(start, end, corners);
+
+    internal static void ResetAll()
+    {
+        current = null;
+        _lastSettings = new NavBakeSettings();
+    }
+
+    internal static void SceneUnloaded(Scene scene)
+    {
+        if (current?.scene == scene) current = null;
+    }
+
+    internal void Finish() => walkableCells = NavGridRegions.Label(this);
+
+    internal bool TryCell(Vector3 position, out int cell)
+    {
+        int x = (int)MathF.Floor((position.X - origin.X) / cellSize);
+        int z = (int)MathF.Floor((position.Z - origin.Z) / cellSize);
+        cell = z * width + x;
+        return x >= 0 && z >= 0 && x < width && z < depth;
+    }
+
+    internal int ClampedCell(Vector3 position)
+    {
+        int x = Math.Clamp((int)MathF.Floor((position.X - origin.X) / cellSize), 0, width - 1);
+        int z = Math.Clamp((int)MathF.Floor((position.Z - origin.Z) / cellSize), 0, depth - 1);
+        return z * width + x;
+    }
+
+    internal Vector3 CellCentre(int cell)
+    {
+        int x = cell % width, z = cell / width;
+        return new Vector3(origin.X + (x + 0.5f) * cellSize, heights[cell], origin.Z + (z + 0.5f) * cellSize);
+    }
+
+    /// <summary>Floor height under a point, from its cell.</summary>
+    internal float HeightAt(Vector3 position) => heights[ClampedCell(position)];
+
+    /// <summary>
+    /// The walkable cell nearest to <paramref name="position"/> (in region <paramref name="region"/>, or any when 0)
+    /// within <paramref name="maxDistance"/>; -1 when there is none.
+    /// </summary>
+    internal int NearestWalkable(Vector3 position, int region, float maxDistance)
+    {
+        if (width == 0 || depth == 0) return -1;
+        int centre = ClampedCell(position);
+        if (walkable[centre] && (region == 0 || regions[centre] == region) && TryCell(position, out _)) return centre;
+        float px = (position.X - origin.X) / cellSize, pz = (position.Z - origin.Z) / cellSize;
+        int cx = centre % width, cz = centre / width;
+        // How far the point lies from the middle of the cell the search starts from (more than half a cell off the grid).
+        float offset = MathF.Sqrt((cx + 0.5f - px) * (cx + 0.5f - px) + (cz + 0.5f - pz) * (cz + 0.5f - pz));
+        int maxRing = (int)MathF.Min(MathF.Ceiling(maxDistance / cellSize + offset) + 1, Math.Max(width, depth));
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int ring = 0; ring <= maxRing; ring++)
+        {
+            // Cells of a later ring are at least ring - 1 cells away: stop once nothing nearer can come.
+            if (best >= 0 && ring - 0.5f - offset > MathF.Sqrt(bestDistance)) break;
+            for (int dz = -ring; dz <= ring; dz++)
+            {
+                int z = cz + dz;
+                if (z < 0 || z >= depth) continue;
+                int stride = dz == -ring || dz == ring ? 1 : 2 * ring;
+                for (int dx = -ring; dx <= ring; dx += Math.Max(stride, 1))
+                {
+                    int x = cx + dx;
+                    if (x < 0 || x >= width) continue;
+                    int cell = z * width + x;
+                    if (!walkable[cell] || region != 0 && regions[cell] != region) continue;
+                    float ex = x + 0.5f - px, ez = z + 0.5f - pz;
+                    float d = ex * ex + ez * ez;
+                    if (d < bestDistance) { bestDistance = d; best = cell; }
+                }
+            }
+        }
+        return best >= 0 && MathF.Sqrt(bestDistance) * cellSize <= maxDistance + cellSize ? best : -1;
+    }
+
+    static NavBakeSettings Validated(NavBakeSettings s) => s with
+    {
+        cellSize = Math.Clamp(float.IsFinite(s.cellSize) ? s.cellSize : 0.4f, 0.05f, 10f),
+        agentRadius = MathF.Max(0f, float.IsFinite(s.agentRadius) ? s.agentRadius : 0.5f),
+        maxStepHeight = MathF.Max(0f, float.IsFinite(s.maxStepHeight) ? s.maxStepHeight : 0.4f),
+        agentHeight = MathF.Max(MathF.Max(0f, s.maxStepHeight) + 0.1f, float.IsFinite(s.agentHeight) ? s.agentHeight : 2f),
+        maxSlope = Math.Clamp(float.IsFinite(s.maxSlope) ? s.maxSlope : 45f, 0f, 90f),
+    };
+}
