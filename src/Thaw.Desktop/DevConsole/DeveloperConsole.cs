@@ -1,0 +1,89 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Thaw.Desktop.Ui;
+
+namespace Thaw.Desktop.DevConsole;
+
+/// <summary>
+/// The developer console (F1): one line of input handed to the automation command runner on Enter, with the
+/// answers scrolling above it. Up and Down walk the history; Escape closes it.
+/// </summary>
+internal sealed class DeveloperConsole(Func<string, string>? runCommand, FontSet fonts)
+{
+    const int MaxLines = 200;
+    readonly StringBuilder _line = new();
+    readonly List<string> _output = [];
+    readonly List<string> _history = [];
+    int _historyIndex;
+
+    /// <summary>True while the console takes the keyboard.</summary>
+    public bool isOpen { get; private set; }
+
+    public void Toggle()
+    {
+        isOpen = !isOpen;
+        // F1 may still sit in the character queue; start clean.
+        while (Raylib.GetCharPressed() != 0) { }
+    }
+
+    /// <summary>Reads this frame's typing while open.</summary>
+    public void Feed()
+    {
+        if (!isOpen) return;
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 32 and < 0x10000 && c != '`') _line.Append((char)c);
+        if (Repeat(KeyboardKey.Backspace) && _line.Length > 0) _line.Length--;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) isOpen = false;
+        if (Raylib.IsKeyPressed(KeyboardKey.Up) && _historyIndex > 0) Recall(--_historyIndex);
+        if (Raylib.IsKeyPressed(KeyboardKey.Down) && _historyIndex < _history.Count) Recall(++_historyIndex);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) Submit();
+    }
+
+    void Submit()
+    {
+        var line = _line.ToString().Trim();
+        _line.Clear();
+        if (line.Length == 0) return;
+        _history.Add(line);
+        _historyIndex = _history.Count;
+        Write("> " + line);
+        string answer;
+        try { answer = runCommand?.Invoke(line) ?? "no command runner is attached"; }
+        catch (Exception e) { answer = "error: " + e.Message; }
+        foreach (var text in answer.Split('\n')) if (text.Length > 0) Write(text);
+    }
+
+    void Recall(int index)
+    {
+        _line.Clear();
+        if (index < _history.Count) _line.Append(_history[index]);
+    }
+
+    void Write(string text)
+    {
+        _output.Add(text);
+        if (_output.Count > MaxLines) _output.RemoveAt(0);
+    }
+
+    public void Draw()
+    {
+        if (!isOpen) return;
+        int width = Raylib.GetScreenWidth();
+        float height = Raylib.GetScreenHeight() * 0.45f;
+        const float size = 20, lineHeight = 24, margin = 10;
+        var font = fonts.For(size);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, width, height), new Color(12, 14, 20, 225));
+        Raylib.DrawRectangleRec(new Rectangle(0, height - lineHeight - margin, width, lineHeight + margin), new Color(30, 34, 46, 255));
+        bool caret = (int)(Raylib.GetTime() * 2) % 2 == 0;
+        Raylib.DrawTextEx(font, "] " + _line + (caret ? "_" : ""), new Vector2(margin, height - lineHeight - margin / 2), size, 1, new Color(255, 230, 150, 255));
+        float y = height - 2 * lineHeight - margin;
+        for (int i = _output.Count - 1; i >= 0 && y > 0; i--, y -= lineHeight)
+        {
+            var color = _output[i].StartsWith("> ", StringComparison.Ordinal) ? new Color(150, 200, 255, 255) : new Color(220, 220, 220, 255);
+            Raylib.DrawTextEx(font, _output[i], new Vector2(margin, y), size, 1, color);
+        }
+    }
+
+    static bool Repeat(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+}

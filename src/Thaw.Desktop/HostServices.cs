@@ -1,0 +1,54 @@
+using Raylib_cs;
+using Thaw.Desktop.Audio;
+using Thaw.Desktop.DevConsole;
+using Thaw.Desktop.Input;
+using Thaw.Desktop.Rendering;
+using Thaw.Desktop.Ui;
+using Thaw.Engine;
+
+namespace Thaw.Desktop;
+
+/// <summary>Everything the window owns on the GPU and the sound card, released in reverse order.</summary>
+internal sealed class HostServices : IDisposable
+{
+    public HostServices(WindowOptions options)
+    {
+        scene = new SceneRenderer();
+        textures = new TextureCache();
+        fonts = new FontSet();
+        ui = new UiRenderer(textures, fonts);
+        console = new DeveloperConsole(options.RunCommand, fonts);
+        input = new InputMapper();
+        audio = options.Audio ? RaylibAudioDevice.TryOpen() : null;
+        if (audio is not null) AudioSystem.device = audio;
+    }
+
+    public SceneRenderer scene { get; }
+    public TextureCache textures { get; }
+    public FontSet fonts { get; }
+    public UiRenderer ui { get; }
+    public DeveloperConsole console { get; }
+    public InputMapper input { get; }
+    public RaylibAudioDevice? audio { get; }
+
+    /// <summary>Keys pressed this frame, drained once from raylib's queue.</summary>
+    public List<KeyboardKey> PressedKeys()
+    {
+        _pressed.Clear();
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed()) _pressed.Add(key);
+        return _pressed;
+    }
+    readonly List<KeyboardKey> _pressed = [];
+
+    public void Dispose()
+    {
+        if (audio is not null)
+        {
+            AudioSystem.device = new SilentAudioDevice();
+            audio.Dispose();
+        }
+        textures.Dispose();
+        fonts.Dispose();
+        scene.Dispose();
+    }
+}

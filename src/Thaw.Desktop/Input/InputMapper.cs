@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using Thaw.Engine;
+using EngineInput = Thaw.Engine.Input;
+
+namespace Thaw.Desktop.Input;
+
+/// <summary>
+/// Feeds the engine's input from the keyboard, mouse and first gamepad, once per frame before the tick.
+/// Axes: "Horizontal"/"Vertical" (WASD, arrows, left stick); "Mouse X"/"Mouse Y" look deltas while the cursor
+/// is locked (mouse, right stick). Buttons: "Run" (Shift, L3), "Jump" (Space, A), "use" (E, X), "Mouse X"
+/// (left mouse while locked, RB), "Mouse Y" (right mouse while locked, LB), "Cancel" (Esc, B, Start).
+/// Unlocked, the mouse is the UI pointer. Keys also go to the UI as shortcuts; a focused input field takes typing.
+/// </summary>
+internal sealed class InputMapper
+{
+    const float MouseLookScale = 0.1f;
+    const float StickLookSpeed = 600f;
+    const float StickDeadZone = 0.2f;
+    const int Pad = 0;
+    readonly Dictionary<string, bool> _held = new(StringComparer.Ordinal);
+
+    /// <summary>Reads the devices; with <paramref name="captured"/> (the console is open) the game gets nothing.</summary>
+    public void Feed(bool captured, float dt, List<KeyboardKey> pressedKeys)
+    {
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        bool locked = EngineInput.cursorLocked;
+        var mouse = Raylib.GetMousePosition();
+        EngineInput.SetPointer(new Vector2(mouse.X, Screen.height - mouse.Y), !captured && Raylib.IsMouseButtonDown(MouseButton.Left));
+        EngineInput.scrollDelta = captured ? 0 : Raylib.GetMouseWheelMove();
+        var field = UiSystem.focusedField;
+        bool typing = field is not null;
+        bool keys = !captured && !typing;
+
+        var move = Vector2.Zero;
+        if (keys)
+        {
+            move.X = Key(KeyboardKey.D, KeyboardKey.Right) - Key(KeyboardKey.A, KeyboardKey.Left);
+            move.Y = Key(KeyboardKey.W, KeyboardKey.Up) - Key(KeyboardKey.S, KeyboardKey.Down);
+        }
+        var look = Vector2.Zero;
+        if (!captured && locked)
+        {
+            var delta = Raylib.GetMouseDelta();
+            look = new Vector2(delta.X, -delta.Y) * MouseLookScale;
+        }
+        if (pad && !captured)
+        {
+            move += Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+            look += Stick(GamepadAxis.RightX, GamepadAxis.RightY) * (StickLookSpeed * dt * MouseLookScale);
+        }
+        EngineInput.SetAxis("Horizontal", Math.Clamp(move.X, -1, 1));
+        EngineInput.SetAxis("Vertical", Math.Clamp(move.Y, -1, 1));
+        EngineInput.SetAxis("Mouse X", look.X);
+        EngineInput.SetAxis("Mouse Y", look.Y);
+
+        Hold("Run", keys && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) || PadDown(pad, GamepadButton.LeftThumb));
+        Hold("Jump", keys && Raylib.IsKeyDown(KeyboardKey.Space) || PadDown(pad, GamepadButton.RightFaceDown));
+        Hold("use", keys && Raylib.IsKeyDown(KeyboardKey.E) || PadDown(pad, GamepadButton.RightFaceLeft));
+        Hold("Mouse X", !captured && locked && Raylib.IsMouseButtonDown(MouseButton.Left) || PadDown(pad, GamepadButton.RightTrigger1));
+        Hold("Mouse Y", !captured && locked && Raylib.IsMouseButtonDown(MouseButton.Right) || PadDown(pad, GamepadButton.LeftTrigger1));
+        Hold("Cancel", keys && Raylib.IsKeyDown(KeyboardKey.Escape) || PadDown(pad, GamepadButton.RightFaceRight) || PadDown(pad, GamepadButton.MiddleRight));
+
+        if (captured) return;
+        if (typing) Type(field!);
+        else
+        {
+            foreach (var key in pressedKeys)
+                if (KeyNames.Of(key) is { } name) UiSystem.QueueShortcut(name);
+        }
+        if (pad)
+        {
+            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight)) UiSystem.QueueShortcut("Escape");
+            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) UiSystem.QueueShortcut("Enter");
+        }
+    }
+
+    /// <summary>Typed characters and editing keys go to the focused field (through the engine's typed text).</summary>
+    static void Type(InputField field)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000 && !char.IsControl((char)c)) EngineInput.Type(((char)c).ToString());
+        if (Pressed(KeyboardKey.Backspace)) EngineInput.Type("\b");
+        if (Pressed(KeyboardKey.Delete)) EngineInput.Type("\u007f");
+        if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) EngineInput.Type("\n");
+        if (Pressed(KeyboardKey.Escape)) EngineInput.Type("\u001b");
+        if (Pressed(KeyboardKey.Left)) field.MoveCaret(-1);
+        if (Pressed(KeyboardKey.Right)) field.MoveCaret(1);
+        if (Raylib.IsKeyPressed(KeyboardKey.Home)) field.caretPosition = 0;
+        if (Raylib.IsKeyPressed(KeyboardKey.End)) field.caretPosition = field.text.Length;
+    }
+
+    static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    /// <summary>Sets a virtual button only when the device state changes, so scripts and on-screen buttons keep theirs.</summary>
+    void Hold(string name, bool down)
+    {
+        _held.TryGetValue(name, out var was);
+        if (was == down) return;
+        _held[name] = down;
+        EngineInput.SetButton(name, down);
+    }
+
+    static float Key(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1 : 0;
+
+    static bool PadDown(bool pad, GamepadButton button) => pad && Raylib.IsGamepadButtonDown(Pad, button);
+
+    static Vector2 Stick(GamepadAxis x, GamepadAxis y)
+    {
+        var v = new Vector2(Raylib.GetGamepadAxisMovement(Pad, x), -Raylib.GetGamepadAxisMovement(Pad, y));
+        float length = v.Length();
+        if (length < StickDeadZone) return Vector2.Zero;
+        return v / length * Math.Min(1, (length - StickDeadZone) / (1 - StickDeadZone));
+    }
+}

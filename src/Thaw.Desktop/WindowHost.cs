@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Thaw.Desktop.Bench;
+using Thaw.Desktop.Demo;
+using Thaw.Engine;
+
+namespace Thaw.Desktop;
+
+/// <summary>
+/// The desktop window. The engine's frame loop drives everything; each frame the host reads the devices into
+/// <see cref="Engine.Input"/>, keeps <see cref="Screen"/> current, ticks the loop (which calls back to draw the
+/// 3D scene), then draws the canvases and the console. F1 console, F11 fullscreen, F12 screenshot.
+/// </summary>
+public static class WindowHost
+{
+    static readonly List<string> PendingScreenshots = [];
+    static int? _quitCode;
+
+    /// <summary>True while a window is open.</summary>
+    public static bool isRunning { get; private set; }
+
+    /// <summary>Saves a PNG of the frame being drawn (or the next one) to <paramref name="path"/>.</summary>
+    public static void Screenshot(string path) => PendingScreenshots.Add(path);
+
+    /// <summary>Closes the window after the current frame, ending <see cref="Run"/> with <paramref name="exitCode"/>.</summary>
+    public static void RequestQuit(int exitCode = 0) => _quitCode ??= exitCode;
+
+    /// <summary>Opens the window and runs until it is closed; returns the exit code.</summary>
+    public static int Run(WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display?).");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        Log.Info($"Window {options.Width}x{options.Height}, renderer {Rlgl.GetVersion()}");
+        isRunning = true;
+        _quitCode = null;
+        PendingScreenshots.Clear();
+        try
+        {
+            using var services = new HostServices(options);
+            FrameLoop.Draw = services.scene.Draw;
+            options.Setup?.Invoke();
+            if (options.FirstScene is { } first) SceneManager.LoadImmediately(first);
+            else if (!SceneManager.RegisteredScenes.Any())
+            {
+                DemoScene.Register();
+                SceneManager.LoadImmediately(DemoScene.Name);
+            }
+            return options.Bench ? RenderBench.Run(options, services) : Loop(options, services);
+        }
+        finally
+        {
+            FrameLoop.Draw = null;
+            Prefs.Save();
+            Log.Flush();
+            isRunning = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int Loop(WindowOptions options, HostServices services)
+    {
+        var clock = Stopwatch.StartNew();
+        bool lastFrame = false;
+        while (!lastFrame)
+        {
+            lastFrame = Raylib.WindowShouldClose() || _quitCode is not null
+                || options.QuitAfterSeconds is { } limit && clock.Elapsed.TotalSeconds >= limit;
+            if (options.BeforeFrame is { } driver && !lastFrame && !driver()) lastFrame = true;
+            if (lastFrame && options.ExitScreenshot is { } exitShot) Screenshot(exitShot);
+            Frame(options, services, options.FixedDeltaTime ?? Raylib.GetFrameTime());
+        }
+        return _quitCode ?? 0;
+    }
+
+    /// <summary>One frame: devices in, engine tick (3D drawn inside), canvases, console, screenshots.</summary>
+    internal static void Frame(WindowOptions options, HostServices services, float dt)
+    {
+        var keys = services.PressedKeys();
+        HandleHostKeys(options, services, keys);
+        Screen.width = Raylib.GetScreenWidth();
+        Screen.height = Raylib.GetScreenHeight();
+        services.console.Feed();
+        services.input.Feed(services.console.isOpen, dt, keys);
+        Raylib.BeginDrawing();
+        FrameLoop.Tick(dt);
+        services.ui.Draw();
+        services.console.Draw();
+        if (PendingScreenshots.Count > 0) SavePendingScreenshots();
+        Raylib.EndDrawing();
+        ApplyCursorLock();
+    }
+
+    static void HandleHostKeys(WindowOptions options, HostServices services, List<KeyboardKey> keys)
+    {
+        foreach (var key in keys)
+        {
+            switch (key)
+            {
+                case KeyboardKey.F1: services.console.Toggle(); break;
+                case KeyboardKey.F11: ToggleFullscreen(options); break;
+                case KeyboardKey.F12:
+                    Directory.CreateDirectory(options.ScreenshotFolder);
+                    Screenshot(Path.Combine(options.ScreenshotFolder, $"thaw-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                    break;
+            }
+        }
+        keys.RemoveAll(static k => k is KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.F12);
+    }
+
+    static void ToggleFullscreen(WindowOptions options)
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(options.Width, options.Height);
+            return;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    static void ApplyCursorLock()
+    {
+        bool wanted = Engine.Input.cursorLocked;
+        if (wanted == Raylib.IsCursorHidden()) return;
+        if (wanted) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    static unsafe void SavePendingScreenshots()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        foreach (var path in PendingScreenshots)
+        {
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (folder is not null) Directory.CreateDirectory(folder);
+                if (Raylib.ExportImage(image, path)) Log.Info($"Screenshot saved to '{path}'");
+                else Log.Warning($"Screenshot could not be written to '{path}'");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Log.Warning($"Screenshot could not be written to '{path}': {e.Message}");
+            }
+        }
+        Raylib.UnloadImage(image);
+        PendingScreenshots.Clear();
+    }
+}

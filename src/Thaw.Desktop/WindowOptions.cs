@@ -1,0 +1,56 @@
+namespace Thaw.Desktop;
+
+/// <summary>How <see cref="WindowHost.Run"/> opens and drives the window.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>Initial window width in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Initial window height in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Thaw";
+
+    /// <summary>Waits for the display's refresh (off for the benchmark).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Four-sample multisampling (costly on software renderers).</summary>
+    public bool Antialias { get; init; }
+
+    /// <summary>Folder F12 screenshots go to (created when missing); the user data folder in the game.</summary>
+    public string ScreenshotFolder { get; init; } = Path.Combine(Environment.CurrentDirectory, "screenshots");
+
+    /// <summary>Runs once after the window, audio and fonts are ready: register scenes, load the first one.</summary>
+    public Action? Setup { get; init; }
+
+    /// <summary>Loaded after <see cref="Setup"/> when set. With no scene registered at all, a small demo scene is shown.</summary>
+    public string? FirstScene { get; init; }
+
+    /// <summary>Runs one developer-console line (F1) and returns what to print.</summary>
+    public Func<string, string>? RunCommand { get; init; }
+
+    /// <summary>Called before every frame (automation scripts): runs what is due this frame; false quits.</summary>
+    public Func<bool>? BeforeFrame { get; init; }
+
+    /// <summary>When set, every frame advances the engine by exactly this many seconds (scripts use 1/60).</summary>
+    public float? FixedDeltaTime { get; init; }
+
+    /// <summary>Quits by itself after this many seconds of real time.</summary>
+    public float? QuitAfterSeconds { get; init; }
+
+    /// <summary>Saves a screenshot of the last frame here when quitting.</summary>
+    public string? ExitScreenshot { get; init; }
+
+    /// <summary>Opens the raylib audio device (silent engine audio when false or unavailable).</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Runs the render benchmark instead of the game: frame-time percentiles per camera, printed to standard output.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Scenes the benchmark visits in order; empty means the scene loaded after setup.</summary>
+    public IReadOnlyList<string> BenchScenes { get; init; } = [];
+
+    /// <summary>Frames the benchmark draws from each camera.</summary>
+    public int BenchFramesPerCamera { get; init; } = 240;
+}
