@@ -1,4 +1,5 @@
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 

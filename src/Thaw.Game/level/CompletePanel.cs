@@ -9,7 +9,9 @@ public sealed class CompletePanel : Behaviour
     public SceneObject nextBtn = null!;
     public SceneObject restartBtn = null!;
 
-    protected override void Start()
+    // Done as the panel first wakes, before its pop-in starts: hiding the button later would kill its
+    // running tween and with it the chain that brings in home and restart.
+    protected override void Awake()
     {
         if (GameManager.CurrentLevel == GameManager.LastLevel) nextBtn.SetActive(false);
     }

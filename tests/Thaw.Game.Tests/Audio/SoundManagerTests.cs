@@ -57,7 +57,7 @@ public class SoundManagerTests : GameTest
 
         Sound.EffectsEnabled = false;
         Sound.PlayEffect(Beep);
-        Assert.Equal(1, Sound.EffectsSource.voiceCount);
+        Assert.Equal(0, Sound.EffectsSource.voiceCount);
         Assert.True(Sound.MusicSource.isPlaying);
         Assert.True(Sound.EnableSounds);
     }

@@ -26,13 +26,14 @@ public class SingletonTests : GameTest
         Assert.Equal("Placed sound", SoundManager.Instance!.sceneObject.name);
         Assert.True(Logged("[Singleton] Using instance already created: Placed sound"));
 
-        Singleton<SoundManager>.ForgetForTests();
         SceneManager.Register("Two", _ =>
         {
             new SceneObject("A").AddComponent<SoundManager>();
             new SceneObject("B").AddComponent<SoundManager>();
         });
         SceneManager.LoadImmediately("Two");
+        // Unloading "One" destroyed its manager, which marks the type as quitting; start over as a new process would.
+        Singleton<SoundManager>.ForgetForTests();
         Assert.NotNull(SoundManager.Instance);
         Assert.True(Logged("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it."));
     }

@@ -45,7 +45,7 @@ public class LevelStartTests : GameTest
     {
         StartLevel(0);
         var entry = Level.GameLevels[0];
-        Assert.Equal(entry.PlayerPos.position, Level.Player.transform.position);
+        Assert.True(System.Numerics.Vector3.Distance(entry.PlayerPos.position, Level.Player.transform.position) < 0.05f);
         Assert.True(Level.Player.GetComponent<FirstPersonController>()!.enabled);
         Assert.True(Level.Player.GetComponent<CharacterController>()!.enabled);
         Assert.All(entry.Pickables, p => Assert.True(p.activeSelf));

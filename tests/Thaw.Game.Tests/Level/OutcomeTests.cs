@@ -53,6 +53,7 @@ public class OutcomeTests : GameTest
         Assert.False(Ui.LevelFailPanel.activeSelf);
         Assert.False(Ui.WatchPanel.activeSelf);
 
+        Prefs.DeleteKey("LevelReached");
         PlayFromIntroEnd(0);
         Ui.OnLevelFail();
         Ui.OnLevelComplete();

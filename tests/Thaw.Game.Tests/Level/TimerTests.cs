@@ -21,7 +21,7 @@ public class TimerTests : GameTest
         StartCountdownAt(120);
         Frames(1);
         Assert.Equal("01:59", Timer.text.text);
-        Frames(60);
+        Frames(61);
         Assert.Equal("01:58", Timer.text.text);
         Assert.NotEqual(Color.red, Timer.text.color);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 

@@ -1,7 +1,7 @@
 using Thaw.Engine;
 using Thaw.Game;
 
-namespace Thaw.Game.Tests.Scenes;
+namespace Thaw.Game.Tests.Demo;
 
 public class DemoSceneTests : IDisposable
 {
