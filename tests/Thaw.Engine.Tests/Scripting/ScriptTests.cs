@@ -4,9 +4,9 @@ namespace Thaw.Engine.Tests.Scripting;
 
 public class ScriptTests : EngineTest
 {
-    public sealed class Probe : Behaviour
+    public sealed class ScriptProbe : Behaviour
     {
-        public static Probe? instance;
+        public static ScriptProbe? instance;
         public static int created;
         public int counter;
         public float speed = 1.5f;
@@ -22,7 +22,7 @@ public class ScriptTests : EngineTest
     {
         ScriptHooks.Assemblies.Clear();
         ScriptHooks.Assemblies.Add(typeof(ScriptTests).Assembly);
-        SceneManager.Register("Probe", _ => new SceneObject("probe").AddComponent<Probe>());
+        SceneManager.Register("Probe", _ => new SceneObject("probe").AddComponent<ScriptProbe>());
     }
 
     static (int code, List<string> output) Run(params string[] lines)
@@ -37,16 +37,16 @@ public class ScriptTests : EngineTest
     {
         var (code, output) = Run(
             "scene Probe   # first frame runs",
-            "expect Probe.counter == 1",
+            "expect ScriptProbe.counter == 1",
             "frames 4",
-            "expect Probe.instance.counter == 5",
-            "call Probe.Add 10 \"by script\"",
-            "expect Probe.counter >= 15",
-            "set Probe.label \"changed here\"",
-            "expect Probe.label == \"changed here\"",
-            "set Probe.items[1] 25",
-            "get Probe.items[1]",
-            "expect Probe.speed == 1.5",
+            "expect ScriptProbe.instance.counter == 5",
+            "call ScriptProbe.Add 10 \"by script\"",
+            "expect ScriptProbe.counter >= 15",
+            "set ScriptProbe.label \"changed here\"",
+            "expect ScriptProbe.label == \"changed here\"",
+            "set ScriptProbe.items[1] 25",
+            "get ScriptProbe.items[1]",
+            "expect ScriptProbe.speed == 1.5",
             "set Time.timeScale 0.5",
             "wait 1",
             "expect Time.unscaledTime >= 2",
@@ -54,9 +54,9 @@ public class ScriptTests : EngineTest
             "expect-no-log \"never written\"",
             "expect-log-count \"added\" 1",
             "quit",
-            "expect Probe.counter == -1");
-        Assert.Equal(0, code);
-        Assert.Equal(["Probe.items[1] = 25"], output);
+            "expect ScriptProbe.counter == -1");
+        Assert.True(code == 0, string.Join("\n", output));
+        Assert.Equal(["ScriptProbe.items[1] = 25"], output);
     }
 
     [Fact]
@@ -74,19 +74,19 @@ public class ScriptTests : EngineTest
     }
 
     [Theory]
-    [InlineData("expect Probe.counter == 99", "test.thaw:2: expect Probe.counter == 99: found 1")]
+    [InlineData("expect ScriptProbe.counter == 99", "test.thaw:2: expect ScriptProbe.counter == 99: found 1")]
     [InlineData("expect Nothing.here == 1", "test.thaw:2: expect Nothing.here == 1: TypeLoadException: no type named 'Nothing'")]
-    [InlineData("expect Probe.missing == 1", "test.thaw:2: expect Probe.missing == 1: MissingMemberException: Probe has no member 'missing'")]
-    [InlineData("get Probe.items[7]", "test.thaw:2: get Probe.items[7]: IndexOutOfRangeException: items[7] is outside 0..2")]
+    [InlineData("expect ScriptProbe.missing == 1", "test.thaw:2: expect ScriptProbe.missing == 1: MissingMemberException: ScriptProbe has no member 'missing'")]
+    [InlineData("get ScriptProbe.items[7]", "test.thaw:2: get ScriptProbe.items[7]: IndexOutOfRangeException: items[7] is outside 0..2")]
     [InlineData("expect-log \"nope\"", "test.thaw:2: expect-log \"nope\": no such log line")]
     [InlineData("expect-pref LevelReached 1", "test.thaw:2: expect-pref LevelReached 1: no such key")]
     [InlineData("click probe", "test.thaw:2: click probe: 'probe' has no button")]
     [InlineData("click ghost", "test.thaw:2: click ghost: no object 'ghost'")]
     [InlineData("frobnicate", "test.thaw:2: frobnicate: FormatException: unknown command 'frobnicate'")]
-    [InlineData("call Probe.Add \"x\" 1", "test.thaw:2: call Probe.Add \"x\" 1: FormatException: arguments do not fit Probe.Add: x is not a Int32")]
+    [InlineData("call ScriptProbe.Add \"x\" 1", "test.thaw:2: call ScriptProbe.Add \"x\" 1: FormatException: arguments do not fit ScriptProbe.Add: x is not a Int32")]
     public void A_failing_line_stops_the_script_with_a_clear_message(string line, string message)
     {
-        var (code, output) = Run("scene Probe", line, "expect Probe.counter == -5");
+        var (code, output) = Run("scene Probe", line, "expect ScriptProbe.counter == -5");
         Assert.Equal(1, code);
         Assert.Equal([message], output);
     }
