@@ -28,6 +28,7 @@ public static class ThawGame
             if (!GameManager.instance!.TrySetLevel(level)) throw new ArgumentOutOfRangeException(nameof(level), $"level {level} is outside 0..{GameManager.LastLevel}");
         };
         ScriptHooks.Teleport = Teleport;
+        ScriptHooks.Goto = PlayerPilot.Walk;
     }
 
     /// <summary>The record, game manager, ad manager and backend manager exist before any scene needs them.</summary>
