@@ -32,7 +32,7 @@ public static class EngineFrameBench
 
     public readonly record struct Result(int Behaviours, double MeanMicros, double P99Micros, double BytesPerFrame)
     {
-        public void Print() => Console.WriteLine($"| engine frame | {Behaviours} | {MeanMicros:F1} | {P99Micros:F1} | {BytesPerFrame:F1} |");
+        public void Print() => Console.WriteLine($"| engine frame | {Behaviours} behaviours | {MeanMicros:F1} | {P99Micros:F1} | {BytesPerFrame:F1} |");
     }
 
     public static Result Run(int behaviours, int warmup = 300, int measured = 2_000)

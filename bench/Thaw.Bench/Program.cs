@@ -1,7 +1,8 @@
 using Thaw.Bench;
 
 // Figures, never pass/fail: per-frame engine cost and managed allocation in steady state.
-Console.WriteLine("| case | behaviours | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
+Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
 Console.WriteLine("|---|---:|---:|---:|---:|");
 foreach (var count in new[] { 1_000, 10_000 })
     EngineFrameBench.Run(count).Print();
+GameplayFrameBench.Run(level: 0);
