@@ -15,6 +15,7 @@ public static class WindowHost
 {
     static readonly List<string> PendingScreenshots = [];
     static int? _quitCode;
+    static int _raylibCaptures;
 
     /// <summary>True while a window is open.</summary>
     public static bool isRunning { get; private set; }
@@ -90,7 +91,7 @@ public static class WindowHost
         HandleHostKeys(options, services, keys);
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
-        services.console.Feed();
+        services.console.Feed(keys);
         services.input.Feed(services.console.isOpen, dt, keys);
         Raylib.BeginDrawing();
         FrameLoop.Tick(dt);
@@ -98,7 +99,24 @@ public static class WindowHost
         services.console.Draw();
         if (PendingScreenshots.Count > 0) SavePendingScreenshots();
         Raylib.EndDrawing();
+        RemoveRaylibCapture();
         ApplyCursorLock();
+    }
+
+    /// <summary>
+    /// raylib saves its own numbered copy into the working directory when it sees F12 at the end of
+    /// <c>EndDrawing</c>; ours goes to the screenshot folder, so that copy is removed.
+    /// </summary>
+    static void RemoveRaylibCapture()
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
+        TryDelete(Path.Combine(Environment.CurrentDirectory, $"screenshot{_raylibCaptures++:000}.png"));
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static void HandleHostKeys(WindowOptions options, HostServices services, List<KeyboardKey> keys)
