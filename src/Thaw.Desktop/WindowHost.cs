@@ -20,7 +20,7 @@ public static class WindowHost
     /// <summary>True while a window is open.</summary>
     public static bool isRunning { get; private set; }
 
-    /// <summary>Saves a PNG of the frame being drawn (or the next one) to <paramref name="path"/>.</summary>
+    /// <summary>Saves a PNG of the next frame the window finishes drawing to <paramref name="path"/>.</summary>
     public static void Screenshot(string path) => PendingScreenshots.Add(path);
 
     /// <summary>Closes the window after the current frame, ending <see cref="Run"/> with <paramref name="exitCode"/>.</summary>
@@ -126,7 +126,7 @@ public static class WindowHost
             switch (key)
             {
                 case KeyboardKey.F1: services.console.Toggle(); break;
-                case KeyboardKey.F11: ToggleFullscreen(options); break;
+                case KeyboardKey.F11: ToggleFullscreen(); break;
                 case KeyboardKey.F12:
                     Directory.CreateDirectory(options.ScreenshotFolder);
                     Screenshot(Path.Combine(options.ScreenshotFolder, $"thaw-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -136,18 +136,8 @@ public static class WindowHost
         keys.RemoveAll(static k => k is KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.F12);
     }
 
-    static void ToggleFullscreen(WindowOptions options)
-    {
-        if (Raylib.IsWindowFullscreen())
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(options.Width, options.Height);
-            return;
-        }
-        int monitor = Raylib.GetCurrentMonitor();
-        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.ToggleFullscreen();
-    }
+    /// <summary>Borderless full screen on the window's monitor: no video-mode switch, and back to the old size after.</summary>
+    static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     static void ApplyCursorLock()
     {
