@@ -15,11 +15,12 @@ public static class WindowHost
 {
     static readonly List<string> PendingScreenshots = [];
     static int? _quitCode;
+    static int _raylibCaptures;
 
     /// <summary>True while a window is open.</summary>
     public static bool isRunning { get; private set; }
 
-    /// <summary>Saves a PNG of the frame being drawn (or the next one) to <paramref name="path"/>.</summary>
+    /// <summary>Saves a PNG of the next frame the window finishes drawing to <paramref name="path"/>.</summary>
     public static void Screenshot(string path) => PendingScreenshots.Add(path);
 
     /// <summary>Closes the window after the current frame, ending <see cref="Run"/> with <paramref name="exitCode"/>.</summary>
@@ -90,7 +91,7 @@ public static class WindowHost
         HandleHostKeys(options, services, keys);
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
-        services.console.Feed();
+        services.console.Feed(keys);
         services.input.Feed(services.console.isOpen, dt, keys);
         Raylib.BeginDrawing();
         FrameLoop.Tick(dt);
@@ -98,7 +99,24 @@ public static class WindowHost
         services.console.Draw();
         if (PendingScreenshots.Count > 0) SavePendingScreenshots();
         Raylib.EndDrawing();
+        RemoveRaylibCapture();
         ApplyCursorLock();
+    }
+
+    /// <summary>
+    /// raylib saves its own numbered copy into the working directory when it sees F12 at the end of
+    /// <c>EndDrawing</c>; ours goes to the screenshot folder, so that copy is removed.
+    /// </summary>
+    static void RemoveRaylibCapture()
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
+        TryDelete(Path.Combine(Environment.CurrentDirectory, $"screenshot{_raylibCaptures++:000}.png"));
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static void HandleHostKeys(WindowOptions options, HostServices services, List<KeyboardKey> keys)
@@ -108,7 +126,7 @@ public static class WindowHost
             switch (key)
             {
                 case KeyboardKey.F1: services.console.Toggle(); break;
-                case KeyboardKey.F11: ToggleFullscreen(options); break;
+                case KeyboardKey.F11: ToggleFullscreen(); break;
                 case KeyboardKey.F12:
                     Directory.CreateDirectory(options.ScreenshotFolder);
                     Screenshot(Path.Combine(options.ScreenshotFolder, $"thaw-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -118,18 +136,8 @@ public static class WindowHost
         keys.RemoveAll(static k => k is KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.F12);
     }
 
-    static void ToggleFullscreen(WindowOptions options)
-    {
-        if (Raylib.IsWindowFullscreen())
-        {
-            Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(options.Width, options.Height);
-            return;
-        }
-        int monitor = Raylib.GetCurrentMonitor();
-        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.ToggleFullscreen();
-    }
+    /// <summary>Borderless full screen on the window's monitor: no video-mode switch, and back to the old size after.</summary>
+    static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     static void ApplyCursorLock()
     {

@@ -18,24 +18,20 @@ internal static class DemoScene
 
     static void Build(Scene scene)
     {
-        RenderSettings.sunDirection = new Vector3(-0.5f, -1f, -0.35f);
-        RenderSettings.ambientSky = new EngineColor(0.55f, 0.62f, 0.78f);
-        RenderSettings.ambientGround = new EngineColor(0.35f, 0.38f, 0.45f);
-        RenderSettings.fogColor = new EngineColor(0.78f, 0.85f, 0.95f);
-        RenderSettings.fogStart = 20;
-        RenderSettings.fogEnd = 70;
+        var palette = Palettes.ForLevel(2);
+        palette.Apply();
 
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" };
         camera.transform.position = new Vector3(0, 7, 15);
         camera.transform.LookAt(new Vector3(0, 0.5f, 0));
-        camera.AddComponent<Camera>().backgroundColor = RenderSettings.fogColor;
+        camera.AddComponent<Camera>();
 
-        var snow = new Material(new EngineColor(0.93f, 0.96f, 1f), "Snow");
+        var snow = new Material(palette.ground, "Snow");
         var ground = new SceneObject("Ground");
         ShapeRenderer.Add(ground, Shape.Plane, snow, size: new Vector3(120, 1, 120));
 
         var crate = new Material(new EngineColor(0.62f, 0.42f, 0.24f), "Crate");
-        var ice = new Material(new EngineColor(0.55f, 0.8f, 0.95f, 0.7f), "Ice");
+        var ice = new Material(palette.wall.WithAlpha(0.7f), "Ice");
         Vector3[] crates = [new(-4, 0.5f, -2), new(-3, 0.5f, -3.2f), new(-3.5f, 1.5f, -2.6f), new(5, 0.75f, -4)];
         foreach (var p in crates)
         {
@@ -48,7 +44,7 @@ internal static class DemoScene
         block.transform.position = new Vector3(2, 1, -6);
         ShapeRenderer.Add(block, Shape.Box, ice, size: new Vector3(6, 2, 0.6f));
 
-        var pine = new Material(new EngineColor(0.2f, 0.45f, 0.32f), "Pine");
+        var pine = new Material(palette.foliage, "Pine");
         var bark = new Material(new EngineColor(0.4f, 0.27f, 0.17f), "Bark");
         for (int i = 0; i < 14; i++)
         {

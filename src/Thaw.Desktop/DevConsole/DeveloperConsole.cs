@@ -27,17 +27,17 @@ internal sealed class DeveloperConsole(Func<string, string>? runCommand, FontSet
         while (Raylib.GetCharPressed() != 0) { }
     }
 
-    /// <summary>Reads this frame's typing while open.</summary>
-    public void Feed()
+    /// <summary>Reads this frame's typing and key presses (from raylib's queue, so quick taps count) while open.</summary>
+    public void Feed(List<KeyboardKey> pressed)
     {
         if (!isOpen) return;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 32 and < 0x10000 && c != '`') _line.Append((char)c);
-        if (Repeat(KeyboardKey.Backspace) && _line.Length > 0) _line.Length--;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) isOpen = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) && _historyIndex > 0) Recall(--_historyIndex);
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) && _historyIndex < _history.Count) Recall(++_historyIndex);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) Submit();
+            if (c is >= 32 and < 0x10000) _line.Append((char)c);
+        if (Hit(pressed, KeyboardKey.Backspace) && _line.Length > 0) _line.Length--;
+        if (pressed.Contains(KeyboardKey.Escape)) isOpen = false;
+        if (pressed.Contains(KeyboardKey.Up) && _historyIndex > 0) Recall(--_historyIndex);
+        if (pressed.Contains(KeyboardKey.Down) && _historyIndex < _history.Count) Recall(++_historyIndex);
+        if (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) Submit();
     }
 
     void Submit()
@@ -85,5 +85,5 @@ internal sealed class DeveloperConsole(Func<string, string>? runCommand, FontSet
         }
     }
 
-    static bool Repeat(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    static bool Hit(List<KeyboardKey> pressed, KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressedRepeat(key);
 }

@@ -62,7 +62,7 @@ internal sealed class InputMapper
         Hold("Cancel", keys && Raylib.IsKeyDown(KeyboardKey.Escape) || PadDown(pad, GamepadButton.RightFaceRight) || PadDown(pad, GamepadButton.MiddleRight));
 
         if (captured) return;
-        if (typing) Type(field!);
+        if (typing) Type(field!, pressedKeys);
         else
         {
             foreach (var key in pressedKeys)
@@ -76,21 +76,20 @@ internal sealed class InputMapper
     }
 
     /// <summary>Typed characters and editing keys go to the focused field (through the engine's typed text).</summary>
-    static void Type(InputField field)
+    static void Type(InputField field, List<KeyboardKey> pressed)
     {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && !char.IsControl((char)c)) EngineInput.Type(((char)c).ToString());
-        if (Pressed(KeyboardKey.Backspace)) EngineInput.Type("\b");
-        if (Pressed(KeyboardKey.Delete)) EngineInput.Type("\u007f");
-        if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) EngineInput.Type("\n");
-        if (Pressed(KeyboardKey.Escape)) EngineInput.Type("\u001b");
-        if (Pressed(KeyboardKey.Left)) field.MoveCaret(-1);
-        if (Pressed(KeyboardKey.Right)) field.MoveCaret(1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) field.caretPosition = 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.End)) field.caretPosition = field.text.Length;
+        bool Hit(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressedRepeat(key);
+        if (Hit(KeyboardKey.Backspace)) EngineInput.Type("\b");
+        if (Hit(KeyboardKey.Delete)) EngineInput.Type("\u007f");
+        if (Hit(KeyboardKey.Enter) || Hit(KeyboardKey.KpEnter)) EngineInput.Type("\n");
+        if (Hit(KeyboardKey.Escape)) EngineInput.Type("\u001b");
+        if (Hit(KeyboardKey.Left)) field.MoveCaret(-1);
+        if (Hit(KeyboardKey.Right)) field.MoveCaret(1);
+        if (pressed.Contains(KeyboardKey.Home)) field.caretPosition = 0;
+        if (pressed.Contains(KeyboardKey.End)) field.caretPosition = field.text.Length;
     }
-
-    static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     /// <summary>Sets a virtual button only when the device state changes, so scripts and on-screen buttons keep theirs.</summary>
     void Hold(string name, bool down)

@@ -43,7 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             return;
         }
-        Raylib.ClearBackground(ToRaylib(camera.backgroundColor));
+        Raylib.ClearBackground(ToRaylib(camera.backgroundColor ?? RenderSettings.fogColor));
         var eye = camera.transform.position;
         var view = new Camera3D(eye, eye + camera.transform.forward, camera.transform.up, camera.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);

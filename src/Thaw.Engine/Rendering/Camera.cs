@@ -23,8 +23,8 @@ public sealed class Camera : Component
     /// <summary>Cameras with a higher depth win the screen.</summary>
     public float depth { get; set; }
 
-    /// <summary>Colour the view is cleared to before drawing.</summary>
-    public Color backgroundColor { get; set; } = new(0.55f, 0.7f, 0.85f);
+    /// <summary>Colour the view is cleared to before drawing; null uses the fog colour, so the horizon melts into the sky.</summary>
+    public Color? backgroundColor { get; set; }
 
     /// <summary>Viewport size in pixels; null follows the screen.</summary>
     public Vector2? viewportSize { get; set; }

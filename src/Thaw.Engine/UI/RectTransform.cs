@@ -43,6 +43,15 @@ public sealed class RectTransform : Component
         pivot = pivotPoint;
     }
 
+    /// <summary>Moves the object so that its pivot sits at a screen point (pixels, origin bottom-left), for markers that follow the world.</summary>
+    public void SetScreenPosition(Vector2 screen)
+    {
+        var pivotOnScreen = UiFrame.Of(transform).origin;
+        var parentScale = transform.parent is null ? Vector2.One : UiFrame.Of(transform.parent).scale;
+        if (parentScale.X == 0 || parentScale.Y == 0) return;
+        anchoredPosition += (screen - pivotOnScreen) / parentScale;
+    }
+
     /// <summary>Makes the object fill its parent, inset by <paramref name="inset"/> on every side.</summary>
     public void Stretch(float inset = 0)
     {

@@ -75,7 +75,8 @@ public static class UiSystem
     static void Route()
     {
         Tree.Build();
-        foreach (var key in Shortcuts) PressShortcut(key);
+        // By index: a listener may queue another shortcut, which then runs this frame too.
+        for (int i = 0; i < Shortcuts.Count; i++) PressShortcut(Shortcuts[i]);
         Shortcuts.Clear();
         if (Input.cursorLocked)
         {

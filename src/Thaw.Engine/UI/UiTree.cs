@@ -14,9 +14,8 @@ internal sealed class UiTree
         _nodes.Clear();
         foreach (var canvas in Canvas.rootCanvases)
         {
-            var frame = canvas.rootFrame;
-            var screen = new Rect(0, 0, Screen.width, Screen.height);
-            Add(canvas.transform, frame, screen, -1, canvas);
+            canvas.GetComponent<VerticalLayout>()?.Apply();
+            Add(canvas.transform, canvas.rootFrame, new Rect(0, 0, Screen.width, Screen.height), -1, canvas);
         }
     }
 
@@ -25,6 +24,7 @@ internal sealed class UiTree
         var obj = t.sceneObject;
         if (!obj.activeSelf || obj.isRemoved) return;
         if (obj.GetComponent<Canvas>() is { enabled: false }) return;
+        // The layout may resize this object, so it runs before the object's own frame is worked out.
         obj.GetComponent<VerticalLayout>()?.Apply();
         Add(t, UiFrame.Child(parentFrame, t), clip, parent, canvas);
     }
@@ -32,7 +32,6 @@ internal sealed class UiTree
     void Add(Transform t, in UiFrame frame, Rect clip, int parent, Canvas canvas)
     {
         var obj = t.sceneObject;
-        if (parent < 0) obj.GetComponent<VerticalLayout>()?.Apply();
         var scroll = obj.GetComponent<ScrollView>();
         var rect = frame.screenRect;
         int index = _nodes.Count;

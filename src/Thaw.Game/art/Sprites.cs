@@ -63,9 +63,7 @@ public static class Sprites
         ["home"] = p => p.Polygon(Outline, new(0.5f, 0.12f), new(0.9f, 0.48f), new(0.8f, 0.48f), new(0.8f, 0.86f), new(0.2f, 0.86f), new(0.2f, 0.48f), new(0.1f, 0.48f))
             .Polygon(White, new(0.5f, 0.19f), new(0.8f, 0.45f), new(0.74f, 0.45f), new(0.74f, 0.8f), new(0.26f, 0.8f), new(0.26f, 0.45f), new(0.2f, 0.45f))
             .Box(0.5f, 0.68f, 0.08f, 0.12f, 0.02f, Outline),
-        ["restart"] = p => p.Fill(q => MathF.Max(MathF.Abs(Vector2.Distance(q, new(0.5f, 0.5f)) - 0.28f) - 0.09f, -(q.X - 0.5f) - (0.35f - q.Y)), Outline)
-            .Fill(q => MathF.Max(MathF.Abs(Vector2.Distance(q, new(0.5f, 0.5f)) - 0.28f) - 0.05f, -(q.X - 0.5f) - (0.32f - q.Y)), White)
-            .Polygon(Outline, new(0.3f, 0.08f), new(0.52f, 0.22f), new(0.3f, 0.38f)),
+        ["restart"] = p => Restart(p),
         ["next"] = p => p.Polygon(Outline, new(0.14f, 0.2f), new(0.56f, 0.5f), new(0.14f, 0.8f)).Polygon(Outline, new(0.46f, 0.2f), new(0.88f, 0.5f), new(0.46f, 0.8f))
             .Polygon(White, new(0.2f, 0.3f), new(0.48f, 0.5f), new(0.2f, 0.7f)).Polygon(White, new(0.52f, 0.3f), new(0.8f, 0.5f), new(0.52f, 0.7f)),
         ["back"] = p => p.Line(0.3f, 0.5f, 0.75f, 0.5f, 0.18f, Outline).Polygon(Outline, new(0.12f, 0.5f), new(0.46f, 0.18f), new(0.46f, 0.82f))
@@ -74,10 +72,7 @@ public static class Sprites
         ["info"] = p => p.Circle(0.5f, 0.5f, 0.42f, Outline).Circle(0.5f, 0.5f, 0.37f, new(0.3f, 0.6f, 0.95f))
             .Circle(0.5f, 0.32f, 0.06f, White).Box(0.5f, 0.6f, 0.05f, 0.16f, 0.03f, White),
         ["settings"] = p => Gear(p),
-        ["trophy"] = p => p.Ring(0.5f, 0.36f, 0.27f, 0.07f, Outline)
-            .Fill(q => MathF.Max(Vector2.Distance(q, new(0.5f, 0.2f)) - 0.3f, 0.2f - q.Y), Outline)
-            .Fill(q => MathF.Max(Vector2.Distance(q, new(0.5f, 0.22f)) - 0.25f, 0.22f - q.Y), new(0.98f, 0.78f, 0.2f))
-            .Box(0.5f, 0.62f, 0.05f, 0.1f, 0.01f, Outline).Box(0.5f, 0.8f, 0.2f, 0.07f, 0.03f, Outline).Box(0.5f, 0.8f, 0.16f, 0.04f, 0.02f, new(0.98f, 0.78f, 0.2f)),
+        ["trophy"] = p => Trophy(p),
         ["star"] = p => Star(p, 0.46f, Outline).Pipe(q => Star(q, 0.38f, new(0.98f, 0.8f, 0.2f))),
         ["heart"] = p => p.Circle(0.34f, 0.38f, 0.2f, Outline).Circle(0.66f, 0.38f, 0.2f, Outline).Polygon(Outline, new(0.14f, 0.44f), new(0.86f, 0.44f), new(0.5f, 0.88f))
             .Circle(0.34f, 0.38f, 0.16f, Red).Circle(0.66f, 0.38f, 0.16f, Red).Polygon(Red, new(0.19f, 0.44f), new(0.81f, 0.44f), new(0.5f, 0.8f)),
@@ -149,6 +144,30 @@ public static class Sprites
             p.Circle(0.5f, 0.5f, 0.27f + grow, c);
         }
         return p.Circle(0.5f, 0.5f, 0.1f, Outline);
+    }
+
+    /// <summary>A ring open at the upper left, its clockwise end carrying the arrow head.</summary>
+    static SpritePainter Restart(SpritePainter p)
+    {
+        static bool Gap(Vector2 q) => MathF.Atan2(q.Y - 0.5f, q.X - 0.5f) is > -2.6f and < -1.5f;
+        foreach (var (c, grow) in new[] { (Outline, 0.04f), (White, 0f) })
+        {
+            p.Fill(q => Gap(q) ? 1 : MathF.Abs(Vector2.Distance(q, new(0.5f, 0.5f)) - 0.28f) - 0.05f - grow, c);
+            p.Polygon(c, new(0.5f - grow, 0.08f - grow * 1.5f), new(0.7f + grow * 1.5f, 0.22f), new(0.5f - grow, 0.36f + grow * 1.5f));
+        }
+        return p;
+    }
+
+    static SpritePainter Trophy(SpritePainter p)
+    {
+        var gold = new Color(0.98f, 0.78f, 0.2f);
+        foreach (var (c, grow) in new[] { (Outline, 0.035f), (gold, 0f) })
+        {
+            p.Ring(0.25f, 0.3f, 0.1f, 0.05f + 2 * grow, c).Ring(0.75f, 0.3f, 0.1f, 0.05f + 2 * grow, c);
+            p.Polygon(c, new(0.24f - grow, 0.14f - grow), new(0.76f + grow, 0.14f - grow), new(0.7f + grow, 0.44f), new(0.5f, 0.58f + grow), new(0.3f - grow, 0.44f));
+            p.Box(0.5f, 0.66f, 0.05f + grow, 0.1f, 0.01f, c).Box(0.5f, 0.82f, 0.2f + grow, 0.06f + grow, 0.03f, c);
+        }
+        return p.Circle(0.42f, 0.26f, 0.04f, new(1, 1, 1, 0.6f));
     }
 
     static SpritePainter Star(SpritePainter p, float r, Color c)

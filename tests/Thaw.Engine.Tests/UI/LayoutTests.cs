@@ -68,6 +68,26 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Screen_position_places_the_pivot_under_a_scaled_parent()
+    {
+        Screen.width = 1920;
+        Screen.height = 1080;
+        try
+        {
+            var canvas = MakeCanvas();
+            var holder = new SceneObject("Waypoints", canvas.transform);
+            holder.transform.localScale = new Vector3(2);
+            var marker = Element<Image>(holder.transform, "Marker", 100, 100, 40, 40);
+            marker.rectTransform.SetScreenPosition(new Vector2(700, 300));
+            var center = marker.screenRect.center;
+            Assert.Equal(700f, center.X, 3);
+            Assert.Equal(300f, center.Y, 3);
+            Assert.Equal(80f * 1.5f, marker.screenRect.width, 3);
+        }
+        finally { Screen.width = 1280; Screen.height = 720; }
+    }
+
+    [Fact]
     public void Vertical_layout_stacks_children_from_the_top_and_fits_its_height()
     {
         var canvas = MakeCanvas();
