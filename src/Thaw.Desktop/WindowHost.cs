@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Thaw.Desktop.Bench;
-using Thaw.Desktop.Demo;
 using Thaw.Engine;
 
 namespace Thaw.Desktop;
@@ -52,11 +51,6 @@ public static class WindowHost
             FrameLoop.Draw = services.scene.Draw;
             options.Setup?.Invoke();
             if (options.FirstScene is { } first) SceneManager.LoadImmediately(first);
-            else if (!SceneManager.RegisteredScenes.Any())
-            {
-                DemoScene.Register();
-                SceneManager.LoadImmediately(DemoScene.Name);
-            }
             return options.Bench ? RenderBench.Run(options, services) : Loop(options, services);
         }
         finally
@@ -92,7 +86,7 @@ public static class WindowHost
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         services.console.Feed(keys);
-        services.input.Feed(services.console.isOpen, dt, keys);
+        if (options.DeviceInput) services.input.Feed(services.console.isOpen, dt, keys);
         Raylib.BeginDrawing();
         FrameLoop.Tick(dt);
         services.ui.Draw();

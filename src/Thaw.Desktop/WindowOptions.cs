@@ -24,7 +24,7 @@ public sealed class WindowOptions
     /// <summary>Runs once after the window, audio and fonts are ready: register scenes, load the first one.</summary>
     public Action? Setup { get; init; }
 
-    /// <summary>Loaded after <see cref="Setup"/> when set. With no scene registered at all, a small demo scene is shown.</summary>
+    /// <summary>Loaded after <see cref="Setup"/> when set.</summary>
     public string? FirstScene { get; init; }
 
     /// <summary>Runs one developer-console line (F1) and returns what to print.</summary>
@@ -32,6 +32,9 @@ public sealed class WindowOptions
 
     /// <summary>Called before every frame (automation scripts): runs what is due this frame; false quits.</summary>
     public Func<bool>? BeforeFrame { get; init; }
+
+    /// <summary>Keyboard, mouse and gamepad feed the engine's input; off while a script drives it.</summary>
+    public bool DeviceInput { get; init; } = true;
 
     /// <summary>When set, every frame advances the engine by exactly this many seconds (scripts use 1/60).</summary>
     public float? FixedDeltaTime { get; init; }

@@ -10,6 +10,9 @@ public static class ThawGame
     /// <summary>The scene shown first unless another is asked for (the gameplay scene until the menus exist).</summary>
     public const string FirstScene = Scenes.GamePlay;
 
+    /// <summary>Every scene the game registers.</summary>
+    public static readonly string[] SceneNames = [Scenes.GamePlay, DemoScene.Name];
+
     /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
     public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "");
 

@@ -1,4 +1,5 @@
 using Thaw.Engine;
+using Thaw.Desktop.Platform;
 using Thaw.Game;
 
 namespace Thaw.Desktop;
@@ -30,30 +31,38 @@ public static class Startup
             script = ScriptRunner.FromFile(file);
         }
 
-        ThawGame.Boot(new GameSettings
+        var settings = new GameSettings
         {
             BackendMode = options.Backend,
             TitleId = Environment.GetEnvironmentVariable("THAW_TITLE_ID") is { Length: > 0 } title ? title : GameSettings.DefaultTitleId,
             ProfileFolder = profile,
             AdsMode = options.Ads,
-        });
+        };
         var first = options.Scene ?? ThawGame.FirstScene;
-        if (!SceneManager.IsRegistered(first))
+        void BootGame()
         {
-            Console.Error.WriteLine($"no scene named '{first}'; scenes: {string.Join(", ", SceneManager.RegisteredScenes)}");
-            return 2;
+            ThawGame.Boot(settings);
+            if (options.Level is { } level)
+            {
+                // A refused index has been logged; play goes on from the level already set.
+                try { ScriptHooks.SetLevel?.Invoke(level); }
+                catch (ArgumentOutOfRangeException) { }
+            }
+            SceneManager.LoadScene(first);
+            Log.Info($"Thaw starting: scene {first}, profile {profile}{(options.Headless ? ", headless" : "")}");
         }
-        if (options.Level is { } level)
-        {
-            // A refused index has been logged; play goes on from the level already set.
-            try { ScriptHooks.SetLevel?.Invoke(level); }
-            catch (ArgumentOutOfRangeException) { }
-        }
-        SceneManager.LoadScene(first);
-        Log.Info($"Thaw starting: scene {first}, profile {profile}{(options.Headless ? ", headless" : "")}");
+        if (!KnownScene(first)) return 2;
 
         int code;
-        try { code = HeadlessHost.Run(script); }
+        try
+        {
+            if (options.Headless)
+            {
+                BootGame();
+                code = HeadlessHost.Run(script);
+            }
+            else code = RunWindow(options, profile, script, BootGame);
+        }
         finally
         {
             Application.NotifyQuitting();
@@ -63,5 +72,38 @@ public static class Startup
             Log.Reset();
         }
         return code;
+    }
+
+    static int RunWindow(LaunchOptions options, string profile, ScriptRunner? script, Action bootGame)
+    {
+        Application.urlOpener = url => SystemBrowser.Open(url);
+        var console = new ConsoleCommands();
+        if (script is not null) ScriptHooks.Screenshot = WindowHost.Screenshot;
+        return WindowHost.Run(new WindowOptions
+        {
+            ScreenshotFolder = profile,
+            Setup = bootGame,
+            RunCommand = console.Run,
+            FixedDeltaTime = script is null ? null : 1f / 60f,
+            DeviceInput = script is null,
+            BeforeFrame = script is null
+                ? () => { console.Pump(); return !Application.quitRequested; }
+                : () =>
+                {
+                    if (script.Advance() && !Application.quitRequested) return true;
+                    WindowHost.RequestQuit(script.failed ? 1 : 0);
+                    return false;
+                },
+            Bench = options.Bench,
+            BenchScenes = options.Bench ? [Scenes.GamePlay] : [],
+        });
+    }
+
+    /// <summary>Checks the first scene's name against the game's scenes before anything opens.</summary>
+    static bool KnownScene(string name)
+    {
+        if (ThawGame.SceneNames.Contains(name)) return true;
+        Console.Error.WriteLine($"no scene named '{name}'; scenes: {string.Join(", ", ThawGame.SceneNames)}");
+        return false;
     }
 }

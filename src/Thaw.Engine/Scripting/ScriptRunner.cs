@@ -158,9 +158,14 @@ public sealed class ScriptRunner
                 return [];
             case "screenshot":
                 Need(w, 2);
-                if (ScriptHooks.Screenshot is { } shot) shot(Unquote(w[1]));
-                else Log.Warning($"screenshot '{Unquote(w[1])}' skipped: there is no window.");
-                return [];
+                if (ScriptHooks.Screenshot is not { } shot)
+                {
+                    Log.Warning($"screenshot '{Unquote(w[1])}' skipped: there is no window.");
+                    return [];
+                }
+                shot(Unquote(w[1]));
+                // The picture is taken when the next frame is drawn; nothing may change before that.
+                return Frames(1);
             case "quit": finished = true; return [];
             default: throw new FormatException($"unknown command '{verb}'");
         }

@@ -64,7 +64,7 @@ public static class UiKit
         return text;
     }
 
-    /// <summary>A button with a background, an optional icon and a caption that shows its keyboard shortcut.</summary>
+    /// <summary>A button with a background, an optional icon, a caption and a keyboard shortcut.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, string? shortcut, Action? onClick, Color? background = null, Sprite? icon = null, float scale = 1f)
     {
         var obj = Rect(name, parent, anchor, position, size);
@@ -82,8 +82,8 @@ public static class UiKit
             Picture(iconObj, Color.white, icon).raycastTarget = false;
             textLeft = size.Y * 0.45f;
         }
-        var label = shortcut is null ? caption : $"{caption}  [{shortcut}]";
-        Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), label, (int)Math.Min(30, size.Y * 0.42f));
+        // The host draws the shortcut as a key badge on the button.
+        Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), caption, (int)Math.Min(30, size.Y * 0.42f));
         return button;
     }
 }

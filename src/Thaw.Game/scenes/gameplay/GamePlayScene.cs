@@ -19,6 +19,7 @@ public static class GamePlayScene
 
         var file = LevelLibrary.Get(current);
         var world = file is null ? null : LevelWorld.Build(file);
+        if (file is not null) BuildOverviewCamera(file);
         var player = BuildPlayer();
         var hud = GameplayHud.Build();
         var popups = GameplayPopups.Build();
@@ -115,6 +116,15 @@ public static class GamePlayScene
         marker.AddComponent<MarkerHandler>();
         marker.AddComponent<EnemyDirection>();
         return marker;
+    }
+
+    /// <summary>A camera below every other that keeps the level in view while the player is switched off (result panels).</summary>
+    static void BuildOverviewCamera(LevelFile file)
+    {
+        var obj = new SceneObject("Overview camera");
+        obj.AddComponent<Camera>().depth = -10;
+        obj.transform.position = LevelFile.Vec(file.intro.to, "intro.to");
+        obj.transform.LookAt(LevelFile.Vec(file.intro.lookAt, "intro.lookAt"));
     }
 
     static SceneObject IntroCameraFor(int index)

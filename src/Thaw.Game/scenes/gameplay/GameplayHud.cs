@@ -20,7 +20,7 @@ public static class GameplayHud
         var waypoints = UiKit.Canvas("Waypoints", 5);
 
         var controls = UiKit.Canvas("PlayerControls", 10, enabled: false);
-        var pause = UiKit.Button("PauseBtn", controls.transform, new Vector2(1, 1), new Vector2(-70, -50), new Vector2(110, 64), "", "Esc", null, UiKit.Frost, Sprites.Get("pause"));
+        var pause = UiKit.Button("PauseBtn", controls.transform, new Vector2(1, 1), new Vector2(-60, -50), new Vector2(72, 64), "", "Escape", null, UiKit.Frost, Sprites.Get("pause"));
         var grab = UiKit.Button("GrabBtn", controls.transform, new Vector2(1, 0), new Vector2(-130, 200), new Vector2(200, 70), "Grab", "F", null, UiKit.Paper, Sprites.Get("hand"));
         grab.interactable = false;
         var wood = UiKit.Button("ThrowWoodBtn", controls.transform, new Vector2(1, 0), new Vector2(-130, 120), new Vector2(200, 70), "Wood", "2", null, UiKit.Paper, Sprites.Get("wood")).sceneObject;
@@ -29,7 +29,9 @@ public static class GameplayHud
         wood.SetActive(false);
         meat.SetActive(false);
         hitting.SetActive(false);
-        UiKit.Label("MoveHint", controls.transform, new Vector2(0, 0), new Vector2(190, 40), new Vector2(340, 40), "WASD move · Shift run · Space jump", 20, UiKit.Paper);
+        var hint = UiKit.Rect("MoveHint", controls.transform, new Vector2(0, 0), new Vector2(230, 40), new Vector2(420, 40));
+        UiKit.Picture(hint, UiKit.Dim);
+        UiKit.Label("MoveHintText", hint.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 40), "WASD move · mouse look · Shift run · Space jump", 18, UiKit.Paper);
 
         var health = UiKit.Canvas("Playerhealth", 10, enabled: false);
         var frame = UiKit.Rect("HealthFrame", health.transform, new Vector2(0, 1), new Vector2(180, -46), new Vector2(300, 30));

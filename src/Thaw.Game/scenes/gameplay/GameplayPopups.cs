@@ -16,7 +16,7 @@ public static class GameplayPopups
         var pause = Popup(canvas.transform, "PausePanel", "Paused", new Vector2(520, 420));
         var pauseButtons = pause.AddComponent<PausePanel>();
         var body = PopupTweens.Body(pause);
-        pauseButtons.resumeBtn = PopButton(body, "ResumeBtn", "Resume", "Esc", 80, UiKit.Go, () => UImanager.instance!.OnResume());
+        pauseButtons.resumeBtn = PopButton(body, "ResumeBtn", "Resume", "Escape", 80, UiKit.Go, () => UImanager.instance!.OnResume());
         pauseButtons.homeBtn = PopButton(body, "HomeBtn", "Main menu", "H", -10, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
         pauseButtons.restartBtn = PopButton(body, "RestartBtn", "Restart", "R", -100, UiKit.Paper, () => UImanager.instance!.OnRestartBtn());
 
