@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Thaw.Engine;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/> with the octile distance, followed by string pulling along the grid's lines of
-/// sight. All working memory is kept between searches, so a search allocates nothing.
+/// Shortest grid paths over a <see cref="NavGrid"/>: A* with the octile distance (sharpened by landmark distances)
+/// that expands only jump points (falling back to plain A* should it ever miss), then string pulling along the grid's
+/// lines of sight. All working memory is kept between searches, so a search allocates nothing.
 /// </summary>
-internal sealed class GridPathfinder(NavGrid grid)
+internal sealed partial class GridPathfinder(NavGrid grid)
 {
     /// <summary>How far off the walkable cells a start may be and still be led onto them.</summary>
     const float StartSnapDistance = 3f;
@@ -14,14 +15,12 @@ internal sealed class GridPathfinder(NavGrid grid)
     const float TieBreak = 1.001f;
     static readonly float DiagonalExtra = MathF.Sqrt(2) - 2f;
 
-    readonly float[] _cost = new float[grid.walkable.Length];
-    readonly int[] _parent = new int[grid.walkable.Length];
-    readonly int[] _opened = new int[grid.walkable.Length];
-    readonly int[] _closed = new int[grid.walkable.Length];
+    readonly SearchNode[] _nodes = new SearchNode[grid.walkable.Length];
     readonly List<int> _chain = [];
     readonly List<Vector3> _turns = [];
     readonly NodeHeap _open = new();
-    int _search;
+    readonly float[] _goalLandmarks = new float[NavGridLandmarks.Count];
+    int _search, _goalX, _goalZ;
 
     public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners)
     {
@@ -40,7 +39,7 @@ internal sealed class GridPathfinder(NavGrid grid)
         }
         if (from != to)
         {
-            Search(from, to);
+            if (!JumpSearch(from, to)) Search(from, to);
             CollectTurns();
             for (int k = 0; k < _turns.Count; k++)
             {
@@ -54,110 +53,83 @@ internal sealed class GridPathfinder(NavGrid grid)
         return true;
     }
 
-    void Search(int from, int to)
-    {
-        if (++_search == int.MaxValue)
-        {
-            Array.Clear(_opened);
-            Array.Clear(_closed);
-            _search = 1;
-        }
-        int width = grid.width, depth = grid.depth;
-        var walkable = grid.walkable;
-        int gx = to % width, gz = to / width;
-        _open.Clear();
-        _cost[from] = 0;
-        _parent[from] = -1;
-        _opened[from] = _search;
-        _open.Push(from, 0);
-        while (_open.TryPop(out int node))
-        {
-            if (_closed[node] == _search) continue;
-            _closed[node] = _search;
-            if (node == to) break;
-            int x = node % width, z = node / width;
-            for (int dir = 0; dir < 8; dir++)
-            {
-                if (!GridSteps.CanStep(walkable, width, depth, x, z, dir)) continue;
-                int nx = x + GridSteps.Dx[dir], nz = z + GridSteps.Dz[dir];
-                int next = nz * width + nx;
-                if (_closed[next] == _search) continue;
-                float cost = _cost[node] + GridSteps.Cost[dir];
-                if (_opened[next] == _search && cost >= _cost[next]) continue;
-                _opened[next] = _search;
-                _cost[next] = cost;
-                _parent[next] = node;
-                int dx = Math.Abs(nx - gx), dz = Math.Abs(nz - gz);
-                _open.Push(next, cost + (dx + dz + DiagonalExtra * Math.Min(dx, dz)) * TieBreak);
-            }
-        }
-        _chain.Clear();
-        // Regions guarantee the goal was reached; a chain is only walked from a cell closed in this search.
-        if (_closed[to] != _search) return;
-        for (int c = to; c >= 0; c = _parent[c]) _chain.Add(c);
-        _chain.Reverse();
-    }
-
-    /// <summary>The cells where the grid path changes direction: the only places a smoothed path needs a corner.</summary>
+    /// <summary>The cells where the path changes direction: the only places a smoothed path needs a corner.</summary>
     void CollectTurns()
     {
         _turns.Clear();
+        int width = grid.width;
         for (int i = 1; i + 1 < _chain.Count; i++)
         {
             int a = _chain[i - 1], b = _chain[i], c = _chain[i + 1];
-            if (b - a != c - b) _turns.Add(grid.CellCentre(b));
+            int inX = Math.Sign(b % width - a % width), inZ = Math.Sign(b / width - a / width);
+            int outX = Math.Sign(c % width - b % width), outZ = Math.Sign(c / width - b / width);
+            if (inX != outX || inZ != outZ) _turns.Add(grid.CellCentre(b));
         }
     }
 
-    /// <summary>A binary min-heap of cells keyed by estimated path length; stale entries are skipped on pop.</summary>
-    sealed class NodeHeap
+    /// <summary>Starts a search: a fresh stamp marks every cell unopened without clearing the arrays.</summary>
+    void BeginSearch(int from, int to)
     {
-        int[] _nodes = new int[256];
-        float[] _keys = new float[256];
-        int _count;
-
-        public void Clear() => _count = 0;
-
-        public void Push(int node, float key)
+        if (++_search == int.MaxValue)
         {
-            if (_count == _nodes.Length)
-            {
-                Array.Resize(ref _nodes, _count * 2);
-                Array.Resize(ref _keys, _count * 2);
-            }
-            int i = _count++;
-            while (i > 0)
-            {
-                int parent = (i - 1) >> 1;
-                if (_keys[parent] <= key) break;
-                _nodes[i] = _nodes[parent];
-                _keys[i] = _keys[parent];
-                i = parent;
-            }
-            _nodes[i] = node;
-            _keys[i] = key;
+            Array.Clear(_nodes);
+            _search = 1;
         }
+        _goalX = to % grid.width;
+        _goalZ = to / grid.width;
+        grid.landmarks.CopyTo(to, _goalLandmarks);
+        _open.Clear();
+        int x = from % grid.width, z = from / grid.width;
+        _nodes[from] = new SearchNode { cost = 0, parent = -1, opened = _search, x = (short)x, z = (short)z };
+        _open.Push(from, Estimate(x, z));
+    }
 
-        public bool TryPop(out int node)
+    /// <summary>Length in cells of the best path found to <paramref name="cell"/> by the last search.</summary>
+    internal float CostTo(int cell) => _nodes[cell].cost;
+
+    /// <summary>
+    /// A lower bound on what is left to the goal: the octile distance or, around walls, the landmarks' better bound;
+    /// nudged so that nearer cells win ties.
+    /// </summary>
+    float Estimate(int x, int z) =>
+        MathF.Max(Octile(Math.Abs(x - _goalX), Math.Abs(z - _goalZ)), grid.landmarks.Bound(z * grid.width + x, _goalLandmarks)) * TieBreak;
+
+    static float Octile(int dx, int dz) => dx + dz + DiagonalExtra * Math.Min(dx, dz);
+
+    /// <summary>Opens or improves cell (x, z) reached from <paramref name="node"/> at <paramref name="cost"/>.</summary>
+    void Relax(int node, int x, int z, float cost)
+    {
+        int next = z * grid.width + x;
+        ref var n = ref _nodes[next];
+        if (n.closed == _search || n.opened == _search && cost >= n.cost) return;
+        ref readonly var from = ref _nodes[node];
+        n = new SearchNode
         {
-            if (_count == 0) { node = -1; return false; }
-            node = _nodes[0];
-            int lastNode = _nodes[--_count];
-            float lastKey = _keys[_count];
-            int i = 0;
-            while (true)
-            {
-                int child = 2 * i + 1;
-                if (child >= _count) break;
-                if (child + 1 < _count && _keys[child + 1] < _keys[child]) child++;
-                if (_keys[child] >= lastKey) break;
-                _nodes[i] = _nodes[child];
-                _keys[i] = _keys[child];
-                i = child;
-            }
-            _nodes[i] = lastNode;
-            _keys[i] = lastKey;
-            return true;
-        }
+            cost = cost, parent = node, opened = _search, x = (short)x, z = (short)z,
+            dx = (sbyte)Math.Sign(x - from.x), dz = (sbyte)Math.Sign(z - from.z),
+        };
+        _open.Push(next, cost + Estimate(x, z));
+    }
+
+    /// <summary>
+    /// What a search knows about a cell. Stamps instead of flags mean nothing is cleared between searches; the cell's
+    /// coordinates and the direction it was entered in are kept so a step needs no division.
+    /// </summary>
+    struct SearchNode
+    {
+        public float cost;
+        public int parent, opened, closed;
+        public short x, z;
+        public sbyte dx, dz;
+    }
+
+    /// <summary>Fills the chain from start to goal once the goal is closed; false when it never was.</summary>
+    bool TraceChain(int to)
+    {
+        _chain.Clear();
+        if (_nodes[to].closed != _search) return false;
+        for (int c = to; c >= 0; c = _nodes[c].parent) _chain.Add(c);
+        _chain.Reverse();
+        return true;
     }
 }

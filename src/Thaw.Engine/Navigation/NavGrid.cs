@@ -16,8 +16,10 @@ public sealed partial class NavGrid
     internal readonly bool[] walkable;
     /// <summary>Connected walkable areas, one number each (0 = not walkable).</summary>
     internal readonly int[] regions;
+    /// <summary>What each region spans, indexed by its number.</summary>
+    internal readonly List<RegionBox> regionBoxes = [];
     internal readonly Scene scene;
-    readonly GridPathfinder _pathfinder;
+    internal readonly GridPathfinder pathfinder;
 
     NavGrid(NavBakeSettings settings, Vector3 origin, int width, int depth, Scene scene)
     {
@@ -31,7 +33,7 @@ public sealed partial class NavGrid
         walkable = new bool[width * depth];
         regions = new int[width * depth];
         version = ++_bakes;
-        _pathfinder = new GridPathfinder(this);
+        pathfinder = new GridPathfinder(this);
     }
 
     /// <summary>The grid agents walk on, or null before the first bake (and after the scene it was baked in unloads).</summary>
@@ -101,7 +103,7 @@ public sealed partial class NavGrid
     /// <paramref name="end"/>; an end that cannot be reached becomes the nearest reachable cell. False when the start
     /// has no walkable cell nearby. Allocates nothing once the list has grown.
     /// </summary>
-    public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners) => _pathfinder.FindPath(start, end, corners);
+    public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners) => pathfinder.FindPath(start, end, corners);
 
     internal static void ResetAll()
     {
@@ -114,7 +116,18 @@ public sealed partial class NavGrid
         if (current?.scene == scene) current = null;
     }
 
-    internal void Finish() => walkableCells = NavGridRegions.Label(this);
+    /// <summary>Straight-run distances for the path search, made once the walkable cells are final.</summary>
+    internal JumpTable jumps { get; private set; } = null!;
+
+    /// <summary>Walking distances from landmarks, the path search's estimate of what is left.</summary>
+    internal NavGridLandmarks landmarks { get; private set; } = null!;
+
+    internal void Finish()
+    {
+        walkableCells = NavGridRegions.Label(this, regionBoxes);
+        jumps = new JumpTable(this);
+        landmarks = new NavGridLandmarks(this);
+    }
 
     internal bool TryCell(Vector3 position, out int cell)
     {
@@ -150,6 +163,43 @@ public sealed partial class NavGrid
         int centre = ClampedCell(position);
         if (walkable[centre] && (region == 0 || regions[centre] == region) && TryCell(position, out _)) return centre;
         float px = (position.X - origin.X) / cellSize, pz = (position.Z - origin.Z) / cellSize;
+        int best = region != 0 && RegionIsSmallerThanSearch(region, px, pz, maxDistance)
+            ? NearestInRegion(region, px, pz)
+            : NearestByRings(centre, region, px, pz, maxDistance);
+        if (best < 0) return -1;
+        float ex = best % width + 0.5f - px, ez = best / width + 0.5f - pz;
+        return MathF.Sqrt(ex * ex + ez * ez) * cellSize <= maxDistance + cellSize ? best : -1;
+    }
+
+    /// <summary>A small area far from the point (a crate top, a closed pen) is cheaper to scan than rings around the point.</summary>
+    bool RegionIsSmallerThanSearch(int region, float px, float pz, float maxDistance)
+    {
+        var box = regionBoxes[region];
+        float gapX = MathF.Max(0, MathF.Max(box.minX - px, px - box.maxX - 1));
+        float gapZ = MathF.Max(0, MathF.Max(box.minZ - pz, pz - box.maxZ - 1));
+        float rings = MathF.Min(MathF.Sqrt(gapX * gapX + gapZ * gapZ), maxDistance / cellSize) + 1;
+        return box.area < 4 * rings * rings;
+    }
+
+    int NearestInRegion(int region, float px, float pz)
+    {
+        var box = regionBoxes[region];
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int z = box.minZ; z <= box.maxZ; z++)
+        for (int x = box.minX; x <= box.maxX; x++)
+        {
+            int cell = z * width + x;
+            if (regions[cell] != region) continue;
+            float ex = x + 0.5f - px, ez = z + 0.5f - pz;
+            float d = ex * ex + ez * ez;
+            if (d < bestDistance) { bestDistance = d; best = cell; }
+        }
+        return best;
+    }
+
+    int NearestByRings(int centre, int region, float px, float pz, float maxDistance)
+    {
         int cx = centre % width, cz = centre / width;
         // How far the point lies from the middle of the cell the search starts from (more than half a cell off the grid).
         float offset = MathF.Sqrt((cx + 0.5f - px) * (cx + 0.5f - px) + (cz + 0.5f - pz) * (cz + 0.5f - pz));
@@ -158,7 +208,7 @@ public sealed partial class NavGrid
         float bestDistance = float.MaxValue;
         for (int ring = 0; ring <= maxRing; ring++)
         {
-            // Cells of a later ring are at least ring - 1 cells away: stop once nothing nearer can come.
+            // Cells of a later ring lie further out: stop once nothing nearer can come.
             if (best >= 0 && ring - 0.5f - offset > MathF.Sqrt(bestDistance)) break;
             for (int dz = -ring; dz <= ring; dz++)
             {
@@ -177,7 +227,7 @@ public sealed partial class NavGrid
                 }
             }
         }
-        return best >= 0 && MathF.Sqrt(bestDistance) * cellSize <= maxDistance + cellSize ? best : -1;
+        return best;
     }
 
     static NavBakeSettings Validated(NavBakeSettings s) => s with

@@ -9,7 +9,9 @@ namespace Thaw.Engine;
 /// </summary>
 internal static class NavGridBaker
 {
-    const int MaxCells = 4_000_000;
+    const int MaxCells = 1_000_000;
+    /// <summary>Cell coordinates are kept in 16 bits by the path search.</summary>
+    const int MaxSide = 30_000;
     const int MaxSurfaces = 4;
 
     public static NavGrid Bake(NavBakeSettings settings)
@@ -26,9 +28,9 @@ internal static class NavGridBaker
         }
         float cell = settings.cellSize;
         var size = bounds.size;
-        if (size.X * size.Z / (cell * cell) > MaxCells)
+        if (size.X * size.Z / (cell * cell) > MaxCells || MathF.Max(size.X, size.Z) / cell > MaxSide)
         {
-            float coarser = MathF.Sqrt(size.X * size.Z / MaxCells);
+            float coarser = MathF.Max(MathF.Sqrt(size.X * size.Z / MaxCells), MathF.Max(size.X, size.Z) / MaxSide);
             Log.Warning($"NavGrid bake area {size.X:0.#} x {size.Z:0.#} is too large for cells of {cell}; using {coarser:0.###}.");
             settings = settings with { cellSize = coarser };
             cell = coarser;

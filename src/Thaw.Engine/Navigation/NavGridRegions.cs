@@ -1,11 +1,22 @@
 namespace Thaw.Engine;
 
+/// <summary>The cells an area of a grid spans: x and z from min to max, inclusive.</summary>
+internal readonly record struct RegionBox(int minX, int minZ, int maxX, int maxZ)
+{
+    public int area => (maxX - minX + 1) * (maxZ - minZ + 1);
+}
+
 /// <summary>Numbers the connected walkable areas of a grid, so an unreachable goal is known before any search.</summary>
 internal static class NavGridRegions
 {
-    /// <summary>Labels every walkable cell with its area's number; returns how many cells are walkable.</summary>
-    public static int Label(NavGrid grid)
+    /// <summary>
+    /// Labels every walkable cell with its area's number (from 1) and fills <paramref name="boxes"/> (index = number)
+    /// with what each area spans; returns how many cells are walkable.
+    /// </summary>
+    public static int Label(NavGrid grid, List<RegionBox> boxes)
     {
+        boxes.Clear();
+        boxes.Add(default);
         var walkable = grid.walkable;
         var regions = grid.regions;
         int width = grid.width, depth = grid.depth;
@@ -17,11 +28,16 @@ internal static class NavGridRegions
             if (!walkable[start] || regions[start] != 0) continue;
             regions[start] = ++next;
             stack.Push(start);
+            int minX = int.MaxValue, minZ = int.MaxValue, maxX = -1, maxZ = -1;
             while (stack.Count > 0)
             {
                 int cell = stack.Pop();
                 count++;
                 int x = cell % width, z = cell / width;
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minZ = Math.Min(minZ, z);
+                maxZ = Math.Max(maxZ, z);
                 for (int dir = 0; dir < 8; dir++)
                 {
                     int nx = x + GridSteps.Dx[dir], nz = z + GridSteps.Dz[dir];
@@ -32,6 +48,7 @@ internal static class NavGridRegions
                     stack.Push(n);
                 }
             }
+            boxes.Add(new RegionBox(minX, minZ, maxX, maxZ));
         }
         return count;
     }
