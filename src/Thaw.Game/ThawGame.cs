@@ -23,6 +23,7 @@ public static class ThawGame
         Backend.Dispose();
         Backend = BackendClient.Create(settings.BackendMode, settings.TitleId, Path.Combine(settings.ProfileFolder ?? Application.persistentDataPath, "backend.db"));
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);
+        GameClips.Prepare(GameRandom.seed);
         DemoScene.Register();
         GamePlayScene.Register();
         CreateProcessObjects();

@@ -3,10 +3,32 @@ using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
-/// <summary>Fills a clip registry with the game's synthesised clips, made once per process from the seed.</summary>
+/// <summary>
+/// The game's synthesised clips, made once per process from the seed. <see cref="Prepare"/> starts making them
+/// on worker threads at boot, so the first scene that needs them rarely waits.
+/// </summary>
 public static class GameClips
 {
-    static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+    static readonly object Gate = new();
+    static Task<Dictionary<string, AudioClip>>? _making;
+    static int _seed;
+
+    /// <summary>Starts synthesising every clip for <paramref name="seed"/> in the background (again only if the seed changed).</summary>
+    public static void Prepare(int seed)
+    {
+        lock (Gate)
+        {
+            if (_making is not null && _seed == seed) return;
+            _seed = seed;
+            _making = Task.Run(() =>
+            {
+                var names = Sounds.ClipNames.ToArray();
+                var clips = new AudioClip[names.Length];
+                Parallel.For(0, names.Length, i => clips[i] = Sounds.Make(names[i], seed));
+                return names.Zip(clips).ToDictionary(p => p.First, p => p.Second, StringComparer.Ordinal);
+            });
+        }
+    }
 
     /// <summary>Assigns every clip field of <paramref name="registry"/>.</summary>
     public static void Fill(AudioClipsSource registry)
@@ -15,13 +37,17 @@ public static class GameClips
             field.SetValue(registry, Get(field.Name));
     }
 
-    /// <summary>The clip of that registry name.</summary>
-    public static AudioClip Get(string name)
+    /// <summary>The clip of that registry name, or null (with a warning) when no such clip is made.</summary>
+    public static AudioClip? Get(string name)
     {
-        lock (Made)
+        Task<Dictionary<string, AudioClip>> making;
+        lock (Gate)
         {
-            if (!Made.TryGetValue(name, out var clip)) Made[name] = clip = Sounds.Make(name, GameRandom.seed);
-            return clip;
+            if (_making is null) Prepare(GameRandom.seed);
+            making = _making!;
         }
+        if (making.Result.TryGetValue(name, out var clip)) return clip;
+        Log.Warning($"No sound is made for clip '{name}'; it stays silent.");
+        return null;
     }
 }

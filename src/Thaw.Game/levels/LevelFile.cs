@@ -57,15 +57,8 @@ public sealed record LevelFile
         public string fog { get; init; } = "#dfe8f1";
     }
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Parses a level file; throws <see cref="JsonException"/> naming the problem.</summary>
-    public static LevelFile Parse(string json) => JsonSerializer.Deserialize<LevelFile>(json, Options)
+    public static LevelFile Parse(string json) => JsonSerializer.Deserialize(json, LevelJson.Default.LevelFile)
         ?? throw new JsonException("the level file is empty");
 
     /// <summary>A three-number array as a vector; throws naming <paramref name="field"/> when it is not three numbers.</summary>
@@ -73,3 +66,9 @@ public sealed record LevelFile
         ? new Vector3(values[0], values[1], values[2])
         : throw new JsonException($"{field} must be three numbers");
 }
+
+/// <summary>Compile-time JSON reading of level files (no reflection at start-up).</summary>
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(LevelFile))]
+internal sealed partial class LevelJson : JsonSerializerContext;
