@@ -5,56 +5,57 @@ using System.Text.Json.Serialization;
 namespace Thaw.Game;
 
 /// <summary>One level as authored in levels/levelN.json: its table entry and the world it stands in.</summary>
+// Settable (not init) so members missing from a file keep their defaults with the generated reader.
 public sealed record LevelFile
 {
-    public int index { get; init; }
-    public string title { get; init; } = "";
-    public float time { get; init; }
-    public int grenades { get; init; }
-    public string objective { get; init; } = "";
-    public bool snow { get; init; }
-    public LevelPalette palette { get; init; } = new();
-    public Pose player { get; init; } = new();
-    public float[]? marker { get; init; }
-    public IntroShot intro { get; init; } = new();
-    public float[] floor { get; init; } = [40, 40];
-    public Block[] blocks { get; init; } = [];
-    public float[][] pickables { get; init; } = [];
+    public int index { get; set; }
+    public string title { get; set; } = "";
+    public float time { get; set; }
+    public int grenades { get; set; }
+    public string objective { get; set; } = "";
+    public bool snow { get; set; }
+    public LevelPalette palette { get; set; } = new();
+    public Pose player { get; set; } = new();
+    public float[]? marker { get; set; }
+    public IntroShot intro { get; set; } = new();
+    public float[] floor { get; set; } = [40, 40];
+    public Block[] blocks { get; set; } = [];
+    public float[][] pickables { get; set; } = [];
 
     /// <summary>A position and heading.</summary>
     public sealed record Pose
     {
-        public float[] position { get; init; } = [0, 0, 0];
-        public float yaw { get; init; }
+        public float[] position { get; set; } = [0, 0, 0];
+        public float yaw { get; set; }
     }
 
     /// <summary>Where the intro camera starts and ends, and what it looks at.</summary>
     public sealed record IntroShot
     {
-        public float[] from { get; init; } = [0, 8, 12];
-        public float[] to { get; init; } = [0, 4, 6];
-        public float[] lookAt { get; init; } = [0, 0, 0];
+        public float[] from { get; set; } = [0, 8, 12];
+        public float[] to { get; set; } = [0, 4, 6];
+        public float[] lookAt { get; set; } = [0, 0, 0];
     }
 
     /// <summary>A box of scenery: position of its base centre, size, heading, colour (palette name or #rrggbb) and tag.</summary>
     public sealed record Block
     {
-        public string name { get; init; } = "Block";
-        public float[] position { get; init; } = [0, 0, 0];
-        public float[] size { get; init; } = [1, 1, 1];
-        public float yaw { get; init; }
-        public string color { get; init; } = "block";
-        public string? tag { get; init; }
+        public string name { get; set; } = "Block";
+        public float[] position { get; set; } = [0, 0, 0];
+        public float[] size { get; set; } = [1, 1, 1];
+        public float yaw { get; set; }
+        public string color { get; set; } = "block";
+        public string? tag { get; set; }
     }
 
     /// <summary>The level's colours.</summary>
     public sealed record LevelPalette
     {
-        public string ground { get; init; } = "#dfe8f1";
-        public string block { get; init; } = "#8fa7bf";
-        public string accent { get; init; } = "#ff8a3d";
-        public string sky { get; init; } = "#b9d3ea";
-        public string fog { get; init; } = "#dfe8f1";
+        public string ground { get; set; } = "#dfe8f1";
+        public string block { get; set; } = "#8fa7bf";
+        public string accent { get; set; } = "#ff8a3d";
+        public string sky { get; set; } = "#b9d3ea";
+        public string fog { get; set; } = "#dfe8f1";
     }
 
     /// <summary>Parses a level file; throws <see cref="JsonException"/> naming the problem.</summary>
