@@ -25,7 +25,7 @@ public sealed record LaunchOptions
           --headless        no window, no audio device; fixed time step
           --script FILE     run an automation script; exit code 0 when it passes
           --scene NAME      first scene (default MainMenu); --level N sets the level index
-          --backend MODE    embedded (default) | offline | http://HOST:PORT
+          --backend MODE    embedded (default) | offline | hosted | http://HOST:PORT
           --ads MODE        house (default) | none | always-ready | never-ready
           --seed N          seed for every random choice
           --log FILE        also write the log here; --quiet keeps the console short
@@ -74,8 +74,8 @@ public sealed record LaunchOptions
         }
         if (o.Ads is not ("house" or "none" or "always-ready" or "never-ready"))
             throw new FormatException($"--ads takes house, none, always-ready or never-ready, not '{o.Ads}'");
-        if (o.Backend is not ("embedded" or "offline") && !o.Backend.StartsWith("http://", StringComparison.Ordinal) && !o.Backend.StartsWith("https://", StringComparison.Ordinal))
-            throw new FormatException($"--backend takes embedded, offline or an http:// address, not '{o.Backend}'");
+        if (o.Backend is not ("embedded" or "offline" or "hosted") && !o.Backend.StartsWith("http://", StringComparison.Ordinal) && !o.Backend.StartsWith("https://", StringComparison.Ordinal))
+            throw new FormatException($"--backend takes embedded, offline, hosted or an http:// address, not '{o.Backend}'");
         return o;
     }
 
