@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Thaw.Engine;
 
@@ -30,12 +29,7 @@ public static class EngineFrameBench
         }
     }
 
-    public readonly record struct Result(int Behaviours, double MeanMicros, double P99Micros, double BytesPerFrame)
-    {
-        public void Print() => Console.WriteLine($"| engine frame | {Behaviours} behaviours | {MeanMicros:F1} | {P99Micros:F1} | {BytesPerFrame:F1} |");
-    }
-
-    public static Result Run(int behaviours, int warmup = 300, int measured = 2_000)
+    public static void Run(int behaviours, int warmup = 300, int measured = 2_000)
     {
         FrameLoop.Reset();
         SceneManager.Register("Bench", _ =>
@@ -45,17 +39,7 @@ public static class EngineFrameBench
         SceneManager.LoadImmediately("Bench");
         for (int i = 0; i < warmup; i++) FrameLoop.Tick(1f / 60f);
 
-        var times = new double[measured];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < measured; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            FrameLoop.Tick(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
+        FrameSample.Measure(measured).Print("engine frame", $"{behaviours} behaviours");
         FrameLoop.Reset();
-        return new Result(behaviours, times.Average(), times[(int)(measured * 0.99)], (double)allocated / measured);
     }
 }

@@ -26,17 +26,7 @@ public static class GameplayFrameBench
         Input.SetAxis("Vertical", 1f);
         for (int i = 0; i < 600; i++) FrameLoop.Tick(1f / 60f);
 
-        var times = new double[measured];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < measured; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            FrameLoop.Tick(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"| gameplay level {level} | first load {firstMs:F0} ms, reload {loadMs:F1} ms | {times.Average():F1} | {times[(int)(measured * 0.99)]:F1} | {(double)allocated / measured:F1} |");
+        FrameSample.Measure(measured).Print($"gameplay level {level}", $"first load {firstMs:F0} ms, reload {loadMs:F1} ms");
         FrameLoop.Reset();
     }
 }

@@ -4,5 +4,5 @@ using Thaw.Bench;
 Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
 Console.WriteLine("|---|---:|---:|---:|---:|");
 foreach (var count in new[] { 1_000, 10_000 })
-    EngineFrameBench.Run(count).Print();
+    EngineFrameBench.Run(count);
 GameplayFrameBench.Run(level: 0);

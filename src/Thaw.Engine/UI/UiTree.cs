@@ -12,8 +12,11 @@ internal sealed class UiTree
     public void Build()
     {
         _nodes.Clear();
-        foreach (var canvas in Canvas.rootCanvases)
+        // Indexed: a foreach over the read-only list interface would allocate an enumerator every frame.
+        var canvases = Canvas.rootCanvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             canvas.GetComponent<VerticalLayout>()?.Apply();
             Add(canvas.transform, canvas.rootFrame, new Rect(0, 0, Screen.width, Screen.height), -1, canvas);
         }
