@@ -6,3 +6,4 @@ Console.WriteLine("|---|---:|---:|---:|---:|");
 foreach (var count in new[] { 1_000, 10_000 })
     EngineFrameBench.Run(count);
 GameplayFrameBench.Run(level: 0);
+LogBench.Run();
