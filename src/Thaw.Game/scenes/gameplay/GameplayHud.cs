@@ -29,9 +29,9 @@ public static class GameplayHud
         wood.SetActive(false);
         meat.SetActive(false);
         hitting.SetActive(false);
-        var hint = UiKit.Rect("MoveHint", controls.transform, new Vector2(0, 0), new Vector2(230, 40), new Vector2(420, 40));
+        var hint = UiKit.Rect("MoveHint", controls.transform, new Vector2(0, 0), new Vector2(270, 40), new Vector2(500, 40));
         UiKit.Picture(hint, UiKit.Dim);
-        UiKit.Label("MoveHintText", hint.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 40), "WASD move · mouse look · Shift run · Space jump", 18, UiKit.Paper);
+        UiKit.Label("MoveHintText", hint.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 40), "WASD move · mouse look · Shift run · Space jump", 18, UiKit.Paper);
 
         var health = UiKit.Canvas("Playerhealth", 10, enabled: false);
         var frame = UiKit.Rect("HealthFrame", health.transform, new Vector2(0, 1), new Vector2(180, -46), new Vector2(300, 30));
