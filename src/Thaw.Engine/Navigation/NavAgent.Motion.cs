@@ -53,6 +53,7 @@ public sealed partial class NavAgent
 
     void Plan(NavGrid grid, Vector3 position)
     {
+        WarnIfWiderThan(grid);
         _plannedFor = _destination;
         _plannedVersion = grid.version;
         _next = 1;
