@@ -57,7 +57,11 @@ public sealed partial class NavAgent
         _plannedFor = _destination;
         _plannedVersion = grid.version;
         _next = 1;
-        if (!grid.FindPath(position, _destination, _corners)) _corners.Clear();
+        if (!grid.FindPath(position, _destination, _corners))
+        {
+            _corners.Clear();
+            WarnOffGrid();
+        }
         remainingDistance = hasPath ? PathLength(position) : 0;
     }
 

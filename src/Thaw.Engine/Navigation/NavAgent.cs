@@ -12,7 +12,7 @@ public sealed partial class NavAgent : Component, IBodyMover
 {
     readonly List<Vector3> _corners = [];
     Vector3 _destination, _plannedFor, _lastPosition;
-    bool _requested, _warnedNoGrid, _warnedRadius;
+    bool _requested, _warnedNoGrid, _warnedRadius, _warnedOffGrid;
     int _plannedVersion, _next;
     float _speedNow;
 
@@ -121,6 +121,13 @@ public sealed partial class NavAgent : Component, IBodyMover
         if (_warnedRadius || radius <= grid.settings.agentRadius + 0.01f) return;
         _warnedRadius = true;
         Log.Warning($"NavAgent on '{name}' has radius {radius} but the nav grid was baked for {grid.settings.agentRadius}; it may brush walls.");
+    }
+
+    void WarnOffGrid()
+    {
+        if (_warnedOffGrid) return;
+        _warnedOffGrid = true;
+        Log.Warning($"NavAgent on '{name}' at {transform.position} is too far from any walkable cell to find a path.");
     }
 
     void WarnNoGrid()

@@ -60,9 +60,13 @@ public sealed partial class NavGrid
     /// <summary>Number of walkable cells.</summary>
     public int walkableCells { get; private set; }
 
-    /// <summary>Bakes a grid from the static colliders now in the scene and makes it <see cref="current"/>.</summary>
+    /// <summary>
+    /// Bakes a grid from the static colliders now live and makes it <see cref="current"/>. Call it once the level is
+    /// built (from a behaviour's Start or a scene-loaded handler): while a scene builder runs, colliders are not live yet.
+    /// </summary>
     public static NavGrid Bake(NavBakeSettings? settings = null)
     {
+        if (Awakening.Deferred) Log.Warning("NavGrid.Bake was called while a scene or template is still being built; its colliders are not live yet and are left out.");
         _lastSettings = Validated(settings ?? new NavBakeSettings());
         // The navigation system forgets the grid when its scene unloads.
         _ = NavigationSystem.Instance;

@@ -107,6 +107,20 @@ public class RaycastTests : WorldTest
     }
 
     [Fact]
+    public void Scaling_an_object_scales_its_collider_with_its_centre()
+    {
+        var wall = Box("Wall", new Vector3(0, 0, -10), Vector3.One);
+        wall.GetComponent<BoxCollider>()!.center = new Vector3(0, 0, 1);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out var before);
+
+        wall.transform.localScale = new Vector3(1, 1, 4);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out var after);
+
+        Assert.Equal(8.5f, before.distance, 3);
+        Assert.Equal(4f, after.distance, 3);
+    }
+
+    [Fact]
     public void Length_limits_the_ray_and_a_moved_collider_is_found_where_it_is_now()
     {
         var wall = Box("Wall", new Vector3(0, 0, -10), Vector3.One);

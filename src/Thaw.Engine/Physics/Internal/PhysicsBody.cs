@@ -115,7 +115,12 @@ internal sealed class PhysicsBody
         {
             _syncedScale = scale;
             foreach (var c in colliders)
-                if (c.shape is { } shape) shape.geometry = c.Geometry(scale);
+            {
+                if (c.shape is not { } shape) continue;
+                shape.geometry = c.Geometry(scale);
+                shape.UpdateWorldBoundingBox();
+                PhysicsWorld.Instance.world.DynamicTree.Update(shape);
+            }
             ApplyMass();
         }
         // Each write refreshes the body's bounds in the tree, so only what changed is written.
