@@ -48,7 +48,7 @@ public static class FrameLoop
     /// <summary>Host drawing, called between LateUpdate and the GUI pass.</summary>
     public static Action? Draw { get; set; }
 
-    /// <summary>Registers a system (physics, navigation, ...) that the loop advances.</summary>
+    /// <summary>Registers a system (physics, navigation, ...) that the loop advances; safe from inside a system's call-back.</summary>
     public static void AddSystem(IFrameSystem system)
     {
         if (!Systems.Contains(system)) Systems.Add(system);
@@ -61,11 +61,11 @@ public static class FrameLoop
         SceneManager.ApplyPendingLoad();
         MainThread.Drain();
         Input.BeginFrame();
-        foreach (var s in Systems) s.AfterInput();
+        for (int i = 0; i < Systems.Count; i++) Systems[i].AfterInput();
         RunFixedSteps();
         RunStarts();
         Updaters.Walk(UpdateStep);
-        foreach (var s in Systems) s.AfterUpdate();
+        for (int i = 0; i < Systems.Count; i++) Systems[i].AfterUpdate();
         Routines.Advance();
         Tweens.Advance();
         LateUpdaters.Walk(LateStep);
@@ -85,7 +85,7 @@ public static class FrameLoop
         {
             _fixedAccumulator -= step;
             FixedUpdaters.Walk(FixedStepAction);
-            foreach (var s in Systems) s.FixedStep(step);
+            for (int i = 0; i < Systems.Count; i++) Systems[i].FixedStep(step);
         }
         if (budget < 0) _fixedAccumulator = 0;
     }
@@ -148,13 +148,13 @@ public static class FrameLoop
     {
         Routines.StopOwnedBy(obj);
         Tweens.KillOwnedBy(obj);
-        foreach (var s in Systems) s.ObjectDeactivated(obj);
+        for (int i = 0; i < Systems.Count; i++) Systems[i].ObjectDeactivated(obj);
     }
 
     internal static void SceneUnloaded(Scene scene)
     {
         Tweens.KillInScene(scene);
-        foreach (var s in Systems) s.SceneUnloaded(scene);
+        for (int i = 0; i < Systems.Count; i++) Systems[i].SceneUnloaded(scene);
         // The old scene's objects were removed; tear them down before the new scene is built.
         ApplyRemovals();
     }
@@ -167,7 +167,7 @@ public static class FrameLoop
         Removals.Clear();
         Routines.Reset();
         Tweens.Reset();
-        foreach (var s in Systems) s.Reset();
+        for (int i = 0; i < Systems.Count; i++) Systems[i].Reset();
         _fixedAccumulator = 0;
         Draw = null;
         Awakening.Reset();

@@ -53,10 +53,15 @@ public sealed partial class NavAgent
 
     void Plan(NavGrid grid, Vector3 position)
     {
+        WarnIfWiderThan(grid);
         _plannedFor = _destination;
         _plannedVersion = grid.version;
         _next = 1;
-        if (!grid.FindPath(position, _destination, _corners)) _corners.Clear();
+        if (!grid.FindPath(position, _destination, _corners))
+        {
+            _corners.Clear();
+            WarnOffGrid();
+        }
         remainingDistance = hasPath ? PathLength(position) : 0;
     }
 

@@ -12,7 +12,7 @@ public sealed partial class NavAgent : Component, IBodyMover
 {
     readonly List<Vector3> _corners = [];
     Vector3 _destination, _plannedFor, _lastPosition;
-    bool _requested, _warnedNoGrid;
+    bool _requested, _warnedNoGrid, _warnedRadius, _warnedOffGrid;
     int _plannedVersion, _next;
     float _speedNow;
 
@@ -28,11 +28,8 @@ public sealed partial class NavAgent : Component, IBodyMover
     /// <summary>Stops this far short of the destination.</summary>
     public float stoppingDistance { get; set; }
 
-    /// <summary>Radius of the agent (the grid is baked for its own agent radius).</summary>
+    /// <summary>Radius of the agent; the grid keeps agents clear of walls by the radius it was baked for, so a wider agent is warned about.</summary>
     public float radius { get; set; } = 0.5f;
-
-    /// <summary>Height of the agent.</summary>
-    public float height { get; set; } = 2f;
 
     /// <summary>Height of the object's pivot above the floor it walks on.</summary>
     public float baseOffset { get; set; }
@@ -117,6 +114,20 @@ public sealed partial class NavAgent : Component, IBodyMover
         PhysicsWorld.Instance.RemoveMover(sceneObject);
         _speedNow = 0;
         velocity = Vector3.Zero;
+    }
+
+    void WarnIfWiderThan(NavGrid grid)
+    {
+        if (_warnedRadius || radius <= grid.settings.agentRadius + 0.01f) return;
+        _warnedRadius = true;
+        Log.Warning($"NavAgent on '{name}' has radius {radius} but the nav grid was baked for {grid.settings.agentRadius}; it may brush walls.");
+    }
+
+    void WarnOffGrid()
+    {
+        if (_warnedOffGrid) return;
+        _warnedOffGrid = true;
+        Log.Warning($"NavAgent on '{name}' at {transform.position} is too far from any walkable cell to find a path.");
     }
 
     void WarnNoGrid()

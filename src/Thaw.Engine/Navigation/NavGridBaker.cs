@@ -83,12 +83,14 @@ internal static class NavGridBaker
             int found = 0;
             var origin = new Vector3(px, top, pz);
             float left = reach;
-            // Each next ray starts just inside the surface just found, so that collider is passed through.
+            // Each next ray starts just inside the surface just found, so that collider is passed through; nothing
+            // lies below a collider that reaches down to the bottom of the area (the ground itself).
             while (found < MaxSurfaces && world.RaycastScenery(origin, -Vector3.UnitY, left, s.layerMask, out var hit))
             {
                 heights[found] = hit.point.Y;
                 normals[found] = hit.normal.Y;
                 found++;
+                if (hit.collider.shape!.WorldBoundingBox.Min.Y <= bounds.min.Y + 1e-3f) break;
                 left -= hit.distance + 0.001f;
                 origin = hit.point - Vector3.UnitY * 0.001f;
             }
@@ -96,8 +98,9 @@ internal static class NavGridBaker
             obstacleHeights[index] = grid.heights[index];
             for (int i = found - 1; i >= 0; i--)
             {
+                // The top surface has nothing above it on this column; a lower one needs its head room checked.
                 var room = new Vector3(px, heights[i] + Lift + column * 0.5f, pz);
-                if (world.SceneryOverlapsBox(room, columnHalf, s.layerMask)) continue;
+                if (i > 0 && world.SceneryOverlapsBox(room, columnHalf, s.layerMask)) continue;
                 grid.heights[index] = heights[i];
                 grid.walkable[index] = normals[i] >= minNormalY;
                 // Only what rises above the chosen floor can block its neighbours.

@@ -7,7 +7,7 @@ namespace Thaw.Engine;
 /// </summary>
 internal sealed class NavGridLandmarks
 {
-    public const int Count = 8;
+    public const int Count = 4;
     readonly float[] _distances;
 
     public NavGridLandmarks(NavGrid grid)

@@ -58,6 +58,20 @@ public class NavAgentTests : WorldTest
     }
 
     [Fact]
+    public void An_agent_walking_into_a_resting_crate_shoves_it()
+    {
+        var crate = Box("Crate", new Vector3(-5, 0.5f, 5), Vector3.One * 0.8f);
+        Body(crate, mass: 2f);
+        Frames(120);
+        var restedAt = crate.transform.position;
+
+        _agent.SetDestination(new Vector3(-5, 0, 10));
+        Frames(240);
+
+        Assert.True(Vector3.Distance(restedAt, crate.transform.position) > 0.5f, $"crate stayed at {crate.transform.position}");
+    }
+
+    [Fact]
     public void Stopping_brakes_to_a_halt_and_later_destinations_do_not_restart_it()
     {
         _agent.SetDestination(new Vector3(-5, 0, 10));

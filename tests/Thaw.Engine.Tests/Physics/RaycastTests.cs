@@ -29,6 +29,31 @@ public class RaycastTests : WorldTest
     }
 
     [Theory]
+    [InlineData(0f, 4f, 0f, 0f, 1f)]
+    [InlineData(30f, 3.8452995f, 0.5f, 0f, 0.8660254f)]
+    public void A_turned_box_is_hit_on_its_true_face(float turnDegrees, float distance, float nx, float ny, float nz)
+    {
+        var box = Box("Crate", new Vector3(0, 0, -5), new Vector3(2, 2, 2));
+        box.transform.yaw = turnDegrees;
+
+        Assert.True(Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit));
+
+        Assert.Equal(distance, hit.distance, 3);
+        AssertNear(new Vector3(nx, ny, nz), hit.normal);
+    }
+
+    [Fact]
+    public void A_ball_is_hit_on_its_surface_with_the_normal_facing_back()
+    {
+        Ball("Ball", new Vector3(3, 4, 0), 1f);
+
+        Assert.True(Raycast(Vector3.Zero, new Vector3(3, 4, 0), out var hit));
+
+        Assert.Equal(4f, hit.distance, 3);
+        AssertNear(new Vector3(-0.6f, -0.8f, 0), hit.normal);
+    }
+
+    [Theory]
     [InlineData("Walls", "Near")]
     [InlineData("Targets", "Far")]
     [InlineData("Walls,Targets", "Near")]
@@ -79,6 +104,20 @@ public class RaycastTests : WorldTest
 
         Assert.True(Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit));
         Assert.Equal("Wall", hit.collider.name);
+    }
+
+    [Fact]
+    public void Scaling_an_object_scales_its_collider_with_its_centre()
+    {
+        var wall = Box("Wall", new Vector3(0, 0, -10), Vector3.One);
+        wall.GetComponent<BoxCollider>()!.center = new Vector3(0, 0, 1);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out var before);
+
+        wall.transform.localScale = new Vector3(1, 1, 4);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out var after);
+
+        Assert.Equal(8.5f, before.distance, 3);
+        Assert.Equal(4f, after.distance, 3);
     }
 
     [Fact]

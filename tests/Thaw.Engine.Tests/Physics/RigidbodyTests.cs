@@ -143,4 +143,23 @@ public class RigidbodyTests : WorldTest
         Assert.Equal(5f, rail.transform.position.Y, 4);
         Assert.True(rail.transform.position.X > 11f);
     }
+
+    [Fact]
+    public void The_same_scene_plays_out_the_same_way_every_time()
+    {
+        Vector3[] Run()
+        {
+            FrameLoop.Reset();
+            Floor();
+            var crates = new List<Rigidbody>();
+            for (int i = 0; i < 8; i++)
+                crates.Add(Body(Box("Crate", new Vector3(i * 0.3f, 1 + i * 1.1f, i * 0.2f), Vector3.One)));
+            Steps(60);
+            foreach (var crate in crates) crate.AddExplosionForce(300f, new Vector3(0, 0, 1), 8f);
+            Steps(60);
+            return crates.Select(c => c.transform.position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
 }

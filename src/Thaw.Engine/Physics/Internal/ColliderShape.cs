@@ -20,6 +20,28 @@ internal sealed class ColliderShape(Collider collider, ShapeGeometry geometry) :
         box = new JBoundingBox(b.min.ToJitter(), b.max.ToJitter());
     }
 
+    /// <summary>Exact ray tests for boxes and spheres (Jitter2's general test iterates); a ray from inside hits at 0.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var o = origin.ToNumerics() - geometry.centre;
+        var d = direction.ToNumerics();
+        normal = JVector.Zero;
+        lambda = 0;
+        switch (geometry.kind)
+        {
+            case ShapeKind.Box:
+                if (!ShapeRays.Box(o, d, geometry.halfExtents, out lambda, out var boxNormal)) return false;
+                normal = boxNormal.ToJitter();
+                return true;
+            case ShapeKind.Sphere:
+                if (!ShapeRays.Sphere(o, d, geometry.radius, out lambda)) return false;
+                if (lambda > 0) normal = System.Numerics.Vector3.Normalize(o + d * lambda).ToJitter();
+                return true;
+            default:
+                return base.LocalRayCast(origin, direction, out normal, out lambda);
+        }
+    }
+
     public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
     {
         mass = geometry.Volume;

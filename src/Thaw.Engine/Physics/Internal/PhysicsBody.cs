@@ -77,8 +77,10 @@ internal sealed class PhysicsBody
             : movers > 0 ? BodyKind.Kinematic : BodyKind.Static;
         var motion = newKind switch { BodyKind.Dynamic => MotionType.Dynamic, BodyKind.Kinematic => MotionType.Kinematic, _ => MotionType.Static };
         if (jitter.MotionType != motion) jitter.MotionType = motion;
-        if (newKind != BodyKind.Dynamic && motion != MotionType.Static)
+        if (motion == MotionType.Kinematic)
         {
+            // Placed at their transforms, never moved by velocity; still active to Jitter2, so they wake and shove
+            // sleeping bodies they walk into.
             jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
             jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
@@ -113,11 +115,19 @@ internal sealed class PhysicsBody
         {
             _syncedScale = scale;
             foreach (var c in colliders)
-                if (c.shape is { } shape) shape.geometry = c.Geometry(scale);
+            {
+                if (c.shape is not { } shape) continue;
+                shape.geometry = c.Geometry(scale);
+                shape.UpdateWorldBoundingBox();
+                PhysicsWorld.Instance.world.DynamicTree.Update(shape);
+            }
             ApplyMass();
         }
-        jitter.Position = t.position.ToJitter();
-        jitter.Orientation = t.rotation.ToJitter();
+        // Each write refreshes the body's bounds in the tree, so only what changed is written.
+        var position = t.position.ToJitter();
+        var orientation = t.rotation.ToJitter();
+        if (!position.Equals(jitter.Position)) jitter.Position = position;
+        if (!orientation.Equals(jitter.Orientation)) jitter.Orientation = orientation;
         _syncedVersion = t.version;
     }
 

@@ -29,11 +29,12 @@ internal sealed partial class PhysicsWorld
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
+        SyncAll();
         _queryStaticOnly = false;
         return CastRay(origin, direction, maxDistance, layerMask, triggers, out hit);
     }
 
-    /// <summary>A ray that sees only solid scenery (navigation baking).</summary>
+    /// <summary>A ray that sees only solid scenery (navigation baking, which syncs once before its many rays).</summary>
     public bool RaycastScenery(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         _queryStaticOnly = true;
@@ -47,7 +48,6 @@ internal sealed partial class PhysicsWorld
         hit = default;
         float length = direction.Length();
         if (_world is null || !(length > 1e-12f) || !(maxDistance > 0) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
-        SyncAll();
         var dir = direction / length;
         _queryMask = layerMask;
         _queryTriggers = triggers == QueryTriggerInteraction.Collide;
@@ -86,7 +86,7 @@ internal sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>True when solid scenery on the masked layers overlaps the axis-aligned box (navigation baking).</summary>
+    /// <summary>True when solid scenery on the masked layers overlaps the axis-aligned box (navigation baking; no sync).</summary>
     public bool SceneryOverlapsBox(Vector3 centre, Vector3 halfExtents, int layerMask)
     {
         if (_world is null) return false;

@@ -115,14 +115,26 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     {
         if (_world is null || dt <= 0) return;
         SyncAll();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].rigidbody?.ApplyPendingForces();
-        // Jitter2 wants sub-steps no longer than 1/60 s.
-        _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-4f));
-        _world.Step(dt, multiThread: false);
+        bool anyDynamic = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.kind == BodyKind.Dynamic && b.jitter.IsActive) b.PullPose();
+            if (b.kind != BodyKind.Dynamic) continue;
+            anyDynamic = true;
+            b.rigidbody?.ApplyPendingForces();
+        }
+        // Only dynamic bodies are simulated; scenery and kinematic bodies are already where their transforms are.
+        // Skipping the step then saves Jitter2's fixed cost of a few tens of microseconds.
+        if (anyDynamic)
+        {
+            // Jitter2 wants sub-steps no longer than 1/60 s.
+            _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-4f));
+            _world.Step(dt, multiThread: false);
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                if (b.kind == BodyKind.Dynamic && b.jitter.IsActive) b.PullPose();
+            }
         }
         _triggers.Run(_world);
     }

@@ -1,0 +1,43 @@
+namespace Thaw.Engine;
+
+/// <summary>Advances every live particle effect once per frame, after Update, on scaled time.</summary>
+internal sealed class ParticleSimulation : IFrameSystem
+{
+    static readonly ParticleSimulation Shared = new();
+    static bool _registered;
+    static uint _seeds;
+    readonly List<ParticleEffect> _effects = [];
+
+    public static ParticleSimulation Instance
+    {
+        get
+        {
+            if (!_registered)
+            {
+                _registered = true;
+                FrameLoop.AddSystem(Shared);
+            }
+            return Shared;
+        }
+    }
+
+    /// <summary>Seeds handed out in order, so a run of the game scatters every effect the same way.</summary>
+    public static uint NextSeed() => unchecked(++_seeds * 2654435761u);
+
+    public void Add(ParticleEffect effect) => _effects.Add(effect);
+
+    public void Remove(ParticleEffect effect) => _effects.Remove(effect);
+
+    public void AfterUpdate()
+    {
+        float dt = Time.deltaTime;
+        // Backwards, because a finished effect may remove its object, and so itself, from the list.
+        for (int i = _effects.Count - 1; i >= 0; i--) _effects[i].Advance(dt);
+    }
+
+    public void Reset()
+    {
+        _effects.Clear();
+        _seeds = 0;
+    }
+}
