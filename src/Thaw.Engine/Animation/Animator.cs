@@ -6,7 +6,7 @@ namespace Thaw.Engine;
 /// in the order they were set, and are then forgotten (a trigger leading to the state already playing changes
 /// nothing). The renderer poses models from <see cref="currentStateName"/> and <see cref="normalizedTime"/>.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IPoseSource
 {
     readonly List<string> _pending = [];
     HashSet<string>? _warned;
@@ -68,6 +68,10 @@ public sealed class Animator : Component
         Enter(state);
         _time = atNormalizedTime * state.length;
     }
+
+    string? IPoseSource.poseState => _state?.name;
+
+    float IPoseSource.poseTime => normalizedTime;
 
     internal override void EngineEnable() => AnimationSystem.Instance.Add(this);
 

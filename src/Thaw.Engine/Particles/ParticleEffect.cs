@@ -8,7 +8,7 @@ namespace Thaw.Engine;
 /// seconds (for ever when <see cref="looping"/>), from the object's position along its forward direction, spread over
 /// <see cref="spreadAngle"/>. Size and colour blend from start to end over each particle's life.
 /// </summary>
-public sealed partial class ParticleEffect : Component
+public sealed partial class ParticleEffect : Component, IParticleDrawable
 {
     Particle[] _particles = [];
     int _count;
@@ -136,15 +136,26 @@ public sealed partial class ParticleEffect : Component
         }
     }
 
+    /// <summary>Adds light instead of covering (fire, sparks).</summary>
+    public bool additive { get; set; }
+
+    ParticleSprite IParticleDrawable.GetParticle(int index)
+    {
+        ref readonly var p = ref _particles[index];
+        return new ParticleSprite(p.position, p.size, p.color);
+    }
+
     internal override void EngineEnable()
     {
         ParticleSimulation.Instance.Add(this);
+        RenderWorld.Add(this);
         if (playOnAwake) Play();
     }
 
     internal override void EngineDisable()
     {
         ParticleSimulation.Instance.Remove(this);
+        RenderWorld.Remove(this);
         _emitting = false;
         _count = 0;
     }
