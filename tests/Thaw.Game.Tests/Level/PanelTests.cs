@@ -97,4 +97,21 @@ public class PanelTests : GameTest
         Frames(3 * Step);
         Assert.False(Ui.LevelFailPanel.activeSelf);
     }
+
+    [Fact]
+    public void The_mouse_looks_while_playing_and_is_free_while_a_pop_up_is_open()
+    {
+        PlayFromIntroEnd(0);
+        Frames(1);
+        Assert.True(Input.cursorLocked);
+        Ui.onPauseBtn();
+        Frames(1);
+        Assert.False(Input.cursorLocked);
+        Ui.OnResume();
+        Frames(4 * Step);
+        Assert.True(Input.cursorLocked);
+        Ui.OnLevelComplete();
+        Frames(1);
+        Assert.False(Input.cursorLocked);
+    }
 }

@@ -77,6 +77,10 @@ public static class GamePlayScene
         handler.hammer = hammer;
         handler.cageDoor = cageDoor5;
 
+        var pointer = levelObject.AddComponent<PointerLock>();
+        pointer.player = player.Root.GetComponent<FirstPersonController>()!;
+        pointer.popups = [popups.Pause, popups.Complete, popups.Fail, popups.Watch];
+
         hud.PauseBtn.onClick.AddListener(() => UImanager.instance!.onPauseBtn());
         hud.GrabBtn.onClick.AddListener(() => PlayerHandler.instance!.GrabPickables());
 
