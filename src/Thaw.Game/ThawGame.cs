@@ -10,6 +10,9 @@ public static class ThawGame
     /// <summary>The scene shown first unless another is asked for (the gameplay scene until the menus exist).</summary>
     public const string FirstScene = Scenes.GamePlay;
 
+    /// <summary>What the host asked for at boot.</summary>
+    public static GameSettings Settings { get; private set; } = new();
+
     /// <summary>Every scene the game registers.</summary>
     public static readonly string[] SceneNames = [Scenes.GamePlay, DemoScene.Name];
 
@@ -19,7 +22,7 @@ public static class ThawGame
     /// <summary>Registers every scene, makes the game's types reachable from scripts and creates the process-wide objects.</summary>
     public static void Boot(GameSettings? settings = null)
     {
-        settings ??= new GameSettings();
+        Settings = settings ??= new GameSettings();
         Backend.Dispose();
         Backend = BackendClient.Create(settings.BackendMode, settings.TitleId, Path.Combine(settings.ProfileFolder ?? Application.persistentDataPath, "backend.db"));
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);

@@ -37,6 +37,7 @@ public static class Startup
             TitleId = Environment.GetEnvironmentVariable("THAW_TITLE_ID") is { Length: > 0 } title ? title : GameSettings.DefaultTitleId,
             ProfileFolder = profile,
             AdsMode = options.Ads,
+            Autoplay = options.Autoplay,
         };
         var first = options.Scene ?? ThawGame.FirstScene;
         void BootGame()

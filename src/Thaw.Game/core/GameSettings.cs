@@ -15,6 +15,9 @@ public sealed record GameSettings
     /// <summary>User data folder (the embedded backend's database lives there).</summary>
     public string? ProfileFolder { get; init; }
 
+    /// <summary>Every level is played by the built-in pilot (demo mode).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>house | none | always-ready | never-ready.</summary>
     public string AdsMode { get; init; } = "house";
 }

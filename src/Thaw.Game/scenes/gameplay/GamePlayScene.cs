@@ -84,6 +84,7 @@ public static class GamePlayScene
         hud.PauseBtn.onClick.AddListener(() => UImanager.instance!.onPauseBtn());
         hud.GrabBtn.onClick.AddListener(() => PlayerHandler.instance!.GrabPickables());
 
+        if (ThawGame.Settings.Autoplay) levelObject.AddComponent<AutoPilot>();
         if (file is not null)
             new SceneObject("Navigation").AddComponent<LevelNavigation>().halfExtent = new Vector2(file.floor[0] / 2, file.floor[1] / 2);
     }
