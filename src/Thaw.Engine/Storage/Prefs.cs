@@ -25,7 +25,7 @@ public static class Prefs
         path = file;
         if (file is null || !File.Exists(file)) return;
         try { Load(File.ReadAllText(file)); }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException or IOException or UnauthorizedAccessException)
         {
             Entries.Clear();
             AtomicFile.SetAside(file, e.Message);
