@@ -24,7 +24,7 @@ public sealed record LaunchOptions
           --profile DIR     user data folder (default: the per-user data folder)
           --headless        no window, no audio device; fixed time step
           --script FILE     run an automation script; exit code 0 when it passes
-          --scene NAME      first scene (default MainMenu); --level N sets the level index
+          --scene NAME      first scene (default GamePlay until the menus exist); --level N sets the level index
           --backend MODE    embedded (default) | offline | hosted | http://HOST:PORT
           --ads MODE        house (default) | none | always-ready | never-ready
           --seed N          seed for every random choice
