@@ -49,6 +49,9 @@ internal sealed partial class PhysicsWorld
         if (_world is null) return centre;
         _sweepSelf = probe.self;
         var capsule = new SupportPrimitives.Capsule(probe.radius, probe.halfLength);
+        // The capsule grown by half the margin: an obstacle it misses is too far away to count, and that plain overlap
+        // test is far cheaper than the depth search, which then runs only for what is really close.
+        var reach = new SupportPrimitives.Capsule(probe.radius + margin * 0.5f, probe.halfLength);
         var extent = new Vector3(probe.radius, probe.radius + probe.halfLength, probe.radius) + new Vector3(margin);
         for (int iteration = 0; iteration < 4; iteration++)
         {
@@ -58,6 +61,7 @@ internal sealed partial class PhysicsWorld
             {
                 if (proxy is not ColliderShape shape || !Blocks(shape.collider)) continue;
                 var body = shape.RigidBody;
+                if (!NarrowPhase.Overlap(reach, shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position)) continue;
                 // Signed depth: positive when overlapping, negative when apart. Closer than half the margin counts
                 // as touching, which would stop every sweep at once, so back off to a full margin.
                 if (!NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position,
