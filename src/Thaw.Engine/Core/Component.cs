@@ -31,6 +31,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Unattached (set from a constructor) there is no object to tell.
+            if (sceneObject is not null) sceneObject.componentsVersion++;
             RefreshLive();
         }
     }

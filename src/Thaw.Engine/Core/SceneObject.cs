@@ -48,6 +48,9 @@ public sealed class SceneObject
     /// <summary>False once removed (at once, even before the end of the frame).</summary>
     public bool isRemoved { get; private set; }
 
+    /// <summary>Bumped when a component is added, removed, enabled or disabled, so the UI notices cheaply.</summary>
+    internal int componentsVersion;
+
     /// <summary>The components, in the order they were added.</summary>
     public IReadOnlyList<Component> components => _components;
 
@@ -139,6 +142,7 @@ public sealed class SceneObject
     {
         if (component is null || component.destroyed) return;
         component.destroyed = true;
+        component.sceneObject.componentsVersion++;
         component.RefreshLive();
         FrameLoop.QueueRemoval(component);
     }
@@ -163,6 +167,7 @@ public sealed class SceneObject
         if (isRemoved) throw new InvalidOperationException($"'{name}' was removed; no component can be added.");
         component.sceneObject = this;
         _components.Add(component);
+        componentsVersion++;
         if (_activeInHierarchy) AwakeWhenAllowed(component);
         return component;
     }
@@ -220,6 +225,7 @@ public sealed class SceneObject
     {
         if (c.awoken) c.EngineDestroy();
         _components.Remove(c);
+        componentsVersion++;
     }
 
     internal void MoveToScene(Scene target)

@@ -25,6 +25,9 @@ public sealed class Transform
     /// <summary>Bumped on every change here or above, so dependants (physics, UI) can notice moves cheaply.</summary>
     public int version { get; private set; }
 
+    /// <summary>Bumped whenever a child is added or taken away, so the UI notices a changed hierarchy cheaply.</summary>
+    internal int childrenVersion { get; private set; }
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
 
@@ -108,11 +111,12 @@ public sealed class Transform
         var worldRot = rotation;
         var worldScale = lossyScale;
         bool wasActive = sceneObject.activeInHierarchy;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = newParent;
         if (newParent is not null)
         {
             newParent._children.Add(this);
+            newParent.childrenVersion++;
             sceneObject.MoveToScene(newParent.sceneObject.scene);
         }
         else sceneObject.MoveToScene(sceneObject.scene);
@@ -226,8 +230,17 @@ public sealed class Transform
 
     internal void DetachFromParentSilently()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
+    }
+
+    /// <summary>Counts as a change of placement (a UI rectangle's anchors or size changed).</summary>
+    internal void MarkChanged() => Touch();
+
+    void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        childrenVersion++;
     }
 
     void Touch()

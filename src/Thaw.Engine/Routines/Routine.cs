@@ -9,14 +9,17 @@ namespace Thaw.Engine;
 /// </summary>
 public sealed class Routine
 {
-    readonly Stack<IEnumerator> _stack = new();
+    /// <summary>The innermost iterator running, or null once the body has ended.</summary>
+    IEnumerator? _running;
+    /// <summary>Iterators waiting for a nested one to end; made only when a routine nests, as few do.</summary>
+    Stack<IEnumerator>? _waiting;
     WaitState _wait;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         this.owner = owner;
         startFrame = Time.frameCount;
-        _stack.Push(body);
+        _running = body;
     }
 
     /// <summary>The behaviour that started it; the routine stops with that behaviour's object.</summary>
@@ -36,10 +39,10 @@ public sealed class Routine
         if (isDone) return false;
         if (!firstRun && !_wait.Tick()) return true;
         _wait = default;
-        while (_stack.Count > 0)
+        while (_running is { } running)
         {
             bool moved;
-            try { moved = _stack.Peek().MoveNext(); }
+            try { moved = running.MoveNext(); }
             catch (Exception e)
             {
                 Log.Error($"Routine of {owner.GetType().Name} on '{owner.sceneObject.name}' failed: {e}");
@@ -47,14 +50,17 @@ public sealed class Routine
                 return false;
             }
             if (isDone) return false;
-            if (!moved) { _stack.Pop(); continue; }
-            switch (_stack.Peek().Current)
+            if (!moved) { _running = _waiting is { Count: > 0 } ? _waiting.Pop() : null; continue; }
+            switch (running.Current)
             {
                 case null: _wait.kind = WaitState.Kind.NextFrame; return true;
                 case RoutineWait w: _wait = w.Begin(); return true;
                 case Routine r: _wait = new WaitState { kind = WaitState.Kind.Routine, routine = r }; return true;
                 case Tween t: _wait = new WaitState { kind = WaitState.Kind.Tween, tween = t }; return true;
-                case IEnumerator nested: _stack.Push(nested); continue;
+                case IEnumerator nested:
+                    (_waiting ??= new Stack<IEnumerator>()).Push(running);
+                    _running = nested;
+                    continue;
                 default: _wait.kind = WaitState.Kind.NextFrame; return true;
             }
         }

@@ -10,15 +10,21 @@ namespace Thaw.Engine;
 public sealed class Canvas : Component
 {
     static readonly List<Canvas> Live = [];
+    Vector2 _referenceResolution = new(1280, 720);
+    float _matchWidthOrHeight = 0.5f;
+    int _sortingOrder;
 
     /// <summary>The resolution the layout was authored for.</summary>
-    public Vector2 referenceResolution { get; set; } = new(1280, 720);
+    public Vector2 referenceResolution { get => _referenceResolution; set => Set(ref _referenceResolution, value); }
 
     /// <summary>0 scales with the width, 1 with the height, between blends the two (logarithmically).</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
+    public float matchWidthOrHeight { get => _matchWidthOrHeight; set => Set(ref _matchWidthOrHeight, value); }
 
     /// <summary>Higher orders draw on top and take the pointer first.</summary>
-    public int sortingOrder { get; set; }
+    public int sortingOrder { get => _sortingOrder; set => Set(ref _sortingOrder, value); }
+
+    /// <summary>Bumped when a canvas goes live or idle or changes its scaling or order, so the UI lays out again.</summary>
+    internal static int layoutVersion { get; private set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float scaleFactor
@@ -48,9 +54,17 @@ public sealed class Canvas : Component
 
     internal override void EngineAwake() => UiSystem.EnsureRegistered();
 
-    internal override void EngineEnable() => Live.Add(this);
+    internal override void EngineEnable()
+    {
+        Live.Add(this);
+        layoutVersion++;
+    }
 
-    internal override void EngineDisable() => Live.Remove(this);
+    internal override void EngineDisable()
+    {
+        Live.Remove(this);
+        layoutVersion++;
+    }
 
     static readonly List<Canvas> SortBuffer = [];
 
@@ -69,5 +83,16 @@ public sealed class Canvas : Component
         return SortBuffer;
     }
 
-    internal static void ResetAll() => Live.Clear();
+    static void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        layoutVersion++;
+    }
+
+    internal static void ResetAll()
+    {
+        Live.Clear();
+        layoutVersion++;
+    }
 }

@@ -10,17 +10,19 @@ namespace Thaw.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f), _sizeDelta = new(100, 100);
+
     /// <summary>Lower-left anchor, as a fraction of the parent rectangle.</summary>
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
 
     /// <summary>Upper-right anchor, as a fraction of the parent rectangle.</summary>
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
 
     /// <summary>The point the object is placed and scaled by, as a fraction of its own rectangle.</summary>
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 pivot { get => _pivot; set => Set(ref _pivot, value); }
 
     /// <summary>Size beyond the anchor span (with equal anchors, simply the size).</summary>
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
+    public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
     /// <summary>Pivot position relative to the anchor point; the same numbers as <c>transform.localPosition</c> x and y.</summary>
     public Vector2 anchoredPosition
@@ -62,6 +64,14 @@ public sealed class RectTransform : Component
 
     /// <summary>The object's RectTransform, added when missing.</summary>
     public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+
+    /// <summary>A new value moves the rectangle: the transform's version tells the UI to lay out again.</summary>
+    void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (sceneObject is not null) transform.MarkChanged();
+    }
 }
 
 /// <summary>How an object's own units map to screen pixels: screen = origin + scale * local.</summary>

@@ -25,7 +25,7 @@ public static class UiSystem
     /// <summary>The UI as last laid out, in drawing order.</summary>
     public static IReadOnlyList<UiNode> nodes => Tree.nodes;
 
-    /// <summary>Lays the UI out again from the current objects (the host calls it before drawing).</summary>
+    /// <summary>Brings the layout up to date with the current objects (the host calls it before drawing); cheap when nothing changed.</summary>
     public static void Refresh() => Tree.Build();
 
     /// <summary>Operates the topmost visible interactable element whose shortcut is <paramref name="key"/> at the next frame.</summary>
@@ -136,7 +136,7 @@ public static class UiSystem
 
         public void Reset()
         {
-            Tree.nodes.Clear();
+            Tree.Clear();
             Shortcuts.Clear();
             _hovered = _pressed = null;
             _pressedScroll = null;

@@ -2,28 +2,69 @@ using System.Numerics;
 
 namespace Thaw.Engine;
 
-/// <summary>Lays out every live root canvas into a flat list of nodes in drawing order (later nodes on top).</summary>
+/// <summary>
+/// Lays out every live root canvas into a flat list of nodes in drawing order (later nodes on top). The layout is
+/// kept until something it read changes: the screen size, the canvases, or any object it looked at (its placement,
+/// children, components, activity or removal).
+/// </summary>
 internal sealed class UiTree
 {
     readonly List<UiNode> _nodes = [];
+    /// <summary>Every object the last layout looked at, pruned ones included, and what it saw of each.</summary>
+    readonly List<Transform> _read = [];
+    readonly List<Stamp> _stamps = [];
+    int _canvasVersion = -1, _screenWidth, _screenHeight;
 
     public List<UiNode> nodes => _nodes;
 
+    /// <summary>Lays the UI out again unless nothing it depends on has changed since the last time.</summary>
     public void Build()
     {
+        if (IsCurrent()) return;
+        Rebuild();
+    }
+
+    /// <summary>Forgets the layout; the next <see cref="Build"/> lays out from scratch.</summary>
+    public void Clear()
+    {
         _nodes.Clear();
+        _read.Clear();
+        _stamps.Clear();
+        _canvasVersion = -1;
+    }
+
+    bool IsCurrent()
+    {
+        if (_canvasVersion != Canvas.layoutVersion || _screenWidth != Screen.width || _screenHeight != Screen.height) return false;
+        for (int i = 0; i < _read.Count; i++)
+            if (Stamp.Of(_read[i]) != _stamps[i]) return false;
+        return true;
+    }
+
+    void Rebuild()
+    {
+        _nodes.Clear();
+        _read.Clear();
         // Indexed: a foreach over the read-only list interface would allocate an enumerator every frame.
         var canvases = Canvas.rootCanvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
+            _read.Add(canvas.transform);
             canvas.GetComponent<VerticalLayout>()?.Apply();
             Add(canvas.transform, canvas.rootFrame, new Rect(0, 0, Screen.width, Screen.height), -1, canvas);
         }
+        // Stamped once everything is placed: the layouts' own moves belong to this layout.
+        _stamps.Clear();
+        for (int i = 0; i < _read.Count; i++) _stamps.Add(Stamp.Of(_read[i]));
+        _canvasVersion = Canvas.layoutVersion;
+        _screenWidth = Screen.width;
+        _screenHeight = Screen.height;
     }
 
     void Visit(Transform t, in UiFrame parentFrame, Rect clip, int parent, Canvas canvas)
     {
+        _read.Add(t);
         var obj = t.sceneObject;
         if (!obj.activeSelf || obj.isRemoved) return;
         if (obj.GetComponent<Canvas>() is { enabled: false }) return;
@@ -66,5 +107,11 @@ internal sealed class UiTree
         for (int i = index; i >= 0; i = _nodes[i].parent)
             if (_nodes[i].scrollView is { enabled: true } s) return s;
         return null;
+    }
+
+    /// <summary>What a layout reads of one object.</summary>
+    readonly record struct Stamp(int version, int childrenVersion, int componentsVersion, bool activeSelf, bool removed)
+    {
+        public static Stamp Of(Transform t) => new(t.version, t.childrenVersion, t.sceneObject.componentsVersion, t.sceneObject.activeSelf, t.sceneObject.isRemoved);
     }
 }

@@ -5,24 +5,36 @@ namespace Thaw.Engine;
 /// <summary>
 /// Stacks the active children from the top, each keeping its own height, stretched to the width less the
 /// padding; with <see cref="fitHeight"/> the object grows to hold them (a scroll view's content). Applied every
-/// time the UI is laid out.
+/// time the UI is laid out, which is whenever something it reads has changed.
 /// </summary>
 public sealed class VerticalLayout : Component
 {
+    float _spacing = 8, _paddingTop, _paddingBottom, _paddingSides;
+    bool _fitHeight = true;
+
     /// <summary>Gap between children.</summary>
-    public float spacing { get; set; } = 8;
+    public float spacing { get => _spacing; set => Set(ref _spacing, value); }
 
     /// <summary>Space above the first child.</summary>
-    public float paddingTop { get; set; }
+    public float paddingTop { get => _paddingTop; set => Set(ref _paddingTop, value); }
 
     /// <summary>Space below the last child.</summary>
-    public float paddingBottom { get; set; }
+    public float paddingBottom { get => _paddingBottom; set => Set(ref _paddingBottom, value); }
 
     /// <summary>Space left and right of the children.</summary>
-    public float paddingSides { get; set; }
+    public float paddingSides { get => _paddingSides; set => Set(ref _paddingSides, value); }
 
     /// <summary>Makes the object's height fit its children.</summary>
-    public bool fitHeight { get; set; } = true;
+    public bool fitHeight
+    {
+        get => _fitHeight;
+        set
+        {
+            if (_fitHeight == value) return;
+            _fitHeight = value;
+            Changed();
+        }
+    }
 
     /// <summary>Places the children (called by the UI pass before it reads positions).</summary>
     public void Apply()
@@ -45,4 +57,17 @@ public sealed class VerticalLayout : Component
     }
 
     internal override void EngineAwake() => RectTransform.Of(sceneObject);
+
+    void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        Changed();
+    }
+
+    /// <summary>New settings move the children: the transform's version tells the UI to lay out again.</summary>
+    void Changed()
+    {
+        if (sceneObject is not null) transform.MarkChanged();
+    }
 }

@@ -99,6 +99,21 @@ public class CharacterControllerTests : WorldTest
     }
 
     [Fact]
+    public void Placed_overlapping_a_corner_it_is_freed_from_both_walls_in_one_move()
+    {
+        Box("East wall", new Vector3(1.5f, 2, 0), new Vector3(1, 4, 20));
+        Box("South wall", new Vector3(0, 2, 1.5f), new Vector3(20, 4, 1));
+        _controller.transform.position = new Vector3(0.7f, 1, 0.7f);
+        FrameLoop.Tick(StepFrame);
+
+        _controller.Move(-Vector3.UnitY * 0.05f);
+
+        float clear = 1f - _controller.radius;
+        Assert.InRange(Position.X, clear - 0.1f, clear);
+        Assert.InRange(Position.Z, clear - 0.1f, clear);
+    }
+
+    [Fact]
     public void Pushes_a_loose_crate_it_walks_into()
     {
         var crate = Box("Crate", new Vector3(2, 0.5f, 0), Vector3.One);

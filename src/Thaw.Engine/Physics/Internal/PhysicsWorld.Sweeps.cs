@@ -25,6 +25,9 @@ internal sealed partial class PhysicsWorld
         return !c.transform.IsChildOf(_sweepSelf!.owner.transform);
     }
 
+    static bool Overlaps(in JBoundingBox a, in JBoundingBox b) => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
+        && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
     /// <summary>Sweeps the probe from <paramref name="centre"/> along the unit <paramref name="direction"/>.</summary>
     public bool SweepCapsule(in CapsuleProbe probe, Vector3 centre, Vector3 direction, float maxDistance, out SweepHit hit)
     {
@@ -49,6 +52,10 @@ internal sealed partial class PhysicsWorld
         if (_world is null) return centre;
         _sweepSelf = probe.self;
         var capsule = new SupportPrimitives.Capsule(probe.radius, probe.halfLength);
+        // The capsule grown by half the margin: an obstacle that misses its box, or the grown capsule itself, is too far
+        // away to count. Those tests are far cheaper than the depth search, which then runs only for what is really close.
+        var reach = new SupportPrimitives.Capsule(probe.radius + margin * 0.5f, probe.halfLength);
+        var reachExtent = new Vector3(probe.radius, probe.radius + probe.halfLength, probe.radius) + new Vector3(margin * 0.5f);
         var extent = new Vector3(probe.radius, probe.radius + probe.halfLength, probe.radius) + new Vector3(margin);
         for (int iteration = 0; iteration < 4; iteration++)
         {
@@ -56,8 +63,11 @@ internal sealed partial class PhysicsWorld
             var box = new JBoundingBox((centre - extent).ToJitter(), (centre + extent).ToJitter());
             foreach (var proxy in QueryBox(box))
             {
-                if (proxy is not ColliderShape shape || !Blocks(shape.collider)) continue;
+                // From the current centre: an earlier obstacle of this pass may have pushed the capsule.
+                var reachBox = new JBoundingBox((centre - reachExtent).ToJitter(), (centre + reachExtent).ToJitter());
+                if (proxy is not ColliderShape shape || !Overlaps(shape.WorldBoundingBox, reachBox) || !Blocks(shape.collider)) continue;
                 var body = shape.RigidBody;
+                if (!NarrowPhase.Overlap(reach, shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position)) continue;
                 // Signed depth: positive when overlapping, negative when apart. Closer than half the margin counts
                 // as touching, which would stop every sweep at once, so back off to a full margin.
                 if (!NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position,
