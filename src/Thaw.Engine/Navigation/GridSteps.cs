@@ -17,4 +17,22 @@ internal static class GridSteps
         if (!Free(walkable, width, depth, x + dx, z + dz)) return false;
         return dir < 4 || Free(walkable, width, depth, x + dx, z) && Free(walkable, width, depth, x, z + dz);
     }
+
+    /// <summary>Per cell, bit d set when move d can be made from it: the whole-grid walks read one byte, not eight tests.</summary>
+    public static byte[] Masks(bool[] walkable, int width, int depth)
+    {
+        var masks = new byte[walkable.Length];
+        for (int z = 0; z < depth; z++)
+        for (int x = 0; x < width; x++)
+        {
+            int mask = 0;
+            for (int dir = 0; dir < 8; dir++)
+                if (CanStep(walkable, width, depth, x, z, dir)) mask |= 1 << dir;
+            masks[z * width + x] = (byte)mask;
+        }
+        return masks;
+    }
+
+    /// <summary>The cell one move <paramref name="dir"/> from <paramref name="cell"/>.</summary>
+    public static int Next(int cell, int dir, int width) => cell + Dz[dir] * width + Dx[dir];
 }

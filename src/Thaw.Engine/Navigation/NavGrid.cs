@@ -126,8 +126,12 @@ public sealed partial class NavGrid
     /// <summary>Walking distances from landmarks, the path search's estimate of what is left.</summary>
     internal NavGridLandmarks landmarks { get; private set; } = null!;
 
+    /// <summary>The moves open from each cell, bit d for direction d in <see cref="GridSteps"/> order.</summary>
+    internal byte[] steps { get; private set; } = [];
+
     internal void Finish()
     {
+        steps = GridSteps.Masks(walkable, width, depth);
         walkableCells = NavGridRegions.Label(this, regionBoxes);
         jumps = new JumpTable(this);
         landmarks = new NavGridLandmarks(this);

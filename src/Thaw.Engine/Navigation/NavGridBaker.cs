@@ -75,17 +75,18 @@ internal static class NavGridBaker
         var columnHalf = new Vector3(thin, column * 0.5f, thin);
         Span<float> heights = stackalloc float[MaxSurfaces];
         Span<float> normals = stackalloc float[MaxSurfaces];
+        var columns = new SceneryColumns(grid, world, s.layerMask, reach: thin);
         for (int z = 0; z < grid.depth; z++)
         for (int x = 0; x < grid.width; x++)
         {
             int index = z * grid.width + x;
-            float px = grid.origin.X + (x + 0.5f) * cell, pz = grid.origin.Z + (z + 0.5f) * cell;
+            var (px, pz) = SceneryColumns.CellCentre(grid, x, z);
             int found = 0;
             var origin = new Vector3(px, top, pz);
             float left = reach;
             // Each next ray starts just inside the surface just found, so that collider is passed through; nothing
             // lies below a collider that reaches down to the bottom of the area (the ground itself).
-            while (found < MaxSurfaces && world.RaycastScenery(origin, -Vector3.UnitY, left, s.layerMask, out var hit))
+            while (found < MaxSurfaces && columns.RaycastDown(world, index, origin, left, s.layerMask, out var hit))
             {
                 heights[found] = hit.point.Y;
                 normals[found] = hit.normal.Y;
@@ -100,7 +101,7 @@ internal static class NavGridBaker
             {
                 // The top surface has nothing above it on this column; a lower one needs its head room checked.
                 var room = new Vector3(px, heights[i] + Lift + column * 0.5f, pz);
-                if (i > 0 && world.SceneryOverlapsBox(room, columnHalf, s.layerMask)) continue;
+                if (i > 0 && columns.OverlapsBox(world, index, room, columnHalf)) continue;
                 grid.heights[index] = heights[i];
                 grid.walkable[index] = normals[i] >= minNormalY;
                 // Only what rises above the chosen floor can block its neighbours.

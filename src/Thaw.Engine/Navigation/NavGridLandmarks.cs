@@ -56,19 +56,18 @@ internal sealed class NavGridLandmarks
     static void Walk(NavGrid grid, int source, float[] distance, NodeHeap heap)
     {
         Array.Fill(distance, float.PositiveInfinity);
-        int width = grid.width, depth = grid.depth;
-        var walkable = grid.walkable;
+        int width = grid.width;
+        var steps = grid.steps;
         heap.Clear();
         distance[source] = 0;
         heap.Push(source, 0);
         while (heap.TryPop(out int node, out float d))
         {
             if (d > distance[node]) continue;
-            int x = node % width, z = node / width;
-            for (int dir = 0; dir < 8; dir++)
+            for (int dir = 0, moves = steps[node]; moves != 0; dir++, moves >>= 1)
             {
-                if (!GridSteps.CanStep(walkable, width, depth, x, z, dir)) continue;
-                int next = (z + GridSteps.Dz[dir]) * width + x + GridSteps.Dx[dir];
+                if ((moves & 1) == 0) continue;
+                int next = GridSteps.Next(node, dir, width);
                 float nd = d + GridSteps.Cost[dir];
                 if (nd >= distance[next]) continue;
                 distance[next] = nd;

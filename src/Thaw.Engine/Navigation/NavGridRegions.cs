@@ -18,8 +18,9 @@ internal static class NavGridRegions
         boxes.Clear();
         boxes.Add(default);
         var walkable = grid.walkable;
+        var steps = grid.steps;
         var regions = grid.regions;
-        int width = grid.width, depth = grid.depth;
+        int width = grid.width;
         Array.Clear(regions);
         var stack = new Stack<int>();
         int next = 0, count = 0;
@@ -38,11 +39,10 @@ internal static class NavGridRegions
                 maxX = Math.Max(maxX, x);
                 minZ = Math.Min(minZ, z);
                 maxZ = Math.Max(maxZ, z);
-                for (int dir = 0; dir < 8; dir++)
+                for (int dir = 0, moves = steps[cell]; moves != 0; dir++, moves >>= 1)
                 {
-                    int nx = x + GridSteps.Dx[dir], nz = z + GridSteps.Dz[dir];
-                    if (!GridSteps.CanStep(walkable, width, depth, x, z, dir)) continue;
-                    int n = nz * width + nx;
+                    if ((moves & 1) == 0) continue;
+                    int n = GridSteps.Next(cell, dir, width);
                     if (regions[n] != 0) continue;
                     regions[n] = next;
                     stack.Push(n);

@@ -92,9 +92,11 @@ internal readonly record struct UiFrame(Vector2 origin, Vector2 scale, Rect loca
     static UiFrame ScreenFrame => new(Vector2.Zero, Vector2.One, new Rect(0, 0, Screen.width, Screen.height));
 
     /// <summary>The frame of a child placed in its parent's frame.</summary>
-    public static UiFrame Child(in UiFrame parent, Transform t)
+    public static UiFrame Child(in UiFrame parent, Transform t) => Child(parent, t, t.sceneObject.GetComponent<RectTransform>());
+
+    /// <summary>The frame of a child placed in its parent's frame by its RectTransform <paramref name="rt"/> (null fills the parent).</summary>
+    public static UiFrame Child(in UiFrame parent, Transform t, RectTransform? rt)
     {
-        var rt = t.sceneObject.GetComponent<RectTransform>();
         var lp = t.localPosition;
         Vector2 aMinF = rt?.anchorMin ?? Vector2.Zero, aMaxF = rt?.anchorMax ?? Vector2.One;
         Vector2 pivot = rt?.pivot ?? new Vector2(0.5f), sizeDelta = rt?.sizeDelta ?? Vector2.Zero;

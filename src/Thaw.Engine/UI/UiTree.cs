@@ -51,8 +51,9 @@ internal sealed class UiTree
         {
             var canvas = canvases[i];
             _read.Add(canvas.transform);
-            canvas.GetComponent<VerticalLayout>()?.Apply();
-            Add(canvas.transform, canvas.rootFrame, new Rect(0, 0, Screen.width, Screen.height), -1, canvas);
+            var parts = UiParts.Of(canvas.sceneObject);
+            parts.layout?.Apply();
+            Add(canvas.transform, parts, canvas.rootFrame, new Rect(0, 0, Screen.width, Screen.height), -1, canvas);
         }
         // Stamped once everything is placed: the layouts' own moves belong to this layout.
         _stamps.Clear();
@@ -67,21 +68,19 @@ internal sealed class UiTree
         _read.Add(t);
         var obj = t.sceneObject;
         if (!obj.activeSelf || obj.isRemoved) return;
-        if (obj.GetComponent<Canvas>() is { enabled: false }) return;
+        var parts = UiParts.Of(obj);
+        if (parts.canvas is { enabled: false }) return;
         // The layout may resize this object, so it runs before the object's own frame is worked out.
-        obj.GetComponent<VerticalLayout>()?.Apply();
-        Add(t, UiFrame.Child(parentFrame, t), clip, parent, canvas);
+        parts.layout?.Apply();
+        Add(t, parts, UiFrame.Child(parentFrame, t, parts.rect), clip, parent, canvas);
     }
 
-    void Add(Transform t, in UiFrame frame, Rect clip, int parent, Canvas canvas)
+    void Add(Transform t, in UiParts parts, in UiFrame frame, Rect clip, int parent, Canvas canvas)
     {
-        var obj = t.sceneObject;
-        var scroll = obj.GetComponent<ScrollView>();
         var rect = frame.screenRect;
         int index = _nodes.Count;
-        _nodes.Add(new UiNode(obj, obj.GetComponent<Graphic>(), obj.GetComponent<Selectable>(), scroll, canvas, rect, clip,
-            MathF.Abs(frame.scale.Y), parent));
-        var childClip = scroll is { enabled: true } ? clip.Intersect(rect) : clip;
+        _nodes.Add(new UiNode(t.sceneObject, parts.graphic, parts.selectable, parts.scroll, canvas, rect, clip, MathF.Abs(frame.scale.Y), parent));
+        var childClip = parts.scroll is { enabled: true } ? clip.Intersect(rect) : clip;
         for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), frame, childClip, index, canvas);
     }
 
@@ -107,6 +106,35 @@ internal sealed class UiTree
         for (int i = index; i >= 0; i = _nodes[i].parent)
             if (_nodes[i].scrollView is { enabled: true } s) return s;
         return null;
+    }
+
+    /// <summary>An object's UI components, the first of each kind as <c>GetComponent</c> finds it, in one pass over them.</summary>
+    readonly record struct UiParts(Canvas? canvas, VerticalLayout? layout, RectTransform? rect, ScrollView? scroll, Graphic? graphic, Selectable? selectable)
+    {
+        public static UiParts Of(SceneObject obj)
+        {
+            Canvas? canvas = null;
+            VerticalLayout? layout = null;
+            RectTransform? rect = null;
+            ScrollView? scroll = null;
+            Graphic? graphic = null;
+            Selectable? selectable = null;
+            var components = obj.components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case { destroyed: true }: break;
+                    case Canvas c: canvas ??= c; break;
+                    case VerticalLayout v: layout ??= v; break;
+                    case RectTransform r: rect ??= r; break;
+                    case ScrollView s: scroll ??= s; break;
+                    case Graphic g: graphic ??= g; break;
+                    case Selectable s: selectable ??= s; break;
+                }
+            }
+            return new UiParts(canvas, layout, rect, scroll, graphic, selectable);
+        }
     }
 
     /// <summary>What a layout reads of one object.</summary>

@@ -25,16 +25,7 @@ public sealed class VerticalLayout : Component
     public float paddingSides { get => _paddingSides; set => Set(ref _paddingSides, value); }
 
     /// <summary>Makes the object's height fit its children.</summary>
-    public bool fitHeight
-    {
-        get => _fitHeight;
-        set
-        {
-            if (_fitHeight == value) return;
-            _fitHeight = value;
-            Changed();
-        }
-    }
+    public bool fitHeight { get => _fitHeight; set => Set(ref _fitHeight, value); }
 
     /// <summary>Places the children (called by the UI pass before it reads positions).</summary>
     public void Apply()
@@ -58,16 +49,11 @@ public sealed class VerticalLayout : Component
 
     internal override void EngineAwake() => RectTransform.Of(sceneObject);
 
-    void Set(ref float field, float value)
-    {
-        if (field == value) return;
-        field = value;
-        Changed();
-    }
-
     /// <summary>New settings move the children: the transform's version tells the UI to lay out again.</summary>
-    void Changed()
+    void Set<T>(ref T field, T value) where T : IEquatable<T>
     {
+        if (field.Equals(value)) return;
+        field = value;
         if (sceneObject is not null) transform.MarkChanged();
     }
 }

@@ -28,6 +28,19 @@ public class NavGridTests : WorldTest
     }
 
     [Fact]
+    public void A_high_roof_is_looked_through_while_a_low_shelf_covers_the_floor()
+    {
+        Box("Roof", new Vector3(-5, 3, 0), new Vector3(4, 0.3f, 4));
+        Box("Shelf", new Vector3(5, 0.9f, 0), new Vector3(4, 0.2f, 4));
+        var grid = NavGrid.Bake(new NavBakeSettings { cellSize = 0.25f, agentRadius = 0.3f });
+
+        Assert.True(grid.SamplePosition(new Vector3(-5, 0, 0), 0.1f, out var underRoof));
+        Assert.Equal(0f, underRoof.Y);
+        Assert.True(grid.SamplePosition(new Vector3(5, 0, 0), 0.1f, out var onShelf));
+        Assert.Equal(1f, onShelf.Y, 4);
+    }
+
+    [Fact]
     public void A_path_goes_around_an_obstacle_with_few_corners()
     {
         Box("Wall", new Vector3(0, 1, 0), new Vector3(1, 2, 6));

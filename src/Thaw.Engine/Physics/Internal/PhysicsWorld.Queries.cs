@@ -43,12 +43,32 @@ internal sealed partial class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// The scenery ray against one shape alone: exactly what <see cref="RaycastScenery"/> finds when no other scenery
+    /// shape stands in the ray's way (navigation baking knows which shapes stand over each cell).
+    /// </summary>
+    public bool RaycastSceneryShape(ColliderShape shape, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!ValidRay(origin, direction, maxDistance, out var dir)) return false;
+        // The tree's own tests of a leaf: a hit nearer than the limit, and not from inside.
+        if (!shape.RayCast(origin.ToJitter(), dir.ToJitter(), out var normal, out float lambda) || !(lambda < maxDistance) || !(lambda > 0)) return false;
+        hit = new RaycastHit(shape.collider, origin + dir * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(_world))]
+    bool ValidRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit)
+    {
+        float length = direction.Length();
+        unit = length > 1e-12f ? direction / length : default;
+        return _world is not null && length > 1e-12f && maxDistance > 0 && float.IsFinite(origin.X + origin.Y + origin.Z);
+    }
+
     bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
         hit = default;
-        float length = direction.Length();
-        if (_world is null || !(length > 1e-12f) || !(maxDistance > 0) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
-        var dir = direction / length;
+        if (!ValidRay(origin, direction, maxDistance, out var dir)) return false;
         _queryMask = layerMask;
         _queryTriggers = triggers == QueryTriggerInteraction.Collide;
         var tree = _world.DynamicTree;
@@ -86,24 +106,11 @@ internal sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>True when solid scenery on the masked layers overlaps the axis-aligned box (navigation baking; no sync).</summary>
-    public bool SceneryOverlapsBox(Vector3 centre, Vector3 halfExtents, int layerMask)
+    /// <summary>True when the scenery shape overlaps the axis-aligned box (navigation baking, which knows the shapes near the box).</summary>
+    public bool SceneryShapeOverlapsBox(ColliderShape shape, Vector3 centre, Vector3 halfExtents)
     {
-        if (_world is null) return false;
-        _queryMask = layerMask;
-        _queryTriggers = false;
-        _queryStaticOnly = true;
-        var c = centre.ToJitter();
-        var box = new SupportPrimitives.Box(halfExtents.ToJitter());
-        bool found = false;
-        foreach (var proxy in QueryBox(new JBoundingBox((centre - halfExtents).ToJitter(), (centre + halfExtents).ToJitter())))
-        {
-            if (proxy is not ColliderShape shape || !Accepts(shape.collider)) continue;
-            var body = shape.RigidBody;
-            if (NarrowPhase.Overlap(box, shape, JQuaternion.Identity, body.Orientation, c, body.Position)) { found = true; break; }
-        }
-        _queryStaticOnly = false;
-        return found;
+        var body = shape.RigidBody;
+        return NarrowPhase.Overlap(new SupportPrimitives.Box(halfExtents.ToJitter()), shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position);
     }
 
     /// <summary>Leaves every tree proxy whose box touches <paramref name="box"/> in the candidate buffer.</summary>
