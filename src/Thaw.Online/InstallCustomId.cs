@@ -24,22 +24,24 @@ public static class InstallCustomId
         var path = Path.Combine(userDataFolder, FileName);
         if (File.Exists(path))
         {
+            string? problem;
             try
             {
                 var text = File.ReadAllText(path).Trim();
                 if (IsWellFormed(text)) return text;
+                problem = "not a well-formed id";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Custom id file {path} could not be read: {e.Message}");
+                problem = e.Message;
             }
-            KeepAside(path);
+            AtomicFile.SetAside(path, problem);
         }
 
         var id = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         try
         {
-            WriteWhole(path, id);
+            AtomicFile.WriteAllText(path, id);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -50,32 +52,4 @@ public static class InstallCustomId
 
     static bool IsWellFormed(string text) =>
         text.Length is > 0 and <= MaxLength && !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c));
-
-    static void KeepAside(string path)
-    {
-        var aside = path + ".corrupt";
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"Custom id file {path} is unreadable; kept aside as {aside} and replaced by a new id");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Custom id file {path} is unreadable and could not be kept aside: {e.Message}");
-        }
-    }
-
-    static void WriteWhole(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temporary = path + ".tmp";
-        using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(file))
-        {
-            writer.Write(text);
-            writer.Flush();
-            file.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, path, overwrite: true);
-    }
 }

@@ -26,11 +26,11 @@ public static class AtomicFile
         try
         {
             File.Move(path, aside, overwrite: true);
-            Log.Warning($"'{Path.GetFileName(path)}' could not be read ({reason}); kept as '{Path.GetFileName(aside)}' and replaced by defaults.");
+            Log.Warning($"'{path}' could not be read ({reason}); kept aside as {aside} and replaced by defaults.");
         }
         catch (IOException e)
         {
-            Log.Warning($"'{Path.GetFileName(path)}' could not be read ({reason}) nor set aside ({e.Message}); using defaults.");
+            Log.Warning($"'{path}' could not be read ({reason}) nor set aside ({e.Message}); using defaults.");
         }
     }
 }
