@@ -13,7 +13,6 @@ public sealed record LevelFile
     public float time { get; set; }
     public int grenades { get; set; }
     public string objective { get; set; } = "";
-    public bool snow { get; set; }
     public LevelPalette palette { get; set; } = new();
     public Pose player { get; set; } = new();
     public float[]? marker { get; set; }
