@@ -15,7 +15,7 @@ namespace Thaw.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly LitShader _shader = new();
-    readonly GpuMeshes _meshes = new();
+    readonly MeshCache<Mesh> _meshes = new(new RaylibMeshDevice());
     readonly List<(Renderer renderer, Mesh mesh, Matrix4x4 world, float distance)> _translucent = [];
     readonly Texture2D _particleTexture;
     Raylib_cs.Material _material;
