@@ -42,6 +42,7 @@ public static class RenderWorld
             LiveParticles.Clear();
             Camera.ResetAll();
             RenderSettings.Reset();
+            ScreenFeedback.Reset();
         }
     }
 }

@@ -20,6 +20,7 @@ public sealed record LevelFile
     public float[] floor { get; set; } = [40, 40];
     public Block[] blocks { get; set; } = [];
     public float[][] pickables { get; set; } = [];
+    public string? weather { get; set; }
 
     /// <summary>A position and heading.</summary>
     public sealed record Pose
@@ -36,7 +37,7 @@ public sealed record LevelFile
         public float[] lookAt { get; set; } = [0, 0, 0];
     }
 
-    /// <summary>A box of scenery: position of its base centre, size, heading, colour (palette name or #rrggbb) and tag.</summary>
+    /// <summary>A box of scenery: position of its base centre, size, heading, colour (palette name or #rrggbb), surface material and tag.</summary>
     public sealed record Block
     {
         public string name { get; set; } = "Block";
@@ -44,6 +45,7 @@ public sealed record LevelFile
         public float[] size { get; set; } = [1, 1, 1];
         public float yaw { get; set; }
         public string color { get; set; } = "block";
+        public string? material { get; set; }
         public string? tag { get; set; }
     }
 

@@ -18,7 +18,8 @@ public static class LevelWorld
         var ground = ColourOf(level.palette.ground, level.palette);
         var floor = new SceneObject("Floor", root.transform);
         floor.transform.localPosition = new Vector3(0, -0.5f, 0);
-        ShapeRenderer.Add(floor, Shape.Box, new Material(ground, "Ground"), new Vector3(level.floor[0], 1, level.floor[1]));
+        ShapeRenderer.Add(floor, Shape.Box, new Material(ground, "Ground") { surface = LevelLook.ForGround(level) }, new Vector3(level.floor[0], 1, level.floor[1]))
+            .castShadows = false;
         floor.AddComponent<BoxCollider>().size = new Vector3(level.floor[0], 1, level.floor[1]);
 
         SceneObject? entrance = null;
@@ -43,7 +44,8 @@ public static class LevelWorld
         obj.transform.localPosition = LevelFile.Vec(block.position, $"{block.name}.position");
         obj.transform.yaw = block.yaw;
         var centre = new Vector3(0, size.Y / 2, 0);
-        ShapeRenderer.Add(obj, Shape.Box, new Material(ColourOf(block.color, palette), block.name), size, centre);
+        var colour = ColourOf(block.color, palette);
+        ShapeRenderer.Add(obj, Shape.Box, new Material(colour, block.name) { surface = LevelLook.ForBlock(block, colour) }, size, centre);
         var collider = obj.AddComponent<BoxCollider>();
         collider.size = size;
         collider.center = centre;
@@ -54,7 +56,7 @@ public static class LevelWorld
     {
         var obj = new SceneObject("Supply crate", parent, active: false) { tag = "pickables" };
         obj.transform.localPosition = position;
-        var wood = new Material(Color.FromBytes(0xb8, 0x86, 0x4b), "Crate");
+        var wood = new Material(Color.FromBytes(0xb8, 0x86, 0x4b), "Crate") { surface = Surface.Wood };
         ShapeRenderer.Add(obj, Shape.Box, wood, new Vector3(0.8f), new Vector3(0, 0.4f, 0));
         ShapeRenderer.Add(obj, Shape.Box, new Material(ColourOf(palette.accent, palette), "Crate band") { emission = ColourOf(palette.accent, palette) * new Color(0.4f, 0.4f, 0.4f) }, new Vector3(0.84f, 0.15f, 0.84f), new Vector3(0, 0.55f, 0));
         var reach = obj.AddComponent<BoxCollider>();
@@ -74,7 +76,12 @@ public static class LevelWorld
         RenderSettings.fogStart = 25f;
         RenderSettings.fogEnd = 90f;
         RenderSettings.ambientSky = ColourOf(level.palette.sky, level.palette);
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        // A low sun over the player's shoulder: lit faces ahead, long shadows across the ground.
+        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.55f, -0.6f, -0.58f));
+        RenderSettings.skyColor = ColourOf(level.palette.sky, level.palette);
+        bool snowy = LevelLook.IsSnowy(level);
+        RenderSettings.snowfall = snowy ? 1f : 0f;
+        RenderSettings.coldAir = snowy;
     }
 
     /// <summary>A palette name ("ground", "block", "accent", "sky", "fog") or a #rrggbb colour.</summary>
