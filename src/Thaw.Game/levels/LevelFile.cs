@@ -71,18 +71,26 @@ public sealed record LevelFile
         {
             return JsonSerializer.Deserialize(json, LevelJson.Default.LevelFile) ?? throw new JsonException("the level file is empty");
         }
-        catch (JsonException e) when (ThingAt(json, e.Path) is { } thing)
+        catch (NotSupportedException e)
         {
-            throw new JsonException($"thing {thing}: {e.Message}", e.Path, e.LineNumber, e.BytePositionInLine, e);
+            // Thrown for a thing without a kind: the reader cannot pick a record for it.
+            var path = e.Message[(e.Message.IndexOf("Path: ", StringComparison.Ordinal) + 6)..].Split(' ')[0];
+            throw ThingAt(json, path) is { } name
+                ? new JsonException($"thing {name} has no \"kind\" (kinds: {string.Join(", ", Thing.Kinds)})", path, null, null, e)
+                : new JsonException(e.Message, e);
+        }
+        catch (JsonException e) when (ThingAt(json, e.Path) is { } name)
+        {
+            throw new JsonException($"thing {name}: {e.Message}", e.Path, e.LineNumber, e.BytePositionInLine, e);
         }
     }
 
-    // "$.things[3].size" names thing 3; its id (or kind) makes the message findable in the file.
+    // "$.things[3].size" lies in thing 3; its id (or kind) makes the message findable in the file.
     static string? ThingAt(string json, string? path)
     {
         if (path is null || !path.StartsWith("$.things[", StringComparison.Ordinal)) return null;
         int end = path.IndexOf(']');
-        if (!int.TryParse(path.AsSpan(9, end - 9), out int at)) return null;
+        if (end < 9 || !int.TryParse(path.AsSpan(9, end - 9), out int at)) return null;
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json.Serialization;
 using Thaw.Engine;
 
@@ -22,6 +23,14 @@ public abstract record Thing
     [JsonPropertyOrder(-2)] public float yaw { get; set; }
     /// <summary>Id of a thing or scene anchor to hang under; the pose is then local to it.</summary>
     [JsonPropertyOrder(-1)] public string? parent { get; set; }
+
+    /// <summary>The kind names a level file may use.</summary>
+    public static IEnumerable<string> Kinds => typeof(Thing).GetCustomAttributes<JsonDerivedTypeAttribute>().Select(a => (string)a.TypeDiscriminator!);
+
+    /// <summary>The kind name of this thing as written in files (its type's name for a kind not registered here).</summary>
+    [JsonIgnore]
+    public string Kind => typeof(Thing).GetCustomAttributes<JsonDerivedTypeAttribute>()
+        .FirstOrDefault(a => a.DerivedType == GetType())?.TypeDiscriminator as string ?? GetType().Name;
 
     /// <summary>Makes the object with its components; references to other things go through <paramref name="spawn"/>.</summary>
     public abstract SceneObject Spawn(ThingSpawn spawn);

@@ -11,6 +11,7 @@ public sealed class ThingBuilder
     readonly string _source;
     readonly Dictionary<string, SceneObject> _byId = [];
     readonly List<(Thing Thing, string Field, string Id, Action<SceneObject> Set)> _references = [];
+    readonly List<Action> _afterLinks = [];
 
     internal Transform Root { get; }
     internal LevelFile.LevelPalette Palette { get; }
@@ -52,7 +53,9 @@ public sealed class ThingBuilder
             if (builder._byId.TryGetValue(id, out var target)) set(target);
             else builder.Error(thing, field, $"names '{id}', which no thing has as id");
         }
+        foreach (var after in builder._afterLinks) after();
         builder._references.Clear();
+        builder._afterLinks.Clear();
         return builder;
     }
 
@@ -78,9 +81,11 @@ public sealed class ThingBuilder
         Log.Error(line);
     }
 
+    internal void AfterLinks(Action action) => _afterLinks.Add(action);
+
     internal void Refer(Thing thing, string field, string id, Action<SceneObject> set) => _references.Add((thing, field, id, set));
 
     internal void Error(Thing thing, string field, string what) => Report($"{_source}: thing {Describe(thing)} {field} {what}.");
 
-    static string Describe(Thing thing) => thing.id is { } id ? $"'{id}'" : $"({thing.GetType().Name.Replace("Thing", "").ToLowerInvariant()} at [{string.Join(", ", thing.position)}])";
+    static string Describe(Thing thing) => thing.id is { } id ? $"'{id}'" : $"({thing.Kind} at [{string.Join(", ", thing.position)}])";
 }

@@ -37,21 +37,16 @@ public sealed class ThingSpawn
         if (id is not null) _builder.Refer(Thing, field, id, set);
     }
 
-    /// <summary>Like <see cref="Refer"/> for a list of ids, handed over in their order.</summary>
+    /// <summary>Like <see cref="Refer"/> for a list of ids: the things found, in their order, once every thing exists.</summary>
     public void ReferAll(string field, string[]? ids, Action<SceneObject[]> set)
     {
         if (ids is null) return;
-        var found = new SceneObject[ids.Length];
-        int left = ids.Length;
-        if (left == 0) { set(found); return; }
+        var found = new SceneObject?[ids.Length];
         for (int i = 0; i < ids.Length; i++)
         {
             int at = i;
-            _builder.Refer(Thing, $"{field}[{i}]", ids[i], obj =>
-            {
-                found[at] = obj;
-                if (--left == 0) set(found);
-            });
+            _builder.Refer(Thing, $"{field}[{i}]", ids[i], obj => found[at] = obj);
         }
+        _builder.AfterLinks(() => set([.. found.OfType<SceneObject>()]));
     }
 }

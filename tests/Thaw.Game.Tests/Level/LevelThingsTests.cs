@@ -93,6 +93,7 @@ public class LevelThingsTests : GameTest
     [InlineData("""{ "kind": "door", "id": "gate", "colour": "red" }""", "thing 'gate'", "colour")]
     [InlineData("""{ "kind": "dragon", "id": "smaug" }""", "thing 'smaug'", "dragon")]
     [InlineData("""{ "kind": "door", "size": "big" }""", "things[0] (door)", "size")]
+    [InlineData("""{ "id": "nobody" }""", "thing 'nobody' has no \"kind\"", "point, pickable, door")]
     public void A_broken_thing_is_refused_naming_the_thing_and_field(string thing, string named, string field)
     {
         var error = Assert.ThrowsAny<JsonException>(() => LevelFile.Parse($$"""{ "index": 1, "things": [{{thing}}] }"""));
@@ -100,19 +101,42 @@ public class LevelThingsTests : GameTest
         Assert.Contains(field, error.Message);
     }
 
-    [Fact]
-    public void Links_to_missing_or_doubled_ids_are_error_lines_naming_file_thing_and_field()
+    // A kind made only for this test: it names other things through a single field and a list field.
+    sealed record ProbeThing : Thing
     {
-        var level = LevelFile.Parse("""
-            { "things": [ { "kind": "hammer", "id": "h", "parent": "Nowhere" }, { "kind": "point", "id": "p" }, { "kind": "point", "id": "p" } ] }
-            """);
+        public string? target { get; set; }
+        public string[]? route { get; set; }
+        public SceneObject? Target;
+        public SceneObject[]? Route;
+
+        public override SceneObject Spawn(ThingSpawn spawn)
+        {
+            spawn.Refer(nameof(target), target, o => Target = o);
+            spawn.ReferAll(nameof(route), route, o => Route = o);
+            return spawn.Object("Probe");
+        }
+    }
+
+    [Fact]
+    public void References_link_in_the_second_pass_whatever_the_order_and_missing_ids_are_error_lines()
+    {
+        var probe = new ProbeThing { id = "g", target = "b", route = ["a", "ghost", "b"] };
+        var later = new ProbeThing { target = "nowhere" };
+        Thing[] things = [probe, new PointThing { id = "a" }, new HammerThing { id = "h", parent = "a", position = [0, 1, 0] },
+            new PointThing { id = "b", position = [4, 0, 0] }, new PointThing { id = "b" }, later];
         var root = new SceneObject("Root");
-        var built = ThingBuilder.Build("test.json", level.things, root.transform, level.palette);
-        Assert.Empty(built.List("lists.Guard", ["p", "ghost"]).Skip(1));
-        Assert.True(Logged("test.json: thing 'h' parent names 'Nowhere', which no thing has as id."));
-        Assert.True(Logged("test.json: thing 'p' id is used twice."));
-        Assert.True(Logged("test.json: lists.Guard names 'ghost', which no thing has as id."));
-        Assert.Equal(3, built.Errors);
+        var built = ThingBuilder.Build("test.json", things, root.transform, new LevelFile.LevelPalette());
+
+        Assert.Same(built.Find("b"), probe.Target);
+        Assert.Equal([built.Find("a")!, built.Find("b")!], probe.Route);
+        Assert.Same(built.Find("a")!.transform, built.Find("h")!.transform.parent);
+        Assert.Equal(new System.Numerics.Vector3(0, 1, 0), built.Find("h")!.transform.localPosition);
+        Assert.Single(built.List("lists.Guard", ["a", "ghost2"]));
+        Assert.True(Logged("test.json: thing 'g' route[1] names 'ghost', which no thing has as id."));
+        Assert.True(Logged("test.json: thing (ProbeThing at [0, 0, 0]) target names 'nowhere', which no thing has as id."));
+        Assert.True(Logged("test.json: thing 'b' id is used twice."));
+        Assert.True(Logged("test.json: lists.Guard names 'ghost2', which no thing has as id."));
+        Assert.Equal(4, built.Errors);
     }
 
     [Fact]
