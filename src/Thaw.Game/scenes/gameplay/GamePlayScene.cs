@@ -4,8 +4,9 @@ using Thaw.Engine;
 namespace Thaw.Game;
 
 /// <summary>
-/// The one gameplay scene: the player, the HUD and pop-ups, the level controller with its nine-entry table,
-/// and the world of the current level built from its file.
+/// The one gameplay scene, built in this order: clips, the player, the current level's world and things,
+/// the HUD and pop-ups, the goal marker, the level controller with its nine-entry table, the HUD wiring and
+/// the level's links, and last the nav bake once every object of the build is awake.
 /// </summary>
 public static class GamePlayScene
 {
