@@ -40,4 +40,13 @@ public static class MarkerFigure
         text.color = Ink;
         text.text = "";
     });
+
+    /// <summary>Gives <paramref name="target"/> an indicator with this marker, switched off until the level controller turns it on.</summary>
+    public static EnemyDirection Indicate(SceneObject target)
+    {
+        var indicator = target.AddComponent<EnemyDirection>();
+        indicator.WayPointPrefab = WayPoint;
+        indicator.enabled = false;
+        return indicator;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Thaw.Engine;
 using Thaw.Game.Art;
 
@@ -6,83 +7,81 @@ namespace Thaw.Game;
 
 /// <summary>
 /// A walking guard: the figure and its animator on a path-finding agent with a body collider, the patrol
-/// component, its vision cone drawn on the ground and a sight sensor sphere around it.
+/// component, its vision cone drawn on the ground and a sight sensor sphere around it. Hidden until the level
+/// wakes its guard list. It heads for the player between its waypoints (point things), or with
+/// <see cref="walksLoop"/> walks round them.
 /// </summary>
-public static class GuardPrefab
+public sealed record GuardThing : Thing
 {
-    /// <summary>How one guard is set up.</summary>
-    public sealed record Setup
-    {
-        public Vector3[] waypoints { get; init; } = [];
-        public mypatrol.State state { get; init; } = mypatrol.State.PatrolState;
-        public bool playerDetected { get; init; }
-        /// <summary>A patrolling guard heads for the player between waypoints; without one it walks its waypoint loop.</summary>
-        public bool headsForPlayer { get; init; } = true;
-        public float viewRadius { get; init; } = 9f;
-        public float viewAngle { get; init; } = 80f;
-        public float meshResolution { get; init; } = 0.25f;
-        public int edgeResolveIterations { get; init; }
-        public float edgeDstThreshold { get; init; } = 0.5f;
-        public float speed { get; init; } = 2.2f;
-    }
+    public string[] waypoints { get; set; } = [];
+    [JsonConverter(typeof(JsonStringEnumConverter<mypatrol.State>))]
+    public mypatrol.State state { get; set; }
+    public bool playerDetected { get; set; }
+    public bool walksLoop { get; set; }
+    // Left out of a file, the tunables take the defaults below.
+    public float? viewRadius { get; set; }
+    public float? viewAngle { get; set; }
+    public float? meshResolution { get; set; }
+    public int edgeResolveIterations { get; set; }
+    public float? edgeDstThreshold { get; set; }
+    public float? speed { get; set; }
 
     static readonly Color Cone = new(1f, 0.86f, 0.3f, 0.3f);
 
-    /// <summary>Builds a guard on <paramref name="root"/>; its waypoints go under <paramref name="waypointParent"/>.</summary>
-    public static mypatrol Build(SceneObject root, Setup setup, Transform? player, Transform waypointParent)
+    public override SceneObject Spawn(ThingSpawn spawn)
     {
-        root.tag = "Guard";
-        var eye = GuardFigure.Build(root);
-        var agent = root.AddComponent<NavAgent>();
-        agent.speed = setup.speed;
+        float radius = viewRadius ?? 9f, angle = viewAngle ?? 80f;
+        var obj = spawn.Object("Guard", active: false);
+        obj.tag = "Guard";
+        var eye = GuardFigure.Build(obj);
+        var agent = obj.AddComponent<NavAgent>();
+        agent.speed = speed ?? 2.2f;
         agent.radius = 0.4f;
+        // Well inside the reach of a waypoint, so walking to one always passes it.
         agent.stoppingDistance = 0.3f;
         agent.angularSpeed = 300f;
-        var body = root.AddComponent<CapsuleCollider>();
+        var body = obj.AddComponent<CapsuleCollider>();
         body.height = 1.8f;
         body.radius = 0.35f;
         body.center = new Vector3(0, 0.9f, 0);
 
-        var patrol = root.AddComponent<mypatrol>();
-        patrol.viewRadius = setup.viewRadius;
-        patrol.viewAngle = setup.viewAngle;
+        var patrol = obj.AddComponent<mypatrol>();
+        patrol.viewRadius = radius;
+        patrol.viewAngle = angle;
         patrol.targetmask = GameLayers.Targets;
         patrol.obstaclemask = GameLayers.Obstacles;
-        patrol._waypoints = setup.waypoints.Select((p, i) => Waypoint(waypointParent, $"{root.name} waypoint {i}", p)).ToArray();
-        patrol.player = setup.headsForPlayer ? player : null;
-        patrol.PlayerDetected = setup.playerDetected;
-        patrol.state = setup.state;
+        patrol.PlayerDetected = playerDetected;
+        patrol.state = state;
+        spawn.ReferAll(nameof(waypoints), waypoints, points => patrol._waypoints = points);
 
-        var view = new SceneObject("View", root.transform);
+        var cone = obj.AddComponent<fieldOfView>();
+        cone.viewRadius = radius;
+        cone.viewAngle = angle;
+        cone.targetmask = GameLayers.Targets;
+        cone.obstaclemask = GameLayers.Obstacles;
+        cone.meshResolution = meshResolution ?? 0.25f;
+        cone.edgeResolveIterations = edgeResolveIterations;
+        cone.edgeDstThreshold = edgeDstThreshold ?? 0.5f;
+        cone.viewMeshFilter = ConeRenderer(obj);
+        if (!walksLoop) spawn.Refer("player", "Player", player => patrol.player = cone.player = player.transform);
+
+        var sensor = new SceneObject("Sensor", obj.transform);
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = radius;
+        var sight = sensor.AddComponent<lineSight>();
+        sight.eyepoint = eye;
+        sight.fieldofview = angle * 0.5f;
+        return obj;
+    }
+
+    static MeshRenderer ConeRenderer(SceneObject guard)
+    {
+        var view = new SceneObject("View", guard.transform);
         // Just above the floor; the fan is flat, so lifting it keeps its shape.
         view.transform.localPosition = new Vector3(0, 0.03f, 0);
         var fan = view.AddComponent<MeshRenderer>();
         fan.material = new Material(Cone, "Vision cone") { unlit = true, doubleSided = true };
-        var cone = root.AddComponent<fieldOfView>();
-        cone.viewRadius = setup.viewRadius;
-        cone.viewAngle = setup.viewAngle;
-        cone.targetmask = GameLayers.Targets;
-        cone.obstaclemask = GameLayers.Obstacles;
-        cone.meshResolution = setup.meshResolution;
-        cone.edgeResolveIterations = setup.edgeResolveIterations;
-        cone.edgeDstThreshold = setup.edgeDstThreshold;
-        cone.viewMeshFilter = fan;
-        cone.player = player;
-
-        var sensor = new SceneObject("Sensor", root.transform);
-        var sphere = sensor.AddComponent<SphereCollider>();
-        sphere.isTrigger = true;
-        sphere.radius = setup.viewRadius;
-        var sight = sensor.AddComponent<lineSight>();
-        sight.eyepoint = eye;
-        sight.fieldofview = setup.viewAngle * 0.5f;
-        return patrol;
-    }
-
-    static SceneObject Waypoint(Transform parent, string name, Vector3 at)
-    {
-        var point = new SceneObject(name, parent);
-        point.transform.position = at;
-        return point;
+        return fan;
     }
 }
