@@ -6,4 +6,5 @@ Console.WriteLine("|---|---:|---:|---:|---:|");
 foreach (var count in new[] { 1_000, 10_000 })
     EngineFrameBench.Run(count);
 GameplayFrameBench.Run(level: 0);
+EnemyFrameBench.Run();
 LogBench.Run();

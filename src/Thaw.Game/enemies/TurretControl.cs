@@ -29,6 +29,7 @@ public sealed class TurretControl : Behaviour
     static readonly WaitSeconds ThrowLead = new(ThrowLeadTime);
     static readonly WaitSeconds Tail = new(RoutineTail);
 
+    readonly List<SceneObject> _players = [];
     bool _warnedNoMissile;
 
     protected override void Start() => InvokeRepeating(nameof(UpdateTarget), TargetRefreshDelay, TargetRefreshPeriod);
@@ -39,7 +40,8 @@ public sealed class TurretControl : Behaviour
         var position = transform.position;
         float shortest = float.PositiveInfinity;
         SceneObject? nearest = null;
-        foreach (var player in SceneManager.FindAllWithTag("Player"))
+        SceneManager.FindAllWithTag("Player", _players);
+        foreach (var player in _players)
         {
             float distance = Vector3.Distance(position, player.transform.position);
             if (distance < shortest)

@@ -7,8 +7,9 @@ namespace Thaw.Game;
 
 /// <summary>
 /// A walking guard: the figure and its animator on a path-finding agent with a body collider, the patrol
-/// component, its vision cone drawn on the ground and a sight sensor sphere around it. Hidden until the level
-/// wakes its guard list. It heads for the player between its waypoints (point things), or with
+/// component and its vision cone drawn on the ground; with <see cref="sensor"/> also a sight sensor sphere around it
+/// (nothing in play reads one, and its big trigger costs a frame more than the rest of the guard). Hidden until the
+/// level wakes its guard list. It heads for the player between its waypoints (point things), or with
 /// <see cref="walksLoop"/> walks round them.
 /// </summary>
 public sealed record GuardThing : Thing
@@ -18,6 +19,7 @@ public sealed record GuardThing : Thing
     public mypatrol.State state { get; set; }
     public bool playerDetected { get; set; }
     public bool walksLoop { get; set; }
+    public bool sensor { get; set; }
     // Left out of a file, the tunables take the defaults below.
     public float? viewRadius { get; set; }
     public float? viewAngle { get; set; }
@@ -59,20 +61,26 @@ public sealed record GuardThing : Thing
         cone.viewAngle = angle;
         cone.targetmask = GameLayers.Targets;
         cone.obstaclemask = GameLayers.Obstacles;
-        cone.meshResolution = meshResolution ?? 0.25f;
+        cone.meshResolution = meshResolution ?? 0.2f;
         cone.edgeResolveIterations = edgeResolveIterations;
         cone.edgeDstThreshold = edgeDstThreshold ?? 0.5f;
         cone.viewMeshFilter = ConeRenderer(obj);
         if (!walksLoop) spawn.Refer("player", "Player", player => patrol.player = cone.player = player.transform);
 
-        var sensor = new SceneObject("Sensor", obj.transform);
+        if (sensor) Sensor(obj, eye, radius, angle * 0.5f);
+        return obj;
+    }
+
+    /// <summary>A trigger sphere of the sight range on a child, with the eye the sensor looks from.</summary>
+    static void Sensor(SceneObject guard, Transform eye, float radius, float fieldofview)
+    {
+        var sensor = new SceneObject("Sensor", guard.transform);
         var sphere = sensor.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
         sphere.radius = radius;
         var sight = sensor.AddComponent<lineSight>();
         sight.eyepoint = eye;
-        sight.fieldofview = angle * 0.5f;
-        return obj;
+        sight.fieldofview = fieldofview;
     }
 
     static MeshRenderer ConeRenderer(SceneObject guard)
