@@ -28,7 +28,7 @@ public sealed record GuardThing : Thing
     public float? edgeDstThreshold { get; set; }
     public float? speed { get; set; }
 
-    static readonly Color Cone = new(1f, 0.86f, 0.3f, 0.3f);
+    static readonly Color Cone = new(1f, 0.42f, 0.16f, 0.42f);
 
     public override SceneObject Spawn(ThingSpawn spawn)
     {
@@ -90,6 +90,8 @@ public sealed record GuardThing : Thing
         view.transform.localPosition = new Vector3(0, 0.03f, 0);
         var fan = view.AddComponent<MeshRenderer>();
         fan.material = new Material(Cone, "Vision cone") { unlit = true, doubleSided = true };
+        // The walk's lean and sway would dip the fan's far edge under the floor.
+        fan.ignoresPose = true;
         return fan;
     }
 }
