@@ -33,7 +33,7 @@ public static class TransformReadBench
         }
     }
 
-    public static void Run(int guards, int warmup = 300, int measured = 2_000)
+    public static void Run(int guards, int measured = 2_000)
     {
         FrameLoop.Reset();
         SceneManager.Register("Guards", _ =>
@@ -54,7 +54,9 @@ public static class TransformReadBench
             }
         });
         SceneManager.LoadImmediately("Guards");
-        for (int i = 0; i < warmup; i++) FrameLoop.Tick(1f / 60f);
+        // A second of frames first, so the runtime's tiered compilation has settled on the measured code.
+        var warmup = System.Diagnostics.Stopwatch.StartNew();
+        while (warmup.Elapsed.TotalSeconds < 1) FrameLoop.Tick(1f / 60f);
 
         FrameSample.Measure(measured).Print("guards reading cone rays", $"{guards} guards x {RaysPerCone} rays");
         FrameLoop.Reset();
