@@ -1,3 +1,5 @@
+using Thaw.Backend.Host;
+
 namespace Thaw.Backend.Tests;
 
 public sealed class BackendOptionsTests

@@ -2,8 +2,6 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using Thaw.Backend.Calls;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -24,19 +22,19 @@ public sealed class ClientApi
 
     readonly BackendDatabase _database;
     readonly TimeProvider _clock;
-    readonly ILogger _log;
+    readonly IBackendLog _log;
     readonly Dictionary<string, Route> _routes = new(StringComparer.Ordinal);
 
     /// <summary>The title and rules served.</summary>
     public BackendSettings Settings { get; }
 
     /// <summary>Serves <paramref name="settings"/> from <paramref name="database"/>; the clock and log default to the system's and none.</summary>
-    public ClientApi(BackendDatabase database, BackendSettings settings, TimeProvider? clock = null, ILogger? log = null)
+    public ClientApi(BackendDatabase database, BackendSettings settings, TimeProvider? clock = null, IBackendLog? log = null)
     {
         _database = database;
         Settings = settings;
         _clock = clock ?? TimeProvider.System;
-        _log = log ?? NullLogger.Instance;
+        _log = log ?? IBackendLog.None;
 
         var logins = new LoginCalls(settings, _clock);
         var userData = new UserDataCalls(_clock);
@@ -81,7 +79,7 @@ public sealed class ClientApi
         }
         catch (Exception e)
         {
-            _log.LogError(e, "Call {Call} failed", call);
+            _log.Error($"Call {call} failed", e);
             return Envelope.Failure(new ApiRefusal(BackendErrorCode.ServiceUnavailable, "The service could not complete the call; try again later."));
         }
     }
@@ -103,7 +101,7 @@ public sealed class ClientApi
         }
         catch (Exception e)
         {
-            _log.LogError(e, "Health check failed");
+            _log.Error("Health check failed", e);
             return false;
         }
     }

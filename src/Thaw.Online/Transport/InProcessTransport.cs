@@ -14,7 +14,7 @@ public sealed class InProcessTransport : IBackendTransport
     InProcessTransport(BackendDatabase database, BackendSettings settings)
     {
         _database = database;
-        _api = new ClientApi(database, settings, TimeProvider.System, new EngineLogger());
+        _api = new ClientApi(database, settings, TimeProvider.System, new EngineBackendLog());
     }
 
     /// <summary>Opens the service on <paramref name="databasePath"/>; an unreadable file is kept aside as NAME.corrupt and replaced by a fresh one.</summary>

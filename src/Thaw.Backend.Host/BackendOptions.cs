@@ -1,4 +1,4 @@
-namespace Thaw.Backend;
+namespace Thaw.Backend.Host;
 
 /// <summary>How the standalone service runs: where it listens, its database file and the title settings. Flags beat THAW_* variables beat defaults.</summary>
 public sealed record BackendOptions

@@ -9,7 +9,7 @@ using Microsoft.Extensions.Logging;
 using Thaw.Backend.Api;
 using Thaw.Backend.Storage;
 
-namespace Thaw.Backend.Hosting;
+namespace Thaw.Backend.Host;
 
 /// <summary>The client API behind Kestrel: POST /Client/{call} and GET /health.</summary>
 public sealed class BackendService : IAsyncDisposable
@@ -39,7 +39,7 @@ public sealed class BackendService : IAsyncDisposable
             builder.Logging.SetMinimumLevel(minimumLog);
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
             var app = builder.Build();
-            var api = new ClientApi(database, options.Settings, TimeProvider.System, app.Logger);
+            var api = new ClientApi(database, options.Settings, TimeProvider.System, new LoggerBackendLog(app.Logger));
             app.MapPost("/Client/{call}", (HttpContext http, string call) => Answer(api, http, call));
             app.MapGet("/health", () => api.IsHealthy()
                 ? Results.Json(new { status = "ok" })

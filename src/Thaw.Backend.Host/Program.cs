@@ -1,5 +1,5 @@
 using Thaw.Backend;
-using Thaw.Backend.Hosting;
+using Thaw.Backend.Host;
 using Thaw.Backend.Storage;
 
 if (BackendOptions.WantsHelp(args))
