@@ -48,5 +48,9 @@ public sealed class InProcessTransport : IBackendTransport
         Task.Run(() => _api.Handle(call, "application/json", sessionTicket, body));
 
     /// <inheritdoc />
-    public void Dispose() => _database.Dispose();
+    public void Dispose()
+    {
+        _api.Dispose();
+        _database.Dispose();
+    }
 }
