@@ -8,4 +8,5 @@ foreach (var count in new[] { 1_000, 10_000 })
 TransformReadBench.Run(guards: 20);
 TransformReadBench.Run(guards: 200);
 GameplayFrameBench.Run(level: 0);
+EnemyFrameBench.Run();
 LogBench.Run();
