@@ -64,26 +64,51 @@ public static class UiKit
         return text;
     }
 
-    /// <summary>A button with a background, an optional icon, a caption and a keyboard shortcut.</summary>
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, string? shortcut, Action? onClick, Color? background = null, Sprite? icon = null, float scale = 1f)
+    /// <summary>A button built from its description: a background, an optional icon, a caption and a keyboard shortcut.</summary>
+    public static Button Button(Transform parent, ButtonSpec spec)
     {
-        var obj = Rect(name, parent, anchor, position, size);
-        obj.transform.localScale = new Vector3(scale);
-        var image = Picture(obj, background ?? Paper);
+        var obj = Rect(spec.Name, parent, spec.Anchor, spec.Position, spec.Size);
+        obj.transform.localScale = new Vector3(spec.Scale);
+        var image = Picture(obj, spec.Background ?? Paper, spec.Plate);
         var button = obj.AddComponent<Button>();
         button.targetGraphic = image;
-        button.shortcut = shortcut;
-        if (onClick is not null) button.onClick.AddListener(onClick);
+        button.shortcut = spec.Shortcut;
+        if (spec.OnClick is { } onClick) button.onClick.AddListener(onClick);
+        var size = spec.Size;
         float textLeft = 0;
-        if (icon is not null)
+        if (spec.Icon is not null)
         {
+            bool iconOnly = spec.Caption.Length == 0;
             float side = size.Y * 0.7f;
-            var iconObj = Rect("Icon", obj.transform, new Vector2(0, 0.5f), new Vector2(size.Y * 0.5f, 0), new Vector2(side, side));
-            Picture(iconObj, Color.white, icon).raycastTarget = false;
+            var iconObj = Rect("Icon", obj.transform, new Vector2(iconOnly ? 0.5f : 0, 0.5f), new Vector2(iconOnly ? 0 : size.Y * 0.5f, 0), new Vector2(side, side));
+            Picture(iconObj, Color.white, spec.Icon).raycastTarget = false;
             textLeft = size.Y * 0.45f;
         }
         // The host draws the shortcut as a key badge on the button.
-        Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), caption, (int)Math.Min(30, size.Y * 0.42f));
+        if (spec.Caption.Length > 0)
+            Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), spec.Caption, spec.FontSize ?? (int)Math.Min(30, size.Y * 0.42f), spec.CaptionColor);
         return button;
     }
+}
+
+/// <summary>
+/// What a UI button looks like and does, named field by field: <c>new("PlayBtn", "Play") { Position = new(0, -40), OnClick = Play }</c>.
+/// Anchor and position are in canvas units of the parent (anchor 0..1, centre by default).
+/// </summary>
+public sealed record ButtonSpec(string Name, string Caption = "")
+{
+    public Vector2 Anchor { get; init; } = new(0.5f);
+    public Vector2 Position { get; init; }
+    public Vector2 Size { get; init; } = new(320, 72);
+    /// <summary>Keyboard key shown on the button and operating it.</summary>
+    public string? Shortcut { get; init; }
+    public Action? OnClick { get; init; }
+    public Color? Background { get; init; }
+    /// <summary>Background sprite (rounded plate, circle); a plain rectangle when null.</summary>
+    public Sprite? Plate { get; init; }
+    public Sprite? Icon { get; init; }
+    public int? FontSize { get; init; }
+    public Color? CaptionColor { get; init; }
+    /// <summary>Starting scale; pop-up elements start at 0.</summary>
+    public float Scale { get; init; } = 1f;
 }

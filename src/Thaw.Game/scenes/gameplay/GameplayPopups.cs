@@ -57,5 +57,5 @@ public static class GameplayPopups
     }
 
     static SceneObject PopButton(Transform body, string name, string caption, string shortcut, float y, Color colour, Action onClick)
-        => UiKit.Button(name, body, new Vector2(0.5f), new Vector2(0, y), new Vector2(320, 72), caption, shortcut, onClick, colour, scale: 0f).sceneObject;
+        => UiKit.Button(body, new(name, caption) { Position = new(0, y), Shortcut = shortcut, OnClick = onClick, Background = colour, Scale = 0f }).sceneObject;
 }
