@@ -7,14 +7,14 @@ namespace Thaw.Game;
 /// <summary>Puts the game together: scenes, script hooks and the process-wide objects.</summary>
 public static class ThawGame
 {
-    /// <summary>The scene shown first unless another is asked for (the gameplay scene until the menus exist).</summary>
-    public const string FirstScene = Scenes.GamePlay;
+    /// <summary>The scene shown first unless another is asked for.</summary>
+    public const string FirstScene = Scenes.MainMenu;
 
     /// <summary>What the host asked for at boot.</summary>
     public static GameSettings Settings { get; private set; } = new();
 
     /// <summary>Every scene the game registers.</summary>
-    public static readonly string[] SceneNames = [Scenes.GamePlay, DemoScene.Name];
+    public static readonly string[] SceneNames = [Scenes.MainMenu, Scenes.LevelSelection, Scenes.Loading, Scenes.GamePlay, DemoScene.Name];
 
     /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
     public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "");
@@ -29,6 +29,9 @@ public static class ThawGame
         GameClips.Prepare(GameRandom.seed);
         DemoScene.Register();
         GamePlayScene.Register();
+        MainMenuScene.Register();
+        LevelSelectionScene.Register();
+        LoadingScene.Register();
         CreateProcessObjects();
         ScriptHooks.SetLevel = level =>
         {

@@ -28,8 +28,9 @@ public sealed class GameManager : Behaviour
         SceneObject.KeepAcrossLoads(sceneObject);
     }
 
-    /// <summary>Loads the named scene as the only scene, at the next frame.</summary>
-    public void ChanegScene(string SceneName) => SceneManager.LoadScene(SceneName);
+    /// <summary>Loads the named scene as the only scene, at the next frame; the gameplay scene comes through the loading screen.</summary>
+    public void ChanegScene(string SceneName)
+        => SceneManager.LoadScene(SceneName == Scenes.GamePlay && SceneManager.IsRegistered(Scenes.Loading) ? Scenes.Loading : SceneName);
 
     /// <summary>Sets the level index when it lies in the table; otherwise refuses with a warning.</summary>
     public bool TrySetLevel(int index)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
@@ -62,6 +63,37 @@ public static class UiKit
         text.color = color ?? Ink;
         text.alignment = alignment;
         return text;
+    }
+
+    /// <summary>A one-line text entry with a placeholder.</summary>
+    public static InputField Field(string name, Transform parent, Vector2 position, Vector2 size, string placeholder, int characterLimit)
+    {
+        var obj = Rect(name, parent, new Vector2(0.5f), position, size);
+        var background = Picture(obj, Paper, Sprites.Get("rounded"));
+        var field = obj.AddComponent<InputField>();
+        field.targetGraphic = background;
+        field.characterLimit = characterLimit;
+        var fontSize = (int)(size.Y * 0.45f);
+        var textSize = new Vector2(size.X - 32, size.Y);
+        field.textComponent = Label("Text", obj.transform, new Vector2(0.5f), Vector2.Zero, textSize, "", fontSize, Ink, TextAnchor.MiddleLeft);
+        field.placeholder = Label("Placeholder", obj.transform, new Vector2(0.5f), Vector2.Zero, textSize, placeholder, fontSize, new Color(0.45f, 0.5f, 0.58f), TextAnchor.MiddleLeft);
+        return field;
+    }
+
+    /// <summary>
+    /// A pop-up on its own canvas above <paramref name="order"/>: inactive, dimming and blocking what lies below,
+    /// with its frame as first child (at <paramref name="frameScale"/>).
+    /// </summary>
+    public static (SceneObject Root, Transform Frame) Popup(string name, int order, Vector2 size, string title, float frameScale = 0f, Transform? parent = null)
+    {
+        var root = Canvas(name, order, parent: parent);
+        root.SetActive(false);
+        Picture(root, Dim);
+        var frame = Rect("Frame", root.transform, new Vector2(0.5f), Vector2.Zero, size);
+        frame.transform.localScale = new Vector3(frameScale);
+        Picture(frame, Frost);
+        if (title.Length > 0) Label("Title", frame.transform, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(size.X - 60, 60), title, 42);
+        return (root, frame.transform);
     }
 
     /// <summary>A button built from its description: a background, an optional icon, a caption and a keyboard shortcut.</summary>
