@@ -33,6 +33,9 @@ public static class ThawGame
         LevelSelectionScene.Register();
         LoadingScene.Register();
         CreateProcessObjects();
+        PlayerSettings.ApplyWindow();
+        SceneManager.sceneLoaded -= ApplyAudio;
+        SceneManager.sceneLoaded += ApplyAudio;
         ScriptHooks.SetLevel = level =>
         {
             if (!GameManager.instance!.TrySetLevel(level)) throw new ArgumentOutOfRangeException(nameof(level), $"level {level} is outside 0..{GameManager.LastLevel}");
@@ -57,6 +60,8 @@ public static class ThawGame
             SceneObject.KeepAcrossLoads(backend);
         }
     }
+
+    static void ApplyAudio(Scene _) => PlayerSettings.ApplyAudio();
 
     static string? Teleport(Vector3 position)
     {

@@ -21,11 +21,11 @@ public static class GameplayHud
 
         var controls = UiKit.Canvas("PlayerControls", 10, enabled: false);
         var pause = UiKit.Button(controls.transform, new("PauseBtn") { Anchor = new(1, 1), Position = new(-60, -50), Size = new(72, 64), Shortcut = "Escape", Background = UiKit.Frost, Icon = Sprites.Get("pause") });
-        var grab = UiKit.Button(controls.transform, Tool("GrabBtn", "Grab", "F", "hand", -130, 200));
+        var grab = UiKit.Button(controls.transform, Tool("GrabBtn", "Grab", KeyBindings.KeyOf("grab"), "hand", -130, 200));
         grab.interactable = false;
-        var wood = UiKit.Button(controls.transform, Tool("ThrowWoodBtn", "Wood", "2", "wood", -130, 120)).sceneObject;
-        var meat = UiKit.Button(controls.transform, Tool("ThrowMeatBtn", "Meat", "3", "meat", -340, 120)).sceneObject;
-        var hitting = UiKit.Button(controls.transform, Tool("HittingBtn", "Hit", "Q", "hammer", -340, 200)).sceneObject;
+        var wood = UiKit.Button(controls.transform, Tool("ThrowWoodBtn", "Wood", KeyBindings.KeyOf("wood"), "wood", -130, 120)).sceneObject;
+        var meat = UiKit.Button(controls.transform, Tool("ThrowMeatBtn", "Meat", KeyBindings.KeyOf("meat"), "meat", -340, 120)).sceneObject;
+        var hitting = UiKit.Button(controls.transform, Tool("HittingBtn", "Hit", KeyBindings.KeyOf("hit"), "hammer", -340, 200)).sceneObject;
         wood.SetActive(false);
         meat.SetActive(false);
         hitting.SetActive(false);

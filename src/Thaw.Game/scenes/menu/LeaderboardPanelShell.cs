@@ -38,7 +38,7 @@ public static class LeaderboardPanelShell
         layout.spacing = 6;
         layout.fitHeight = true;
         scroll.content = content;
-        var status = UiKit.Label("LeaderboardStatus", window.transform, new Vector2(0.5f), new Vector2(0, -20), new Vector2(600, 40), "Loading the ranking…", 24);
+        var status = UiKit.Label("LeaderboardStatus", window.transform, new Vector2(0.5f), new Vector2(0, -20), new Vector2(600, 40), "Loading the ranking...", 24);
 
         var close = UiKit.Button(window.transform, new("LeaderboardCloseBtn") { Anchor = new(1, 1), Position = new(-40, -40), Size = new(60, 60), Shortcut = "Escape", Background = UiKit.Accent, Icon = Art.Sprites.Get("close") });
         return new Built(root, panel, bg, window, scroll, content, status, close);

@@ -47,9 +47,9 @@ public static class MainMenuScene
         UiKit.Button(nameRow.transform, new("NameBtn", "Name") { Anchor = new(1, 0.5f), Position = new(-70, 0), Size = new(120, 52), Shortcut = "N", OnClick = menu.OnNameBtnClick });
 
         UiKit.Button(canvas.transform, new("PlayBtn", "Play") { Position = new(0, -10), Size = new(380, 96), Shortcut = "Enter", OnClick = menu.OnPlayBtn, Background = UiKit.Go, Icon = Sprites.Get("play"), FontSize = 40 });
-        UiKit.Button(canvas.transform, Row("SettingsBtn", "Settings", "S", "settings", -250, menu.OnSettingBtnClick));
+        UiKit.Button(canvas.transform, Row("SettingsBtn", "Settings", "S", "settings", -280, menu.OnSettingBtnClick));
         UiKit.Button(canvas.transform, Row("InfoBtn", "Info", "I", "info", 0, menu.OnInfoBtn));
-        menu.LeaderBoard = UiKit.Button(canvas.transform, Row("LeaderBoardBtn", "Leaderboard", "L", "trophy", 250, menu.OnLeaderBoardBtnClick));
+        menu.LeaderBoard = UiKit.Button(canvas.transform, Row("LeaderBoardBtn", "Leaderboard", "L", "trophy", 280, menu.OnLeaderBoardBtnClick));
         menu.LeaderBoard.interactable = false;
 
         UiKit.Button(canvas.transform, Corner("PrivacyBtn", "Privacy", 110, menu.OnPrivacyBtnClick));
@@ -72,6 +72,7 @@ public static class MainMenuScene
         menu.EffectButtonDisable = Sprites.Get("sound_off");
         menu.MusicButtonEnable = Sprites.Get("music_on");
         menu.MusicButtonDisable = Sprites.Get("music_off");
+        SettingsRows.Build(settings.Frame);
 
         UiKit.Button(canvas.transform, new("ExitBtn") { Anchor = new(1, 1), Position = new(-50, -50), Size = new(64, 64), Shortcut = "Escape", Background = UiKit.Accent, Icon = Sprites.Get("close"), OnClick = () =>
         {
@@ -84,7 +85,7 @@ public static class MainMenuScene
     }
 
     static ButtonSpec Row(string name, string caption, string key, string icon, float x, Action onClick)
-        => new(name, caption) { Position = new(x, -130), Size = new(230, 72), Shortcut = key, OnClick = onClick, Icon = Sprites.Get(icon) };
+        => new(name, caption) { Position = new(x, -130), Size = new(260, 72), Shortcut = key, OnClick = onClick, Icon = Sprites.Get(icon), FontSize = 26 };
 
     static ButtonSpec Corner(string name, string caption, float x, Action onClick)
         => new(name, caption) { Anchor = new(0, 0), Position = new(x, 50), Size = new(170, 56), OnClick = onClick, Background = UiKit.Frost };
