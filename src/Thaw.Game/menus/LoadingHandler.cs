@@ -14,6 +14,12 @@ public sealed class LoadingHandler : Behaviour
     IEnumerator LoadAsynchronously()
     {
         var operation = SceneManager.LoadSceneAsync(Scenes.GamePlay);
+        // A load that cannot start has said why in the log; the menu keeps the game usable.
+        if (operation.failed)
+        {
+            GameManager.instance?.ChanegScene(Scenes.MainMenu);
+            yield break;
+        }
         while (!operation.isDone)
         {
             // Loading reports 0.9 once the work is done and only activation is left: show that as full.
