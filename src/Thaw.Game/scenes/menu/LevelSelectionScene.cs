@@ -36,6 +36,9 @@ public static class LevelSelectionScene
             handler.LevelBtns[i] = button;
         }
 
+        // The newest unlocked level waits for Enter.
+        handler.sceneObject.AddComponent<LevelSelectionFocus>().handler = handler;
+
         var back = new SceneObject("backScene").AddComponent<backScene>();
         UiKit.Button(canvas.transform, new("BackBtn", "Back") { Anchor = new(0, 1), Position = new(120, -60), Size = new(190, 64), Shortcut = "Escape", OnClick = back.Back, Icon = Sprites.Get("back") });
 
