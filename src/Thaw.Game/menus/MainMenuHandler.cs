@@ -30,7 +30,7 @@ public sealed class MainMenuHandler : SoundSwitches
 
     protected override void Start()
     {
-        MonetizationManager.instance!.showBannerAd();
+        MonetizationManager.instance?.showBannerAd();
         Tween.Scale(title.transform, 1.05f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         SoundManager.Instance?.PlayBackgroundMusic(AudioClipsSource.Instance?.MainMenuClip);
         NameText.text = Gdata.PlayerName ?? "";
@@ -96,8 +96,8 @@ public sealed class MainMenuHandler : SoundSwitches
         NameText.text = playerName;
         Gdata.PlayerName = playerName;
         Gdata.SetPlayerName = true;
-        PlayFabManager.Instance!.UpdatePlayerDisplayName();
-        PlayFabManager.Instance!.SendGameData();
+        PlayFabManager.Instance?.UpdatePlayerDisplayName();
+        PlayFabManager.Instance?.SendGameData();
     }
 
     /// <summary>Opens the privacy policy in the browser.</summary>
