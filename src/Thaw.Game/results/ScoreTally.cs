@@ -117,7 +117,7 @@ public abstract class ScoreTally : Behaviour
 
     protected override void Update()
     {
-        if (!Input.pointerHeld && !Input.GetButton(SkipButton)) return;
+        if (!Input.pointerHeld && !Input.GetUiButton(SkipButton)) return;
         if (isTouchActivate && !isSecondTouchActive)
         {
             isTouchActivate = false;

@@ -113,15 +113,15 @@ public class TallyTests : GameTest
     }
 
     [Fact]
-    public void A_touch_during_the_cash_count_ends_it_on_the_complete_panel()
+    public void Enter_during_the_cash_count_ends_it_on_the_complete_panel_like_a_touch()
     {
         CompleteWithLimit(40f); // score 20, cash 10
         FramesUntil(() => Logged("Score Appear"));
         Frames(6);
         Assert.NotEqual("10", Complete.CashText.text);
-        Input.SetPointer(default, true);
+        Input.SetButton(ScoreTally.SkipButton, true);
         Frames(1);
-        Input.SetPointer(default, false);
+        Input.SetButton(ScoreTally.SkipButton, false);
         Assert.Equal("10", Complete.CashText.text);
         Assert.True(Logged("Touch 2"));
         Frames(FramesFor(0.7f));
