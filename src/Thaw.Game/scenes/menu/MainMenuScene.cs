@@ -31,6 +31,7 @@ public static class MainMenuScene
         var canvas = UiKit.Canvas("MainMenuCanvas", 0);
         UiKit.Picture(UiKit.Fill("Backdrop", canvas.transform), new Color(0.55f, 0.72f, 0.86f));
         UiKit.Picture(UiKit.Rect("Snowfield", canvas.transform, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1600, 220)), new Color(0.93f, 0.96f, 1f));
+        Pines(canvas.transform);
 
         var menu = new SceneObject("MainMenuHandler").AddComponent<MainMenuHandler>();
         menu.Privacy = ThawGame.Settings.PrivacyUrl;
@@ -82,6 +83,17 @@ public static class MainMenuScene
 
         Leaderboard = LeaderboardPanelShell.Build(order: 25);
         menu.LeaderBoardPanel = Leaderboard.LeaderBoardPanel;
+    }
+
+    /// <summary>A few pines along the snowfield's edge, off to the sides of the buttons.</summary>
+    static void Pines(Transform canvas)
+    {
+        (float x, float size)[] pines = [(-590, 190), (-520, 140), (-460, 100), (470, 120), (540, 170), (610, 130)];
+        foreach (var (x, size) in pines)
+        {
+            var pine = UiKit.Rect("Pine", canvas, new Vector2(0.5f, 0), new Vector2(x, 200 + size * 0.42f), new Vector2(size * 0.8f, size));
+            UiKit.Picture(pine, Color.white, Sprites.Get("pine")).raycastTarget = false;
+        }
     }
 
     static ButtonSpec Row(string name, string caption, string key, string icon, float x, Action onClick)
