@@ -96,6 +96,19 @@ public static class UiKit
         return (root, frame.transform);
     }
 
+    /// <summary>
+    /// An on/off switch: a rounded plate (returned first, at <paramref name="scale"/>) holding a button whose own
+    /// image is the switch's picture, so swapping that image's sprite shows the new state.
+    /// </summary>
+    public static (SceneObject Plate, Button Switch) SwitchButton(Transform parent, string name, Vector2 anchor, Vector2 position, float side, Sprite picture, Action onClick, float scale = 1f)
+    {
+        var plate = Rect(name, parent, anchor, position, new Vector2(side));
+        plate.transform.localScale = new Vector3(scale);
+        Picture(plate, Paper, Sprites.Get("rounded"));
+        var button = Button(plate.transform, new(name + "Switch") { Size = new(side * 0.8f), Background = Color.white, Plate = picture, OnClick = onClick });
+        return (plate, button);
+    }
+
     /// <summary>A button built from its description: a background, an optional icon, a caption and a keyboard shortcut.</summary>
     public static Button Button(Transform parent, ButtonSpec spec)
     {

@@ -47,8 +47,8 @@ public static class LevelSelectionScene
         switches.EffectButtonDisable = Sprites.Get("sound_off");
         switches.MusicButtonEnable = Sprites.Get("music_on");
         switches.MusicButtonDisable = Sprites.Get("music_off");
-        switches.EffectsButton = UiKit.Button(canvas.transform, new("EffectsBtn") { Anchor = new(1, 1), Position = new(-160, -60), Size = new(72, 72), Plate = Sprites.Get("rounded"), Icon = switches.EffectButtonEnable, OnClick = switches.EffectsEnable });
-        switches.MusicButton = UiKit.Button(canvas.transform, new("MusicBtn") { Anchor = new(1, 1), Position = new(-70, -60), Size = new(72, 72), Plate = Sprites.Get("rounded"), Icon = switches.MusicButtonEnable, OnClick = switches.MusicEnable });
+        switches.EffectsButton = UiKit.SwitchButton(canvas.transform, "EffectsBtn", new Vector2(1, 1), new Vector2(-160, -60), 72, switches.EffectButtonEnable, switches.EffectsEnable).Switch;
+        switches.MusicButton = UiKit.SwitchButton(canvas.transform, "MusicBtn", new Vector2(1, 1), new Vector2(-70, -60), 72, switches.MusicButtonEnable, switches.MusicEnable).Switch;
     }
 }
 

@@ -31,13 +31,13 @@ public static class MenuPopups
     {
         var (root, frame) = UiKit.Popup("SettingPanel", Order, new Vector2(1040, 640), "Settings");
         var settings = root.AddComponent<SettingHandler>();
-        var effects = Switch(frame, "SoundsOn", new Vector2(-420, 190), "sound_on", () => MainMenuHandler.instance!.EffectsEnable());
-        var music = Switch(frame, "MusicOn", new Vector2(-300, 190), "music_on", () => MainMenuHandler.instance!.MusicEnable());
+        var effects = UiKit.SwitchButton(frame, "SoundsOn", new Vector2(0.5f), new Vector2(-420, 190), 96, Sprites.Get("sound_on"), () => MainMenuHandler.instance!.EffectsEnable(), scale: 0);
+        var music = UiKit.SwitchButton(frame, "MusicOn", new Vector2(0.5f), new Vector2(-300, 190), 96, Sprites.Get("music_on"), () => MainMenuHandler.instance!.MusicEnable(), scale: 0);
         UiKit.Label("SwitchesLabel", frame, new Vector2(0.5f), new Vector2(-360, 120), new Vector2(260, 30), "Effects      Music", 22);
-        settings.SoundsOn = effects.sceneObject;
-        settings.MusicOn = music.sceneObject;
+        settings.SoundsOn = effects.Plate;
+        settings.MusicOn = music.Plate;
         settings.BackBtnSettings = Back(frame, "SettingsBackBtn", () => settings.CloseSettingPabnel());
-        return (root, effects, music, frame);
+        return (root, effects.Switch, music.Switch, frame);
     }
 
     /// <summary>The exit pop-up: no, yes and back; the root is shown and hidden by the menu's wiring.</summary>
@@ -71,9 +71,6 @@ public static class MenuPopups
         UiKit.Button(frame, new("CloseNameBtn") { Anchor = new(1, 1), Position = new(-40, -40), Size = new(60, 60), Shortcut = "Escape", OnClick = dialog.CloseNamePannel, Background = UiKit.Accent, Icon = Sprites.Get("close") });
         return root;
     }
-
-    static Button Switch(Transform frame, string name, Vector2 position, string icon, Action onClick)
-        => UiKit.Button(frame, new(name) { Position = position, Size = new(96, 96), OnClick = onClick, Background = UiKit.Paper, Plate = Sprites.Get("rounded"), Icon = Sprites.Get(icon), Scale = 0 });
 
     static SceneObject Back(Transform frame, string name, Action onClick)
         => UiKit.Button(frame, new(name, "Back") { Anchor = new(0.5f, 0), Position = new(0, 60), Size = new(240, 68), Shortcut = "Escape", OnClick = onClick, Icon = Sprites.Get("back"), Scale = 0 }).sceneObject;
