@@ -11,7 +11,24 @@ namespace Thaw.Game;
 public static class GamePlayScene
 {
     /// <summary>Registers "GamePlay".</summary>
-    public static void Register() => SceneManager.Register(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel));
+    public static void Register() => SceneManager.Register(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel), Prepare);
+
+    /// <summary>Work done ahead of the build, a frame at a time while the loading screen shows its progress.</summary>
+    static IEnumerable<float> Prepare()
+    {
+        LevelLibrary.Get(GameManager.CurrentLevel);
+        yield return 0.2f;
+        // Waiting in small slices keeps the loading screen's frames coming.
+        while (!GameClips.WaitReady(2)) yield return 0.3f;
+        yield return 0.4f;
+        var sprites = Art.Sprites.Names.ToArray();
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            Art.Sprites.Get(sprites[i]);
+            if (i % 6 == 5) yield return 0.4f + 0.5f * (i + 1) / sprites.Length;
+        }
+        yield return 0.9f;
+    }
 
     static void Build(int current)
     {
