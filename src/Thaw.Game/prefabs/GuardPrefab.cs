@@ -39,8 +39,8 @@ public sealed record GuardThing : Thing
         var agent = obj.AddComponent<NavAgent>();
         agent.speed = speed ?? 2.2f;
         agent.radius = 0.4f;
-        // Well inside the reach of a waypoint, so walking to one always passes it.
-        agent.stoppingDistance = 0.3f;
+        // Inside the reach of a waypoint, so walking to one always passes it, and just short of the player's body.
+        agent.stoppingDistance = 0.8f;
         agent.angularSpeed = 300f;
         var body = obj.AddComponent<CapsuleCollider>();
         body.height = 1.8f;
