@@ -16,6 +16,7 @@ foreach (var count in new[] { 1_000, 10_000 })
 TransformReadBench.Run(guards: 20);
 TransformReadBench.Run(guards: 200);
 GameplayFrameBench.Run(level: 0);
+EnemyFrameBench.Run();
 LogBench.Run();
 MenuBench.Header();
 MenuBench.MenuToGameplay();

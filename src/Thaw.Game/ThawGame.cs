@@ -14,7 +14,7 @@ public static class ThawGame
     public static GameSettings Settings { get; private set; } = new();
 
     /// <summary>Every scene the game registers.</summary>
-    public static readonly string[] SceneNames = [Scenes.MainMenu, Scenes.LevelSelection, Scenes.Loading, Scenes.GamePlay, DemoScene.Name];
+    public static readonly string[] SceneNames = [Scenes.MainMenu, Scenes.LevelSelection, Scenes.Loading, Scenes.GamePlay, DemoScene.Name, SandboxScene.Name];
 
     /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
     public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "");
@@ -27,7 +27,9 @@ public static class ThawGame
         Backend = BackendClient.Create(settings.BackendMode, settings.TitleId, Path.Combine(settings.ProfileFolder ?? Application.persistentDataPath, "backend.db"));
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);
         GameClips.Prepare(GameRandom.seed);
+        GameLayers.Register();
         DemoScene.Register();
+        SandboxScene.Register();
         GamePlayScene.Register();
         MainMenuScene.Register();
         LevelSelectionScene.Register();

@@ -57,11 +57,13 @@ public static class GamePlayScene
         if (file is not null) LevelNavigation.BakeOnceBuilt(file);
     }
 
-    sealed record PlayerRig(SceneObject Root, SceneObject Eyes);
+    /// <summary>The player's body and the eyes its camera looks through.</summary>
+    internal sealed record PlayerRig(SceneObject Root, SceneObject Eyes);
 
-    static PlayerRig BuildPlayer()
+    /// <summary>The player with its controller and body switched off until a level places it.</summary>
+    internal static PlayerRig BuildPlayer()
     {
-        var root = new SceneObject("Player") { tag = "Player" };
+        var root = new SceneObject("Player") { tag = "Player", layer = GameLayers.Player };
         var body = root.AddComponent<CharacterController>();
         body.height = 1.8f;
         body.radius = 0.35f;
@@ -87,7 +89,7 @@ public static class GamePlayScene
         goal.size = new Vector3(1.6f, 3f, 1.6f);
         goal.center = new Vector3(0, 1.5f, 0);
         marker.AddComponent<MarkerHandler>();
-        marker.AddComponent<EnemyDirection>();
+        Art.MarkerFigure.Indicate(marker);
         return marker;
     }
 
