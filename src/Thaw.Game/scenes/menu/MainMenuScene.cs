@@ -72,11 +72,13 @@ public static class MainMenuScene
         menu.MusicButtonDisable = Sprites.Get("music_off");
         SettingsRows.Build(settings.Frame);
 
-        UiKit.Button(canvas.transform, new("ExitBtn") { Anchor = new(1, 1), Position = new(-50, -50), Size = new(64, 64), Shortcut = "Escape", Background = UiKit.Accent, Icon = Sprites.Get("close"), OnClick = () =>
+        // Esc on the main screen asks whether to leave the game.
+        void AskToLeave()
         {
             exitRoot.SetActive(true);
             exit.OpenExitPanel();
-        } });
+        }
+        UiKit.Button(canvas.transform, new("ExitBtn") { Anchor = new(1, 1), Position = new(-50, -50), Size = new(64, 64), Shortcut = "Escape", Background = UiKit.Accent, Icon = Sprites.Get("close"), OnClick = AskToLeave });
 
         // The leaderboard component belongs on leaderboard.Root, which stays active, wired to the shell's parts.
         var leaderboard = LeaderboardPanelShell.Build(order: 25);
