@@ -10,9 +10,6 @@ namespace Thaw.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IFrameSystem
 {
-    static readonly PhysicsWorld Shared = new();
-    static bool _registered;
-
     readonly Dictionary<SceneObject, PhysicsBody> _byObject = [];
     readonly List<PhysicsBody> _bodies = [];
     readonly TriggerContacts _triggers = new();
@@ -21,18 +18,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem
 
     PhysicsWorld() => InitQueries();
 
-    public static PhysicsWorld Instance
-    {
-        get
-        {
-            if (!_registered)
-            {
-                _registered = true;
-                FrameLoop.AddSystem(Shared);
-            }
-            return Shared;
-        }
-    }
+    /// <summary>The one PhysicsWorld; the frame loop runs it in its place in the frame.</summary>
+    public static PhysicsWorld Instance { get; } = new();
 
     public World world => _world ??= CreateWorld();
 
@@ -103,9 +90,14 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         ReleaseIfEmpty(body);
     }
 
-    /// <summary>Brings every Jitter2 body to its transform (cheap when nothing moved).</summary>
+    long _syncedChanges = -1;
+
+    /// <summary>Brings every Jitter2 body to its transform; free when no transform has changed since the last time.</summary>
     public void SyncAll()
     {
+        // New bodies sync themselves as they are made, so only moved transforms call for a pass.
+        if (_syncedChanges == Transform.changes) return;
+        _syncedChanges = Transform.changes;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PushPoseIfMoved();
     }
 

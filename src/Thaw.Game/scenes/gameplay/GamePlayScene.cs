@@ -4,13 +4,31 @@ using Thaw.Engine;
 namespace Thaw.Game;
 
 /// <summary>
-/// The one gameplay scene: the player, the HUD and pop-ups, the level controller with its nine-entry table,
-/// and the world of the current level built from its file.
+/// The one gameplay scene, built in this order: clips, the player, the current level's world and things,
+/// the HUD and pop-ups, the goal marker, the level controller with its nine-entry table, the HUD wiring and
+/// the level's links, and last the nav bake once every object of the build is awake.
 /// </summary>
 public static class GamePlayScene
 {
     /// <summary>Registers "GamePlay".</summary>
-    public static void Register() => SceneManager.Register(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel));
+    public static void Register() => SceneManager.Register(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel), Prepare);
+
+    /// <summary>Work done ahead of the build, a frame at a time while the loading screen shows its progress.</summary>
+    static IEnumerable<float> Prepare()
+    {
+        LevelLibrary.Get(GameManager.CurrentLevel);
+        yield return 0.2f;
+        // Waiting in small slices keeps the loading screen's frames coming.
+        while (!GameClips.WaitReady(2)) yield return 0.3f;
+        yield return 0.4f;
+        var sprites = Art.Sprites.Names.ToArray();
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            Art.Sprites.Get(sprites[i]);
+            if (i % 6 == 5) yield return 0.4f + 0.5f * (i + 1) / sprites.Length;
+        }
+        yield return 0.9f;
+    }
 
     static void Build(int current)
     {
@@ -18,85 +36,34 @@ public static class GamePlayScene
         GameClips.Fill(clips);
 
         var file = LevelLibrary.Get(current);
-        var world = file is null ? null : LevelWorld.Build(file);
-        if (file is not null) BuildOverviewCamera(file);
+        var source = LevelLibrary.FileName(current);
         var player = BuildPlayer();
+        var world = file is null ? null : LevelWorld.Build(file, source, new Dictionary<string, SceneObject> { ["Player"] = player.Root, ["Eyes"] = player.Eyes });
+        if (file is not null) BuildOverviewCamera(file);
         var hud = GameplayHud.Build();
         var popups = GameplayPopups.Build();
         var marker = BuildMarker();
 
-        var door = world?.Entrance ?? new SceneObject("EntranceDoor1", active: false);
-        if (door.GetComponent<Destructible>() is null) door.AddComponent<Destructible>();
-        var cageDoor4 = new SceneObject("Level4CageDoor", active: false);
-        var cageDoor1 = new SceneObject("cageDoor1", active: false);
-        cageDoor1.AddComponent<EnemyDirection>();
-        var cageDoor5 = new SceneObject("CageDoor", active: false);
-        var hammer = new SceneObject("Hammer", player.Eyes.transform, active: false);
-        hammer.transform.localPosition = new Vector3(0.35f, -0.3f, -0.6f);
-        ShapeRenderer.Add(hammer, Shape.Box, new Material(new Color(0.45f, 0.47f, 0.5f), "Hammer head"), new Vector3(0.12f, 0.12f, 0.3f));
-
         var levelObject = new SceneObject("GameplayHandler");
         var level = levelObject.AddComponent<GameplayHandler>();
         level.Player = player.Root;
-        level.PlayerControls = hud.PlayerControls;
-        level.Playerhealth = hud.Playerhealth;
         level.Marker = marker;
-        level.EntranceDoor1 = door;
-        level.Level4CageDoor = cageDoor4;
-        level.Timer = hud.Timer;
-        level.bossHealthImg1 = hud.BossHealth1;
-        level.bossHealthImg2 = hud.BossHealth2;
-        level.Waypoints = hud.Waypoints;
-        level.cageDoor1 = cageDoor1;
         level.CutCams = Enumerable.Range(0, LevelLibrary.Count).Select(IntroCameraFor).ToArray();
         level.GameLevels = Enumerable.Range(0, LevelLibrary.Count).Select(i => EntryFor(i, i == current ? world : null)).ToArray();
 
-        var ui = new SceneObject("UImanager").AddComponent<UImanager>();
-        ui.LevelCompletePanel = popups.Complete;
-        ui.LevelFailPanel = popups.Fail;
-        ui.pausePanel = popups.Pause;
-        ui.WatchPanel = popups.Watch;
-        ui.ObjectivePanel = hud.ObjectivePanel;
-        ui.TimeOut = hud.TimeOut;
-
-        var timer = hud.Timer.AddComponent<TimerScript>();
-        timer.text = hud.TimerText;
-        var objective = hud.ObjectivePanel.AddComponent<ObjectiveHandler>();
-        objective._text = hud.ObjectiveText;
-        objective.letterPause = 0.04f;
-
-        var health = hud.Playerhealth.AddComponent<healthHandler>();
-        health.HealthBar = hud.HealthBar;
-
-        hud.GrabBtn.sceneObject.AddComponent<UsableFlash>();
-        hud.HittingBtn.AddComponent<UsableFlash>();
-
-        var handler = player.Root.AddComponent<PlayerHandler>();
-        handler.GrabBtn = hud.GrabBtn;
-        handler.throwWoodBtn = hud.ThrowWoodBtn;
-        handler.throwMeatBtn = hud.ThrowMeatBtn;
-        handler.HittingBtn = hud.HittingBtn;
-        handler.Level1Entrance = door;
-        handler.hammer = hammer;
-        handler.cageDoor = cageDoor5;
-
-        var pointer = levelObject.AddComponent<PointerLock>();
-        pointer.player = player.Root.GetComponent<FirstPersonController>()!;
-        pointer.popups = [popups.Pause, popups.Complete, popups.Fail, popups.Watch];
-
-        hud.PauseBtn.onClick.AddListener(() => UImanager.instance!.onPauseBtn());
-        hud.GrabBtn.onClick.AddListener(() => PlayerHandler.instance!.GrabPickables());
-
+        var handler = GameplayWiring.Wire(level, hud, popups, player.Root);
+        GameplayWiring.Link(level, handler, file, world, source);
         if (ThawGame.Settings.Autoplay) levelObject.AddComponent<AutoPilot>();
-        if (file is not null)
-            new SceneObject("Navigation").AddComponent<LevelNavigation>().halfExtent = new Vector2(file.floor[0] / 2, file.floor[1] / 2);
+        if (file is not null) LevelNavigation.BakeOnceBuilt(file);
     }
 
-    sealed record PlayerRig(SceneObject Root, SceneObject Eyes);
+    /// <summary>The player's body and the eyes its camera looks through.</summary>
+    internal sealed record PlayerRig(SceneObject Root, SceneObject Eyes);
 
-    static PlayerRig BuildPlayer()
+    /// <summary>The player with its controller and body switched off until a level places it.</summary>
+    internal static PlayerRig BuildPlayer()
     {
-        var root = new SceneObject("Player") { tag = "Player" };
+        var root = new SceneObject("Player") { tag = "Player", layer = GameLayers.Player };
         var body = root.AddComponent<CharacterController>();
         body.height = 1.8f;
         body.radius = 0.35f;
@@ -123,7 +90,7 @@ public static class GamePlayScene
         goal.size = new Vector3(1.6f, 3f, 1.6f);
         goal.center = new Vector3(0, 1.5f, 0);
         marker.AddComponent<MarkerHandler>();
-        marker.AddComponent<EnemyDirection>();
+        Art.MarkerFigure.Indicate(marker);
         return marker;
     }
 
@@ -147,10 +114,20 @@ public static class GamePlayScene
         intro.from = LevelFile.Vec(shot.from, "intro.from");
         intro.to = LevelFile.Vec(shot.to, "intro.to");
         intro.lookAt = LevelFile.Vec(shot.lookAt, "intro.lookAt");
-        intro.seconds = GameplayHandler.IntroLength(index);
+        intro.seconds = shot.seconds;
         return obj;
     }
 
+    /// <summary>The level table's arrays a level file fills through its "lists", by field name.</summary>
+    static readonly Dictionary<string, Action<GameplayHandler.levels, SceneObject[]>> Lists = new()
+    {
+        [nameof(GameplayHandler.levels.Guard)] = (e, o) => e.Guard = o,
+        [nameof(GameplayHandler.levels.SnowFamily)] = (e, o) => e.SnowFamily = o,
+        [nameof(GameplayHandler.levels.HumanFamily)] = (e, o) => e.HumanFamily = o,
+        [nameof(GameplayHandler.levels.Pickables)] = (e, o) => e.Pickables = o,
+    };
+
+    // Only the current level's world is built, so only its entry gets objects in its lists.
     static GameplayHandler.levels EntryFor(int index, LevelWorld.Built? world)
     {
         var file = LevelLibrary.Get(index);
@@ -165,14 +142,21 @@ public static class GamePlayScene
             spot.transform.position = LevelFile.Vec(file.marker, "marker");
             markerPos = spot.transform;
         }
-        return new GameplayHandler.levels
+        var entry = new GameplayHandler.levels
         {
             PlayerPos = start.transform,
             TIme = file.time,
             grenades = file.grenades,
             MarkerPos = markerPos,
-            Pickables = world?.Pickables ?? [],
             Objective = file.objective,
         };
+        if (world is null) return entry;
+        var source = LevelLibrary.FileName(index);
+        foreach (var (name, ids) in file.lists)
+        {
+            if (Lists.TryGetValue(name, out var set)) set(entry, world.Things.List($"lists.{name}", ids));
+            else world.Things.Report($"{source}: lists.{name} is not a list of the level table (lists: {string.Join(", ", Lists.Keys)}).");
+        }
+        return entry;
     }
 }

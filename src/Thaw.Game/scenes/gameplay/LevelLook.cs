@@ -46,7 +46,8 @@ public static class LevelLook
         return IsSnowWhite(LevelWorld.ColourOf(level.palette.ground, level.palette));
     }
 
-    static Surface ByColour(Color c)
+    /// <summary>A surface that suits a colour: snow-white is snow, pale blue is ice, the rest stone.</summary>
+    public static Surface ByColour(Color c)
     {
         if (IsSnowWhite(c)) return Surface.Snow;
         // Pale and blue: ice.
