@@ -16,7 +16,7 @@ public static class GraphicsSettings
     public const string ShadowsKey = "shadows";
 
     /// <summary>Preference key of the head bob while walking: 1 on (default), 0 off.</summary>
-    public const string HeadBobKey = "headBob";
+    public const string HeadBobKey = "head_bob";
 
     /// <summary>The quality given on the command line; it wins over the preference.</summary>
     public static RenderQuality? qualityOverride { get; set; }
