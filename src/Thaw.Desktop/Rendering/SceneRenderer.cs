@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<Item> _items = [];
     readonly List<(Item item, float distance)> _opaque = [], _translucent = [];
     readonly Texture2D _particleTexture, _vignetteTexture;
+    RenderTexture2D _scaled;
 
     public SceneRenderer()
     {
@@ -64,13 +65,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShadowMap(fit.Value, plan.shadowMapSize);
         }
 
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        bool scaled = scene != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (scaled)
+        {
+            BeginScaled(scene.width, scene.height);
+            (width, height) = scene;
+        }
         bool sky = plan.sky && camera.backgroundColor is null;
         Raylib.ClearBackground(ToRaylib(camera.backgroundColor ?? RenderSettings.fogColor));
         // Opaque work skips blending, which software renderers pay for per pixel.
         Rlgl.DisableColorBlend();
         if (sky)
         {
-            SkyDome.DrawBackdrop(Pitch(camera.transform.forward), camera.fieldOfView, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            SkyDome.DrawBackdrop(Pitch(camera.transform.forward), camera.fieldOfView, width, height);
             Rlgl.DrawRenderBatchActive();
         }
         var shake = ScreenFeedback.shake * (MathF.PI / 180f);
@@ -109,9 +118,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawParticles(view, plan.snow ? SnowField.Count(RenderSettings.snowfall) : 0, eye);
         Raylib.EndMode3D();
+        if (scaled) EndScaled();
         DrawVignette();
         _meshes.EndFrame();
         drawnLastFrame = _opaque.Count + _translucent.Count;
+    }
+
+    /// <summary>Draws the scene into an offscreen picture of the budget's size (a window larger than the budget).</summary>
+    void BeginScaled(int width, int height)
+    {
+        if (_scaled.Texture.Width != width || _scaled.Texture.Height != height)
+        {
+            if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_scaled);
+    }
+
+    /// <summary>Stretches the offscreen picture over the window (render textures are stored upside down).</summary>
+    void EndScaled()
+    {
+        Raylib.EndTextureMode();
+        var source = new Rectangle(0, 0, _scaled.Texture.Width, -_scaled.Texture.Height);
+        var screen = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_scaled.Texture, source, screen, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Every live renderer with something to draw, placed in the world with its pose.</summary>
@@ -194,6 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _surfaces.Dispose();
         Raylib.UnloadTexture(_particleTexture);
         Raylib.UnloadTexture(_vignetteTexture);
+        if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
         _low.Dispose();
         foreach (var shader in _high) shader.Dispose();
     }

@@ -58,4 +58,24 @@ public sealed class PictureSettingsTests : IDisposable
         Assert.Null(GraphicsSettings.qualityOverride);
         Assert.False(RenderPlan.Current.textures);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1920, 1080, 1920, 1080)]
+    [InlineData(3840, 2160, 1920, 1080)]
+    [InlineData(5120, 1440, 2715, 763)]
+    [InlineData(0, 0, 1, 1)]
+    public void Big_windows_draw_the_scene_at_the_pixel_budget_keeping_its_shape(int width, int height, int sceneWidth, int sceneHeight)
+    {
+        Assert.Equal((sceneWidth, sceneHeight), RenderPlan.SceneSize(width, height));
+        Assert.True(sceneWidth * sceneHeight <= RenderPlan.PixelBudget);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(3840, 2160, 3f)]
+    [InlineData(2560, 1440, 2f)]
+    [InlineData(640, 360, 0.5f)]
+    public void Host_drawings_scale_as_the_canvases_do(int width, int height, float scale)
+        => Assert.Equal(scale, Ui.UiScale.For(width, height), 3);
 }
