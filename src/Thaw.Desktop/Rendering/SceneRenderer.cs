@@ -34,7 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var spot = Raylib.GenImageGradientRadial(32, 32, 0.2f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         _particleTexture = Raylib.LoadTextureFromImage(spot);
         Raylib.UnloadImage(spot);
-        var rim = Raylib.GenImageGradientRadial(256, 256, 0.35f, new Raylib_cs.Color(255, 255, 255, 0), Raylib_cs.Color.White);
+        var rim = Raylib.GenImageGradientRadial(256, 256, 0.55f, new Raylib_cs.Color(255, 255, 255, 0), Raylib_cs.Color.White);
         _vignetteTexture = Raylib.LoadTextureFromImage(rim);
         Raylib.SetTextureFilter(_vignetteTexture, TextureFilter.Bilinear);
         Raylib.UnloadImage(rim);
@@ -195,7 +195,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndBlendMode();
         }
         float time = Time.time;
-        for (int i = 0; i < flakes; i++) DrawSprite(view, SnowField.Flake(i, eye, time));
+        for (int i = 0; i < flakes; i++)
+        {
+            var flake = SnowField.Flake(i, eye, time);
+            // A flake brushing the lens would fill the view with a blur.
+            if (Vector3.DistanceSquared(flake.position, eye) > 1.5f) DrawSprite(view, flake);
+        }
         Rlgl.EnableDepthMask();
     }
 

@@ -38,6 +38,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         if (size != mapSize) Resize(mapSize);
         Raylib.BeginTextureMode(_target);
+        // Outside the 3D mode raylib leaves the depth test off, and without it GL writes no depth.
+        Rlgl.EnableDepthTest();
         Rlgl.ClearScreenBuffers();
         // raylib hands matrices to GL column-major; ours are row-major.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(fit.projection));
@@ -57,6 +59,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void End()
     {
         Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
     }
 

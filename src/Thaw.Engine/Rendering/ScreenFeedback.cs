@@ -21,7 +21,7 @@ public static class ScreenFeedback
     }
 
     /// <summary>Opacity of the red vignette now, 0 to 1.</summary>
-    public static float vignette => Fade(VignetteSeconds) * 0.85f;
+    public static float vignette => Fade(VignetteSeconds) * 0.75f;
 
     /// <summary>The shake now: yaw, pitch and roll in degrees.</summary>
     public static Vector3 shake
