@@ -3,11 +3,14 @@ namespace Thaw.Desktop.Rendering;
 /// <summary>What the mesh cache asks of the graphics device.</summary>
 internal interface IMeshDevice<THandle>
 {
-    /// <summary>Makes a GPU copy of the mesh.</summary>
-    THandle Upload(Engine.Mesh source);
+    /// <summary>Makes a GPU copy of the mesh with room for at least the given vertices and triangle indices.</summary>
+    THandle Upload(Engine.Mesh source, int vertexCapacity, int indexCapacity);
 
     /// <summary>Writes the mesh's current positions and normals into its GPU copy, whose layout matches.</summary>
-    void UpdateVertices(THandle handle, Engine.Mesh source);
+    void UpdateVertices(ref THandle handle, Engine.Mesh source);
+
+    /// <summary>Writes a new layout (vertices, normals, triangles) into a GPU copy that has room for it.</summary>
+    void UpdateLayout(ref THandle handle, Engine.Mesh source);
 
     /// <summary>Frees a GPU copy.</summary>
     void Unload(THandle handle);
@@ -15,7 +18,8 @@ internal interface IMeshDevice<THandle>
 
 /// <summary>
 /// GPU copies of engine meshes: uploaded on first use, updated in place when only the vertex data changed,
-/// uploaded again only for a new layout, and let go after a while unused.
+/// and let go after a while unused. A mesh whose layout changes (a vision cone gaining edge points) is uploaded
+/// again once with room to spare; later layouts that fit are written into that copy in place.
 /// </summary>
 internal sealed class MeshCache<THandle>(IMeshDevice<THandle> device) : IDisposable
 {
@@ -24,7 +28,7 @@ internal sealed class MeshCache<THandle>(IMeshDevice<THandle> device) : IDisposa
     sealed class Entry
     {
         public required THandle handle;
-        public int version, layoutVersion, lastUsed;
+        public int version, layoutVersion, lastUsed, vertexCapacity, indexCapacity;
     }
 
     readonly Dictionary<Engine.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -41,21 +45,25 @@ internal sealed class MeshCache<THandle>(IMeshDevice<THandle> device) : IDisposa
         if (source.vertexCount == 0 || source.triangles.Length == 0 || source.vertexCount > ushort.MaxValue) return false;
         if (!_entries.TryGetValue(source, out var entry))
         {
-            entry = new Entry { handle = device.Upload(source), version = source.version, layoutVersion = source.layoutVersion };
+            entry = new Entry { handle = default!, vertexCapacity = source.vertexCount, indexCapacity = source.triangles.Length };
+            entry.handle = device.Upload(source, entry.vertexCapacity, entry.indexCapacity);
             _entries[source] = entry;
         }
         else if (entry.layoutVersion != source.layoutVersion)
         {
-            device.Unload(entry.handle);
-            entry.handle = device.Upload(source);
-            (entry.version, entry.layoutVersion) = (source.version, source.layoutVersion);
+            if (source.vertexCount <= entry.vertexCapacity && source.triangles.Length <= entry.indexCapacity)
+                device.UpdateLayout(ref entry.handle, source);
+            else
+            {
+                device.Unload(entry.handle);
+                // A mesh that changes shape will likely do so again: leave room.
+                entry.vertexCapacity = Math.Min(ushort.MaxValue, Math.Max(entry.vertexCapacity, source.vertexCount) * 3 / 2 + 4);
+                entry.indexCapacity = Math.Max(entry.indexCapacity, source.triangles.Length) * 3 / 2 + 12;
+                entry.handle = device.Upload(source, entry.vertexCapacity, entry.indexCapacity);
+            }
         }
-        else if (entry.version != source.version)
-        {
-            device.UpdateVertices(entry.handle, source);
-            entry.version = source.version;
-        }
-        entry.lastUsed = _frame;
+        else if (entry.version != source.version) device.UpdateVertices(ref entry.handle, source);
+        (entry.version, entry.layoutVersion, entry.lastUsed) = (source.version, source.layoutVersion, _frame);
         handle = entry.handle;
         return true;
     }

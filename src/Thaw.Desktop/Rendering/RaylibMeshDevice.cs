@@ -2,40 +2,59 @@ using Raylib_cs;
 
 namespace Thaw.Desktop.Rendering;
 
-/// <summary>Engine meshes as raylib meshes: positions, normals and 16-bit indices in GPU buffers.</summary>
+/// <summary>
+/// Engine meshes as raylib meshes: positions, normals and 16-bit indices in GPU buffers that may be larger than
+/// the mesh (room for a changing layout); the draw counts say how much of them is in use.
+/// </summary>
 internal sealed unsafe class RaylibMeshDevice : IMeshDevice<Mesh>
 {
-    // raylib's buffer slots of a mesh.
-    const int PositionBuffer = 0, NormalBuffer = 2;
-
-    public Mesh Upload(Engine.Mesh source)
+    public Mesh Upload(Engine.Mesh source, int vertexCapacity, int indexCapacity)
     {
-        var triangles = source.triangles;
-        int floats = source.vertexCount * 3;
         var mesh = new Mesh
         {
-            VertexCount = source.vertexCount,
-            TriangleCount = triangles.Length / 3,
-            // raylib frees these with the mesh, so they come from its allocator.
-            Vertices = (float*)Raylib.MemAlloc((uint)(floats * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(floats * sizeof(float))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort))),
+            VertexCount = vertexCapacity,
+            TriangleCount = indexCapacity / 3,
+            // raylib frees these with the mesh, so they come from its allocator (which zeroes them).
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCapacity * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertexCapacity * 3 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indexCapacity / 3 * 3 * sizeof(ushort))),
         };
         CopyVertices(source, mesh);
-        for (int i = 0; i < triangles.Length; i++) mesh.Indices[i] = (ushort)triangles[i];
+        CopyIndices(source, mesh);
         Raylib.UploadMesh(ref mesh, false);
+        SetCounts(ref mesh, source);
         return mesh;
     }
 
-    public void UpdateVertices(Mesh mesh, Engine.Mesh source)
+    public void UpdateVertices(ref Mesh mesh, Engine.Mesh source)
     {
         CopyVertices(source, mesh);
         int bytes = source.vertexCount * 3 * sizeof(float);
-        Raylib.UpdateMeshBuffer(mesh, PositionBuffer, mesh.Vertices, bytes, 0);
-        Raylib.UpdateMeshBuffer(mesh, NormalBuffer, mesh.Normals, bytes, 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, bytes, 0);
+        Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, mesh.Normals, bytes, 0);
+    }
+
+    public void UpdateLayout(ref Mesh mesh, Engine.Mesh source)
+    {
+        UpdateVertices(ref mesh, source);
+        CopyIndices(source, mesh);
+        Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], mesh.Indices, source.triangles.Length * sizeof(ushort), 0);
+        SetCounts(ref mesh, source);
     }
 
     public void Unload(Mesh mesh) => Raylib.UnloadMesh(mesh);
+
+    static void SetCounts(ref Mesh mesh, Engine.Mesh source)
+    {
+        mesh.VertexCount = source.vertexCount;
+        mesh.TriangleCount = source.triangles.Length / 3;
+    }
+
+    static void CopyIndices(Engine.Mesh source, Mesh mesh)
+    {
+        var triangles = source.triangles;
+        for (int i = 0; i < triangles.Length; i++) mesh.Indices[i] = (ushort)triangles[i];
+    }
 
     static void CopyVertices(Engine.Mesh source, Mesh mesh)
     {

@@ -49,10 +49,10 @@ public static class SurfaceTextures
 
     static float Relief(Surface surface) => surface switch
     {
-        Surface.Snow => 3f,
+        Surface.Snow => 2f,
         Surface.Ice => 2f,
         Surface.Wood => 5f,
-        Surface.Stone => 8f,
+        Surface.Stone => 5f,
         Surface.Metal => 6f,
         Surface.Fabric => 4f,
         _ => 0f,
@@ -97,7 +97,7 @@ public static class SurfaceTextures
                 float lumps = n.Fbm(u, v, 4, 4);
                 float cells = n.Cells(u, v, 5);
                 float crack = MathF.Min(1f, cells * 6f);
-                float shade = (0.8f + 0.3f * lumps) * (0.6f + 0.4f * crack);
+                float shade = (0.85f + 0.2f * lumps) * (0.72f + 0.28f * crack);
                 return (lumps * 0.6f + crack * 0.6f, shade, 0f);
             }
             case Surface.Metal:

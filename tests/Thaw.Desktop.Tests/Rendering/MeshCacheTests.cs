@@ -9,9 +9,20 @@ public class MeshCacheTests
     /// <summary>Counts what the cache asks of the GPU; handles are upload numbers.</summary>
     sealed class CountingDevice : IMeshDevice<int>
     {
-        public int uploads, updates, unloads;
-        public int Upload(Mesh source) => ++uploads;
-        public void UpdateVertices(int handle, Mesh source) => updates++;
+        public int uploads, updates, layouts, unloads;
+        public (int vertices, int indices) room;
+        public int Upload(Mesh source, int vertexCapacity, int indexCapacity)
+        {
+            Assert.True(vertexCapacity >= source.vertexCount && indexCapacity >= source.triangles.Length);
+            room = (vertexCapacity, indexCapacity);
+            return ++uploads;
+        }
+        public void UpdateVertices(ref int handle, Mesh source) => updates++;
+        public void UpdateLayout(ref int handle, Mesh source)
+        {
+            Assert.True(room.vertices >= source.vertexCount && room.indices >= source.triangles.Length);
+            layouts++;
+        }
         public void Unload(int handle) => unloads++;
     }
 
@@ -40,21 +51,30 @@ public class MeshCacheTests
     }
 
     [Fact]
-    public void Only_a_new_layout_uploads_again()
+    public void A_changing_layout_uploads_once_more_with_room_and_then_fits_in_place()
     {
         var device = new CountingDevice();
         using var cache = new MeshCache<int>(device);
         var mesh = new Mesh();
         mesh.SetData(Fan(5), FanTriangles);
         cache.TryGet(mesh, out _);
-
         mesh.SetVertices(Fan(6));
         cache.TryGet(mesh, out _);
-        mesh.SetData(Fan(6), [0, 1, 2, 0, 3, 2]);
-        cache.TryGet(mesh, out _);
-        mesh.SetData([.. Fan(6), new Vector3(0, 1, 0)], [0, 1, 2, 0, 3, 2]);
+        Assert.Equal((1, 1, 0), (device.uploads, device.updates, device.layouts));
+
+        // A cone gaining and losing edge points: one upload with room, then every shape fits.
+        Vector3[] wider = [.. Fan(6), new Vector3(2, 0, -7)];
+        int[] more = [.. FanTriangles, 0, 4, 3];
+        mesh.SetData(wider, more);
         Assert.True(cache.TryGet(mesh, out var handle));
-        Assert.Equal((3, 1, 2, 3), (device.uploads, device.updates, device.unloads, handle));
+        Assert.Equal((2, 1, 2), (device.uploads, device.unloads, handle));
+        for (int frame = 0; frame < 10; frame++)
+        {
+            if (frame % 2 == 0) mesh.SetData(Fan(6), FanTriangles);
+            else mesh.SetData(wider, more);
+            Assert.True(cache.TryGet(mesh, out handle));
+        }
+        Assert.Equal((2, 10, 2), (device.uploads, device.layouts, handle));
 
         mesh.Clear();
         Assert.False(cache.TryGet(mesh, out _));
