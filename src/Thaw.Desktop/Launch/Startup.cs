@@ -100,15 +100,15 @@ public static class Startup
                     return false;
                 },
             Bench = options.Bench,
-            BenchStops = options.Bench ? BenchLevels() : [],
+            BenchStops = options.Bench ? BenchLevels(options.Level) : [],
         });
     }
 
     /// <summary>A --quality flag (or THAW_QUALITY) pins the quality over the preference; without one the preference rules.</summary>
     internal static void PinQuality(LaunchOptions options) => GraphicsSettings.qualityOverride = options.Quality;
 
-    /// <summary>Every level of the gameplay scene, for the render benchmark.</summary>
-    static BenchStop[] BenchLevels() => Enumerable.Range(0, GameManager.LastLevel + 1)
+    /// <summary>Every level of the gameplay scene (or only <paramref name="only"/>), for the render benchmark.</summary>
+    static BenchStop[] BenchLevels(int? only) => (only is { } level ? [level] : Enumerable.Range(0, GameManager.LastLevel + 1))
         .Select(level => new BenchStop($"level {level}", () =>
         {
             ScriptHooks.SetLevel?.Invoke(level);

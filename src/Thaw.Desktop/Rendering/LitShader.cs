@@ -66,24 +66,32 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         #ifdef SHADOWS
         in vec3 fragLight;
-        uniform sampler2D texture2;
         uniform float shadowTexel;
         uniform vec2 shadowFade;
+        #ifdef COMPARE
+        uniform sampler2DShadow texture2;
+        #else
+        uniform sampler2D texture2;
+        #endif
 
         float SunVisible(float distance)
         {
             vec3 p = fragLight;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float z = p.z - 0.0008;
             // Bilinear blend of the four nearest depth tests: soft, steady edges.
+            #ifdef COMPARE
+            float lit = texture(texture2, vec3(p.xy, z));
+            #else
             vec2 t = p.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             ivec2 i = ivec2(t);
-            float z = p.z - 0.0008;
             float a = step(z, texelFetch(texture2, i, 0).r);
             float b = step(z, texelFetch(texture2, i + ivec2(1, 0), 0).r);
             float c = step(z, texelFetch(texture2, i + ivec2(0, 1), 0).r);
             float d = step(z, texelFetch(texture2, i + ivec2(1, 1), 0).r);
             float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            #endif
             return mix(lit, 1.0, clamp((distance - shadowFade.x) / shadowFade.y, 0.0, 1.0));
         }
         #endif
@@ -132,13 +140,14 @@ internal sealed unsafe class LitShader : IDisposable
     readonly int _lightMatrix, _normalOffset, _tileScale, _shadowTexel, _shadowFade;
     Raylib_cs.Material _material;
 
-    public LitShader(bool high, bool textured, bool shadows)
+    public LitShader(bool high, bool textured, bool shadows, bool compare = false)
     {
         (this.textured, this.shadows) = (textured, shadows);
         var defines = new List<string>();
         if (high) defines.Add("HIGH");
         if (textured) defines.Add("TEXTURED");
         if (shadows) defines.Add("SHADOWS");
+        if (shadows && compare) defines.Add("COMPARE");
         shader = ShaderSource.Load("lighting " + string.Join('+', defines), VertexSource, FragmentSource, [.. defines]);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;

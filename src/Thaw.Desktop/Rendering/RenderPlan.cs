@@ -25,5 +25,5 @@ internal readonly record struct RenderPlan(bool textures, bool shadows, bool sky
     /// <summary>Low quality is the plain look: flat colours, no shadows, a cleared sky, no falling snow.</summary>
     public static RenderPlan For(RenderQuality quality, bool shadows, bool snowing) => quality == RenderQuality.Low
         ? new RenderPlan(false, false, false, false, 0, 0)
-        : new RenderPlan(true, shadows, true, snowing, 24f, 1536);
+        : new RenderPlan(true, shadows, true, snowing, 24f, 1024);
 }

@@ -17,9 +17,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly record struct Item(Renderer renderer, Mesh mesh, Matrix4x4 world, Vector3 center, float radius);
 
-    // Low; high plain and textured, each without and with shadows.
+    // Low; high plain and textured without shadows, then with shadows that test texels and that compare in GL.
     readonly LitShader _low = new(false, false, false);
-    readonly LitShader[] _high = [new(true, false, false), new(true, true, false), new(true, false, true), new(true, true, true)];
+    readonly LitShader[] _high =
+    [
+        new(true, false, false), new(true, true, false),
+        new(true, false, true), new(true, true, true),
+        new(true, false, true, compare: true), new(true, true, true, compare: true),
+    ];
     readonly MeshCache<Mesh> _meshes = new(new RaylibMeshDevice());
     readonly ShadowMap _shadows = new();
     readonly SkyDome _sky = new();
@@ -88,7 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             camera.fieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        int shadowed = fit is null ? 0 : 2;
+        int shadowed = fit is null ? 0 : _shadows.compares ? 4 : 2;
         LitShader plain = plan.textures ? _high[shadowed] : _low, textured = plan.textures ? _high[shadowed + 1] : _low;
         foreach (var shader in plain == textured ? [plain] : new[] { plain, textured })
         {

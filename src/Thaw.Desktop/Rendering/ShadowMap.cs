@@ -33,6 +33,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The depth texture, for the lighting shader to sample.</summary>
     public Texture2D depth => _target.Depth;
 
+    /// <summary>True when the depth texture compares in GL (one filtered lookup); false when the shader must test texels itself.</summary>
+    public bool compares { get; private set; }
+
     /// <summary>Starts drawing casters into a map of <paramref name="mapSize"/> texels, seen through <paramref name="fit"/>.</summary>
     public void Begin(int mapSize, in ShadowFit fit)
     {
@@ -77,6 +80,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         // Only the depth attachment exists; the colour slot carries the size BeginTextureMode sets the viewport from.
         _target = new RenderTexture2D { Id = fbo, Texture = depth with { Id = 0 }, Depth = depth };
         if (!complete) throw new InvalidOperationException("the shadow map's framebuffer is incomplete");
+        compares = DepthCompare.TryEnable(depth);
     }
 
     void Release()

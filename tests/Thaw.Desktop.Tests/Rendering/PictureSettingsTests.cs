@@ -25,7 +25,7 @@ public sealed class PictureSettingsTests : IDisposable
     public void Preferences_reach_the_renderer_on_the_next_frame()
     {
         RenderSettings.snowfall = 1;
-        Assert.Equal(new RenderPlan(true, true, true, true, 24f, 1536), RenderPlan.Current);
+        Assert.Equal(new RenderPlan(true, true, true, true, 24f, 1024), RenderPlan.Current);
 
         Prefs.SetInt(GraphicsSettings.ShadowsKey, 0);
         Assert.False(RenderPlan.Current.shadows);
