@@ -23,6 +23,7 @@ public sealed class FuzzedPlayTests(ITestOutputHelper output) : GameTest
     [Theory]
     [InlineData(20261223)]
     [InlineData(7)]
+    [InlineData(99)]
     public void Random_play_keeps_one_of_each_manager_and_never_lowers_the_record(int seed)
     {
         var errors = new ErrorSink();
@@ -33,7 +34,8 @@ public sealed class FuzzedPlayTests(ITestOutputHelper output) : GameTest
         var fuzzer = new PlayFuzzer(seed);
         var scenes = ThawGame.SceneNames;
         var visits = scenes.ToDictionary(s => s, _ => 0);
-        int hopAt = 0, checks = 0;
+        int hopAt = 0, checks = 0, loads = 0;
+        SceneManager.sceneLoaded += _ => loads++;
 
         for (int frame = 0; frame < MinutesPerRun * FramesPerMinute; frame++)
         {
@@ -66,7 +68,7 @@ public sealed class FuzzedPlayTests(ITestOutputHelper output) : GameTest
 
         Assert.All(scenes, s => Assert.True(visits[s] > 0, $"scene {s} never visited"));
         output.WriteLine($"fuzzed play, seed {seed}: 1 run, {MinutesPerRun * FramesPerMinute} frames ({MinutesPerRun} simulated minutes), " +
-            $"{fuzzer.inputs} inputs, {visits.Values.Sum()} scene loads ({string.Join(", ", visits.Select(v => $"{v.Key} {v.Value}"))}), {checks} manager checks");
+            $"{fuzzer.inputs} inputs, {loads} scene loads ({visits.Values.Sum()} of them hops to {string.Join(", ", visits.Select(v => $"{v.Key} {v.Value}"))}), {checks} manager checks");
     }
 
     static int[] Counters(GameData record) => [record.LevelCompleted, record.TotalScores, record.Coins, record.Cash];
