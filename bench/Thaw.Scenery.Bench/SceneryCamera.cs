@@ -11,7 +11,7 @@ readonly record struct SceneryCamera(string Name, Vector3 Position, Vector3 Forw
 
     /// <summary>
     /// Builds level <paramref name="level"/> headless and, after the frames the game's render benchmark lets pass
-    /// first, takes the poses of the player's eyes and of the level's own intro camera.
+    /// first, takes the poses of the cameras live then, the ones that benchmark measures.
     /// </summary>
     public static List<SceneryCamera> Of(int level)
     {
@@ -21,10 +21,9 @@ readonly record struct SceneryCamera(string Name, Vector3 Position, Vector3 Forw
         GameManager.instance!.levels = level;
         SceneManager.LoadImmediately(Scenes.GamePlay);
         for (int i = 0; i < WarmUpFrames; i++) FrameLoop.Tick(1f / 60f);
-        var wanted = new[] { "Player/Eyes", $"CutCam {level}" };
-        var cameras = SceneManager.FindObjectsOfType(typeof(Camera), includeInactive: true).Cast<Camera>()
+        var cameras = SceneManager.FindObjectsOfType(typeof(Camera)).Cast<Camera>().Where(c => c.isActiveAndEnabled)
             .Select(c => new SceneryCamera(PathOf(c), c.transform.position, c.transform.forward, c.transform.up, c.fieldOfView, c.nearClipPlane, c.farClipPlane))
-            .Where(c => wanted.Contains(c.Name)).ToList();
+            .ToList();
         FrameLoop.Reset();
         return cameras;
     }
