@@ -14,8 +14,8 @@ sealed class GameProcess : IDisposable
     /// <summary>What the game printed so far (script "get" lines among it).</summary>
     public IEnumerable<string> output => _output;
 
-    /// <summary>Starts the game on <paramref name="profile"/> running <paramref name="script"/>; <paramref name="window"/> opens a real window under Xvfb.</summary>
-    public static GameProcess Start(string profile, string script, bool window = false)
+    /// <summary>Starts the game on <paramref name="profile"/> running <paramref name="script"/> with <paramref name="extra"/> flags; <paramref name="window"/> opens a real window under Xvfb.</summary>
+    public static GameProcess Start(string profile, string script, bool window = false, string[]? extra = null)
     {
         var info = new ProcessStartInfo(window ? "xvfb-run" : "dotnet")
         {
@@ -23,7 +23,7 @@ sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        var game = new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Thaw.Desktop.dll"), "--quiet", "--profile", profile, "--script", script };
+        string[] game = ["exec", Path.Combine(AppContext.BaseDirectory, "Thaw.Desktop.dll"), "--quiet", "--profile", profile, "--script", script, .. extra ?? []];
         foreach (var arg in window ? ["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. game] : game.Append("--headless"))
             info.ArgumentList.Add(arg);
         var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
