@@ -67,7 +67,28 @@ public sealed class HostileInputTests : IDisposable
     };
 
     [Theory, MemberData(nameof(MalformedBodies))]
-    public void Malformed_json_and_wrong_types_are_InvalidParams_and_store_nothing(string call, string body)
+    public void Malformed_json_and_wrong_types_are_InvalidParams_and_store_nothing(string call, string body) =>
+        RefusedAndNothingStored(call, body);
+
+    public static TheoryData<string, string> ControlCharacters => new()
+    {
+        { ClientCalls.LoginWithCustomID, """{"CustomId":"p\u0000x","CreateAccount":true,"TitleId":"THAW"}""" },
+        { ClientCalls.LoginWithAndroidDeviceID, """{"AndroidDeviceId":"dev\u001b[2J","CreateAccount":true,"TitleId":"THAW"}""" },
+        { ClientCalls.LoginWithGameCenter, """{"PlayerId":"G:1\r\nX","CreateAccount":true,"TitleId":"THAW"}""" },
+        { ClientCalls.UpdateUserData, """{"Data":{"Game\u0000Data":"v"}}""" },
+        { ClientCalls.UpdateUserData, """{"Data":{"GameData\n":"v"},"KeysToRemove":["a\rb"]}""" },
+        { ClientCalls.UpdateUserData, """{"KeysToRemove":["\u001bk"]}""" },
+        { ClientCalls.GetUserData, """{"Keys":["Game\u0000Data"]}""" },
+        { ClientCalls.UpdatePlayerStatistics, """{"Statistics":[{"StatisticName":"Total\u0000Score","Value":1}]}""" },
+        { ClientCalls.UpdatePlayerStatistics, """{"Statistics":[{"StatisticName":"Total\nScore","Value":1}]}""" },
+        { ClientCalls.GetLeaderboard, """{"StatisticName":"Total\u001bScore","StartPosition":0}""" },
+    };
+
+    [Theory, MemberData(nameof(ControlCharacters))]
+    public void Control_characters_in_ids_keys_and_statistic_names_are_refused(string call, string body) =>
+        RefusedAndNothingStored(call, body);
+
+    void RefusedAndNothingStored(string call, string body)
     {
         var ticket = _service.Login("p").SessionTicket!;
         _service.Raw(call, body, ticket).AssertRefused(BackendErrorCode.InvalidParams);

@@ -109,8 +109,8 @@ public sealed class BackendDatabase : IDisposable
     }
 }
 
-/// <summary>The database file cannot be used; the message says which file and why, in one line.</summary>
-public class BackendDatabaseException(string path, string why) : Exception($"{path}: {why}")
+/// <summary>The database file cannot be used; the message says which file and why, on one line.</summary>
+public class BackendDatabaseException(string path, string why) : Exception($"{path}: {string.Join(" ", why.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries))}")
 {
     /// <summary>The file.</summary>
     public string FilePath { get; } = path;

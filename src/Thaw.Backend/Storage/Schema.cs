@@ -83,12 +83,17 @@ static class Schema
         if (found > Version)
             throw new BackendDatabaseException(connection.DataSource, $"the file has schema version {found}; this build knows version {Version} at most");
         Sql.Execute(connection, "PRAGMA journal_mode = WAL");
-        using var transaction = connection.BeginTransaction();
-        Sql.Execute(connection, Tables);
-        CheckIdentityKey(connection, identities);
-        if (found == 1) FromVersion1(connection, identities);
-        Sql.Execute(connection, $"PRAGMA user_version = {Version}");
-        transaction.Commit();
+        // Rewritten rows are wiped, not just freed, so no plain login id stays behind in the file.
+        if (found == 1) Sql.Execute(connection, "PRAGMA secure_delete = ON");
+        using (var transaction = connection.BeginTransaction())
+        {
+            Sql.Execute(connection, Tables);
+            CheckIdentityKey(connection, identities);
+            if (found == 1) FromVersion1(connection, identities);
+            Sql.Execute(connection, $"PRAGMA user_version = {Version}");
+            transaction.Commit();
+        }
+        if (found == 1) Sql.Execute(connection, "PRAGMA secure_delete = OFF");
     }
 
     // A database answers only to the key its ids were hashed with; another key would quietly make every login a new account.
