@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Thaw.Backend.Api;
+using Thaw.Backend.Calls;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Host;
 using Thaw.Backend.Storage;
@@ -31,14 +32,14 @@ static class LeaderboardBench
 
         using (var database = BackendDatabase.Open(path))
         {
-            var api = new ClientApi(database, new BackendSettings());
+            using var api = new ClientApi(database, new BackendSettings());
             var ticket = Login(api);
             var inProcess = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboard, "application/json", ticket, request)));
             Report(table, "leaderboard top 100 of 100,000, in-process", inProcess);
         }
 
         await using var service = await BackendService.StartAsync(
-            new BackendOptions { Urls = "http://127.0.0.1:0", DatabasePath = path }, LogLevel.Warning);
+            new BackendOptions { Urls = "http://127.0.0.1:0", DatabasePath = path, RequestsPerAddress = 0, RequestsPerPlayer = 0 }, LogLevel.Warning);
         using var http = new HttpClient { BaseAddress = new Uri(service.Addresses[0]) };
         var httpTicket = await HttpLogin(http);
         var overHttp = Measure(() =>
@@ -60,9 +61,10 @@ static class LeaderboardBench
         StatisticRows.Define(connection, BackendSettings.DefaultTitleId, "TotalScore");
         for (int i = 0; i < Players; i++)
         {
-            var login = Accounts.Login(connection, BackendSettings.DefaultTitleId, LoginIdentityProvider.Custom, "player-" + i, true, i)!.Value;
+            var login = Accounts.Login(connection, BackendSettings.DefaultTitleId, LoginIdentityProvider.Custom,
+                database.Identities.Hash("player-" + i), true, i)!.Value;
             var name = "Player" + i;
-            Accounts.SetDisplayName(connection, login.Account.Id, name, name.ToUpperInvariant());
+            Accounts.SetDisplayName(connection, login.Account.Id, name, DisplayNames.KeyOf(name));
             var caller = new Caller(login.Account.Id, login.Account.PlayFabId, BackendSettings.DefaultTitleId);
             StatisticRows.Post(connection, caller, "TotalScore", random.Next(0, 50_000), i);
         }

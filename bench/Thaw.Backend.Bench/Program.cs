@@ -20,7 +20,7 @@ try
     await LeaderboardBench.Run(folder, leaderboard);
 
     var load = new Table("loopback load (stats + data, sequential per client)", "clients", "acked", "found", "lost",
-        "writes/s", "p50 ms", "p99 ms", "target", "result");
+        "writes/s", "p50 ms", "p99 ms", "health p50 ms", "health p99 ms", "target", "result");
     await LoadBench.Run(folder, killMidLoad: false, load);
     await LoadBench.Run(folder, killMidLoad: true, load);
 
