@@ -38,10 +38,8 @@ public sealed partial class GameplayHandler : Behaviour
     public SceneObject Waypoints = null!;
     public SceneObject cageDoor1 = null!;
 
-    static readonly float[] IntroSeconds = [3.717f, 5.017f, 12.733f, 9.967f, 6f, 8.5f, 12f, 4.783f, 6f];
-
-    /// <summary>Seconds the intro camera of <paramref name="level"/> plays (6 for an unknown level).</summary>
-    public static float IntroLength(int level) => level is >= 0 and < 9 ? IntroSeconds[level] : 6f;
+    /// <summary>Seconds the intro camera of <paramref name="level"/> plays, from its level file (6 for an unknown level).</summary>
+    public static float IntroLength(int level) => LevelLibrary.Get(level)?.intro.seconds ?? 6f;
 
     protected override void Awake() => instance = this;
 
@@ -90,9 +88,11 @@ public sealed partial class GameplayHandler : Behaviour
 
     IEnumerator Intro()
     {
-        if (Level is >= 0 and < 9) CamLength = IntroSeconds[Level];
+        if (Level is >= 0 and < 9) CamLength = IntroLength(Level);
         yield return new WaitSeconds(CamLength);
         DeActiveCutCam();
+        // A level completed or failed during its intro keeps its result screen: no countdown, no indicators.
+        if (Timer.GetComponent<TimerScript>() is { LevelCompleteOrFailed: true }) yield break;
         PlayerControls.GetComponent<Canvas>()!.enabled = true;
         Playerhealth.GetComponent<Canvas>()!.enabled = true;
         UImanager.instance?.ObjectivePanel.SetActive(false);
@@ -100,12 +100,15 @@ public sealed partial class GameplayHandler : Behaviour
         activeIndicator();
     }
 
-    /// <summary>Places the player at the level's start pose and enables its controller and collider.</summary>
+    /// <summary>Places the player at the level's start pose and enables its controller (steered while the controls show) and collider.</summary>
     public void ActivePlayer()
     {
         Player.transform.position = Entry.PlayerPos.position;
         Player.transform.rotation = Entry.PlayerPos.rotation;
-        Player.GetComponent<FirstPersonController>()!.enabled = true;
+        var controller = Player.GetComponent<FirstPersonController>()!;
+        // The player's device input follows the on-screen controls: none while they are hidden (intro, pop-ups).
+        controller.inputGate = PlayerControls.GetComponent<Canvas>();
+        controller.enabled = true;
         Player.GetComponent<CharacterController>()!.enabled = true;
     }
 
