@@ -21,7 +21,7 @@ static class LeaderboardBench
     {
         var path = Path.Combine(folder, "leaderboard.db");
         var seeding = Stopwatch.StartNew();
-        using (var database = BackendDatabase.Open(path)) Seed(database);
+        using (var database = SqliteDatabase.Open(path)) Seed(database);
         Console.WriteLine($"seeded {Players:N0} players in {seeding.Elapsed.TotalSeconds:0.0} s");
 
         var request = JsonSerializer.SerializeToUtf8Bytes(new GetLeaderboardRequest
@@ -30,7 +30,7 @@ static class LeaderboardBench
             ProfileConstraints = new PlayerProfileViewConstraints { ShowDisplayName = true, ShowOrigination = true },
         }, WireJson.Options);
 
-        using (var database = BackendDatabase.Open(path))
+        using (var database = SqliteDatabase.Open(path))
         {
             using var api = new ClientApi(database, new BackendSettings());
             var ticket = Login(api);
@@ -53,7 +53,7 @@ static class LeaderboardBench
         Report(table, "leaderboard top 100 of 100,000, loopback HTTP", overHttp);
     }
 
-    static void Seed(BackendDatabase database)
+    static void Seed(SqliteDatabase database)
     {
         var random = new Random(7);
         using var connection = database.Connect();

@@ -35,22 +35,22 @@ public sealed class CredentialTests : IDisposable
     public void Login_ids_are_stored_only_as_a_keyed_hash()
     {
         string playFabId;
-        using (var database = BackendDatabase.Open(DatabasePath))
+        using (var database = SqliteDatabase.Open(DatabasePath))
         using (var api = new ClientApi(database, new BackendSettings()))
             playFabId = Login(api, CustomId).PlayFabId!;
 
         Assert.DoesNotContain(Convert.ToHexString(Encoding.UTF8.GetBytes(CustomId)), StoredBytes());
-        var key = File.ReadAllText(BackendDatabase.DefaultIdentityKeyPath(DatabasePath));
+        var key = File.ReadAllText(SqliteDatabase.DefaultIdentityKeyPath(DatabasePath));
         Assert.Matches("^[0-9A-F]{64}$", key);
 
-        using (var database = BackendDatabase.Open(DatabasePath))
+        using (var database = SqliteDatabase.Open(DatabasePath))
         using (var api = new ClientApi(database, new BackendSettings()))
             Assert.Equal(playFabId, Login(api, CustomId, create: false).PlayFabId); // the same key finds the same account
 
         // Another key would quietly turn every login into a new account: the file refuses it.
         var otherKey = Path.Combine(_folder, "other.key");
         File.WriteAllText(otherKey, new string('A', 64));
-        var refusal = Assert.Throws<BackendDatabaseException>(() => BackendDatabase.Open(DatabasePath, otherKey));
+        var refusal = Assert.Throws<BackendDatabaseException>(() => SqliteDatabase.Open(DatabasePath, otherKey));
         Assert.Contains("identity key", refusal.Message);
     }
 
@@ -77,7 +77,7 @@ public sealed class CredentialTests : IDisposable
             command.ExecuteNonQuery();
         }
 
-        using (var database = BackendDatabase.Open(DatabasePath))
+        using (var database = SqliteDatabase.Open(DatabasePath))
         using (var api = new ClientApi(database, new BackendSettings()))
         {
             var login = Login(api, CustomId, create: false);

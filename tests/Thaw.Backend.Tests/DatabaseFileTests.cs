@@ -22,14 +22,14 @@ public sealed class DatabaseFileTests : IDisposable
     {
         var path = Path.Combine(_folder, "backend.db");
         DamagedFile.WithOneBadPage(path);
-        var refusal = Assert.Throws<UnreadableDatabaseException>(() => BackendDatabase.Open(path));
+        var refusal = Assert.Throws<UnreadableDatabaseException>(() => SqliteDatabase.Open(path));
         Assert.Equal(path, refusal.FilePath);
     }
 
     [Fact]
     public void A_folder_is_no_database()
     {
-        var refusal = Assert.Throws<BackendDatabaseException>(() => BackendDatabase.Open(_folder));
+        var refusal = Assert.Throws<BackendDatabaseException>(() => SqliteDatabase.Open(_folder));
         Assert.IsNotType<UnreadableDatabaseException>(refusal); // nothing to set aside: it is not a file
         Assert.Contains("folder", refusal.Message);
     }

@@ -3,16 +3,16 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class DisplayNameTests : IDisposable
+public abstract class DisplayNameTests(StoreKind store) : IDisposable
 {
-    readonly ServiceFixture _service = new();
+    readonly ServiceFixture _service = new(store);
 
     public void Dispose() => _service.Dispose();
 
     Reply Rename(string ticket, string? name, Api.ClientApi? api = null) =>
         ServiceFixture.Call(api ?? _service.Api, ClientCalls.UpdateUserTitleDisplayName, new UpdateUserTitleDisplayNameRequest { DisplayName = name }, ticket);
 
-    [Theory]
+    [StoreTheory]
     [InlineData("abc", true)]
     [InlineData("Snow Queen 2000", true)]
     [InlineData("exactly-twenty-five-chars", true)]
@@ -38,7 +38,7 @@ public sealed class DisplayNameTests : IDisposable
         }
     }
 
-    [Fact]
+    [StoreFact]
     public void Names_are_unique_per_title_regardless_of_case()
     {
         var first = _service.Login("first").SessionTicket!;
@@ -74,7 +74,7 @@ public sealed class DisplayNameTests : IDisposable
         { "Frosty\uE000", null },                                      // private use
     };
 
-    [Theory, MemberData(nameof(CleanedNames))]
+    [StoreTheory, MemberData(nameof(CleanedNames))]
     public void Names_are_normalised_trimmed_and_counted_as_a_reader_sees_them(string name, string? stored)
     {
         var reply = Rename(_service.Login("p").SessionTicket!, name);
@@ -90,7 +90,7 @@ public sealed class DisplayNameTests : IDisposable
         Assert.Equal(stored, command.ExecuteScalar());
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("Caf\u00e9", "Cafe\u0301")]          // NFC and NFD
     [InlineData("Frosty", "\uFF26\uFF52\uFF4F\uFF53\uFF54\uFF59")] // full-width letters
     [InlineData("frosty", "\U0001D405\U0001D42B\U0001D428\U0001D42C\U0001D42D\U0001D432")] // mathematical bold
@@ -105,3 +105,7 @@ public sealed class DisplayNameTests : IDisposable
         Assert.True(Rename(holder, second).IsSuccess); // the holder may respell its own name
     }
 }
+
+public sealed class DisplayNameTestsOnSqlite() : DisplayNameTests(StoreKind.Sqlite);
+
+public sealed class DisplayNameTestsOnPostgres() : DisplayNameTests(StoreKind.Postgres), IOnPostgres;

@@ -4,15 +4,15 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class HostileInputTests : IDisposable
+public abstract class HostileInputTests(StoreKind store) : IDisposable
 {
-    readonly ServiceFixture _service = new(ServiceFixture.AnyStatistic);
+    readonly ServiceFixture _service = new(store, ServiceFixture.AnyStatistic);
 
     public void Dispose() => _service.Dispose();
 
-    long Tables() => _service.Count("SELECT count(*) FROM sqlite_master WHERE type = 'table'");
+    long Tables() => _service.TableCount();
 
-    [Fact]
+    [StoreFact]
     public void Sql_fragments_in_names_and_keys_are_kept_as_plain_text()
     {
         var victim = _service.Login("victim");
@@ -66,7 +66,7 @@ public sealed class HostileInputTests : IDisposable
         { ClientCalls.LoginWithCustomID, """{"CustomId":"p","CreateAccount":"yes","TitleId":"THAW"}""" },
     };
 
-    [Theory, MemberData(nameof(MalformedBodies))]
+    [StoreTheory, MemberData(nameof(MalformedBodies))]
     public void Malformed_json_and_wrong_types_are_InvalidParams_and_store_nothing(string call, string body) =>
         RefusedAndNothingStored(call, body);
 
@@ -84,7 +84,7 @@ public sealed class HostileInputTests : IDisposable
         { ClientCalls.GetLeaderboard, """{"StatisticName":"Total\u001bScore","StartPosition":0}""" },
     };
 
-    [Theory, MemberData(nameof(ControlCharacters))]
+    [StoreTheory, MemberData(nameof(ControlCharacters))]
     public void Control_characters_in_ids_keys_and_statistic_names_are_refused(string call, string body) =>
         RefusedAndNothingStored(call, body);
 
@@ -98,7 +98,7 @@ public sealed class HostileInputTests : IDisposable
         Assert.Equal(0, _service.Count("SELECT count(*) FROM accounts WHERE display_name IS NOT NULL OR data_version > 0"));
     }
 
-    [Fact]
+    [StoreFact]
     public void An_oversized_body_is_refused_before_it_is_read()
     {
         var ticket = _service.Login("p").SessionTicket!;
@@ -108,7 +108,7 @@ public sealed class HostileInputTests : IDisposable
         Assert.Equal(0, _service.Count("SELECT count(*) FROM user_data"));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(null, false)]
     [InlineData("text/plain", false)]
     [InlineData("application/x-www-form-urlencoded", false)]
@@ -124,7 +124,7 @@ public sealed class HostileInputTests : IDisposable
         Assert.Equal(accepted ? 1 : 0, _service.Count("SELECT count(*) FROM accounts"));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("LoginWithSteam")]
     [InlineData("loginwithcustomid")]
     [InlineData("../GetUserData")]
@@ -133,3 +133,7 @@ public sealed class HostileInputTests : IDisposable
         _service.Raw(call, "{}").AssertRefused(BackendErrorCode.Unknown, 404);
     }
 }
+
+public sealed class HostileInputTestsOnSqlite() : HostileInputTests(StoreKind.Sqlite);
+
+public sealed class HostileInputTestsOnPostgres() : HostileInputTests(StoreKind.Postgres), IOnPostgres;

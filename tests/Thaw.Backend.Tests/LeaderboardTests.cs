@@ -3,10 +3,10 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class LeaderboardTests : IDisposable
+public abstract class LeaderboardTests(StoreKind store) : IDisposable
 {
     const string Stat = "TotalScore";
-    readonly ServiceFixture _service = new(ServiceFixture.AnyStatistic);
+    readonly ServiceFixture _service = new(store, ServiceFixture.AnyStatistic);
 
     public void Dispose() => _service.Dispose();
 
@@ -29,7 +29,7 @@ public sealed class LeaderboardTests : IDisposable
         return ticket;
     }
 
-    [Fact]
+    [StoreFact]
     public void Highest_first_ties_in_the_order_the_value_was_reached_and_the_latest_value_kept()
     {
         var climber = Player("climber", 10);
@@ -50,7 +50,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(0u, board.Version);
     }
 
-    [Fact]
+    [StoreFact]
     public void Pages_are_capped_at_100_entries_and_positions_count_over_the_whole_board()
     {
         string ticket = "";
@@ -74,7 +74,7 @@ public sealed class LeaderboardTests : IDisposable
         _service.Raw(ClientCalls.GetLeaderboard, """{"StatisticName":"TotalScore"}""", ticket).AssertRefused(BackendErrorCode.InvalidParams);
     }
 
-    [Fact]
+    [StoreFact]
     public void Entries_carry_the_profile_fields_asked_for()
     {
         var named = _service.Login("named").SessionTicket!;
@@ -102,7 +102,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Null(nameless[0].Profile!.DisplayName);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_statistic_never_posted_is_not_found_and_titles_keep_their_own_boards()
     {
         var ticket = Player("p", 5);
@@ -127,7 +127,7 @@ public sealed class LeaderboardTests : IDisposable
         "{\"Statistics\":[" + string.Join(",", Enumerable.Range(0, 26).Select(i => $"{{\"StatisticName\":\"s{i}\",\"Value\":1}}")) + "]}",
     };
 
-    [Theory, MemberData(nameof(RefusedPosts))]
+    [StoreTheory, MemberData(nameof(RefusedPosts))]
     public void Refused_post_stores_nothing(string body)
     {
         var ticket = Player("p", 7);
@@ -136,7 +136,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(1, _service.Count("SELECT count(*) FROM statistics"));
     }
 
-    [Fact]
+    [StoreFact]
     public void Client_posting_can_be_switched_off()
     {
         var closed = _service.Serve(new BackendSettings { ClientStatistics = new HashSet<string>() });
@@ -147,7 +147,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(0, _service.Count("SELECT count(*) FROM statistics"));
     }
 
-    [Fact]
+    [StoreFact]
     public void Several_statistics_post_in_one_call()
     {
         var ticket = _service.Login("p").SessionTicket!;
@@ -159,3 +159,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(int.MinValue, Board(ticket, name: "B").Data<GetLeaderboardResult>().Leaderboard![0].StatValue);
     }
 }
+
+public sealed class LeaderboardTestsOnSqlite() : LeaderboardTests(StoreKind.Sqlite);
+
+public sealed class LeaderboardTestsOnPostgres() : LeaderboardTests(StoreKind.Postgres), IOnPostgres;

@@ -4,9 +4,9 @@ using Thaw.Backend.Tests.Support;
 namespace Thaw.Backend.Tests;
 
 /// <summary>What one player or one title may take of the service's storage, and how health reports storage that cannot write.</summary>
-public sealed class LimitTests
+public abstract class LimitTests(StoreKind store)
 {
-    static Reply Write(ServiceFixture service, string ticket, Dictionary<string, string?>? data = null, List<string>? remove = null) =>
+    private protected static Reply Write(ServiceFixture service, string ticket, Dictionary<string, string?>? data = null, List<string>? remove = null) =>
         service.Call(ClientCalls.UpdateUserData, new UpdateUserDataRequest { Data = data, KeysToRemove = remove }, ticket);
 
     static Reply Post(ServiceFixture service, string ticket, params string[] names) =>
@@ -15,10 +15,10 @@ public sealed class LimitTests
             Statistics = names.Select(n => new StatisticUpdate { StatisticName = n, Value = 1 }).ToList(),
         }, ticket);
 
-    [Fact]
+    [StoreFact]
     public void A_player_keeps_at_most_the_data_cap_counting_keys_and_values()
     {
-        using var service = new ServiceFixture(new BackendSettings { MaxDataBytesPerPlayer = 1_000 });
+        using var service = new ServiceFixture(store, new BackendSettings { MaxDataBytesPerPlayer = 1_000 });
         var ticket = service.Login("p").SessionTicket!;
         var other = service.Login("q").SessionTicket!;
 
@@ -34,10 +34,10 @@ public sealed class LimitTests
         Assert.Equal(3u, kept.DataVersion); // refused writes changed nothing
     }
 
-    [Fact]
+    [StoreFact]
     public void Clients_post_only_the_statistics_the_title_names()
     {
-        using var service = new ServiceFixture();
+        using var service = new ServiceFixture(store);
         var ticket = service.Login("p").SessionTicket!;
 
         Assert.True(Post(service, ticket, "TotalScore").IsSuccess);
@@ -52,10 +52,10 @@ public sealed class LimitTests
         }, service.Login("q", named).SessionTicket).IsSuccess);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_title_defines_at_most_the_statistic_name_cap()
     {
-        using var service = new ServiceFixture(ServiceFixture.AnyStatistic with { MaxStatisticNames = 2 });
+        using var service = new ServiceFixture(store, ServiceFixture.AnyStatistic with { MaxStatisticNames = 2 });
         var ticket = service.Login("p").SessionTicket!;
 
         Assert.True(Post(service, ticket, "A", "B").IsSuccess);
@@ -65,21 +65,26 @@ public sealed class LimitTests
         Assert.Equal(2, service.Count("SELECT count(*) FROM statistic_definitions"));
         Assert.Equal(2, service.Count("SELECT count(*) FROM statistics"));
     }
+}
 
+public sealed class LimitTestsOnSqlite() : LimitTests(StoreKind.Sqlite)
+{
     [Fact]
     public void Health_reports_a_database_that_cannot_write()
     {
-        using var service = new ServiceFixture();
+        using var service = new ServiceFixture(StoreKind.Sqlite);
         var ticket = service.Login("p").SessionTicket!;
         Assert.True(service.Api.IsHealthy());
 
-        service.Database.MaxPageCount = service.Count("PRAGMA page_count"); // the disk is full: the file cannot grow
+        service.Sqlite.MaxPageCount = service.Count("PRAGMA page_count"); // the disk is full: the file cannot grow
         var full = Write(service, ticket, new() { ["GameData"] = new string('x', 200_000) });
         full.AssertRefused(BackendErrorCode.ServiceUnavailable, 503);
         Assert.False(service.Api.IsHealthy());
 
-        service.Database.MaxPageCount = 1L << 30;
+        service.Sqlite.MaxPageCount = 1L << 30;
         Assert.True(Write(service, ticket, new() { ["GameData"] = new string('x', 200_000) }).IsSuccess);
         Assert.True(service.Api.IsHealthy());
     }
 }
+
+public sealed class LimitTestsOnPostgres() : LimitTests(StoreKind.Postgres), IOnPostgres;

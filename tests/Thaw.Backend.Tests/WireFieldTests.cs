@@ -5,9 +5,9 @@ using Thaw.Backend.Tests.Support;
 namespace Thaw.Backend.Tests;
 
 /// <summary>Request and answer fields that behave as the client API documents them.</summary>
-public sealed class WireFieldTests : IDisposable
+public abstract class WireFieldTests(StoreKind store) : IDisposable
 {
-    readonly ServiceFixture _service = new();
+    readonly ServiceFixture _service = new(store);
 
     public void Dispose() => _service.Dispose();
 
@@ -18,7 +18,7 @@ public sealed class WireFieldTests : IDisposable
         return ticket;
     }
 
-    [Fact]
+    [StoreFact]
     public void Data_comes_back_only_when_newer_than_the_version_the_caller_has()
     {
         var ticket = Write("GameData", "v1");
@@ -31,7 +31,7 @@ public sealed class WireFieldTests : IDisposable
         Assert.Equal(["GameData"], Read(null).Data!.Keys);
     }
 
-    [Fact]
+    [StoreFact]
     public void An_empty_PlayFabId_means_the_caller()
     {
         var ticket = Write("Secret", "mine");
@@ -39,7 +39,7 @@ public sealed class WireFieldTests : IDisposable
         Assert.Equal("mine", own.Data!["Secret"].Value);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_login_answers_the_information_it_asks_for()
     {
         var ticket = Write("GameData", "{}");
@@ -66,7 +66,7 @@ public sealed class WireFieldTests : IDisposable
         Assert.Null(plain.InfoResultPayload);
     }
 
-    [Fact]
+    [StoreFact]
     public void Leaderboard_profiles_carry_the_publisher()
     {
         var api = _service.Serve(new BackendSettings { PublisherId = "FROSTWORKS" });
@@ -78,7 +78,7 @@ public sealed class WireFieldTests : IDisposable
         Assert.Equal("FROSTWORKS", board.Leaderboard![0].Profile!.PublisherId);
     }
 
-    [Fact]
+    [StoreFact]
     public void Every_time_in_an_answer_has_one_form_and_a_first_login_the_minimum_date()
     {
         _service.Clock.Now = new DateTimeOffset(2030, 1, 1, 12, 0, 0, TimeSpan.Zero).AddTicks(1_234_567);
@@ -107,3 +107,7 @@ public sealed class WireFieldTests : IDisposable
         _ => [],
     };
 }
+
+public sealed class WireFieldTestsOnSqlite() : WireFieldTests(StoreKind.Sqlite);
+
+public sealed class WireFieldTestsOnPostgres() : WireFieldTests(StoreKind.Postgres), IOnPostgres;

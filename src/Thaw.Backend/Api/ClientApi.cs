@@ -1,7 +1,7 @@
-using System.Net;
+using System.Data.Common;
 using System.Net.Http.Headers;
+using System.Net;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 using Thaw.Backend.Calls;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -51,7 +51,7 @@ public sealed class ClientApi : IDisposable
         _sweeper = _clock.CreateTimer(_ => SweepQuietly(), null, settings.SessionSweepInterval, settings.SessionSweepInterval);
     }
 
-    void Map<TRequest>(string call, bool writes, Func<SqliteConnection, Caller?, TRequest, object> run) where TRequest : class =>
+    void Map<TRequest>(string call, bool writes, Func<DbConnection, Caller?, TRequest, object> run) where TRequest : class =>
         _routes[call] = new Route(call, !ClientCalls.IsLogin(call), writes, body => ReadRequest<TRequest>(body), (c, caller, r) => run(c, caller, (TRequest)r));
 
     /// <summary>Checks what comes before the body: the call, its content type and its session ticket. Never throws.</summary>
@@ -86,7 +86,7 @@ public sealed class ClientApi : IDisposable
             object result;
             if (route.Writes)
             {
-                lock (_database.WriteGate) result = route.Run(connection, admission.Caller, request);
+                using (_database.Writing(connection)) result = route.Run(connection, admission.Caller, request);
                 _health.WriteSucceeded();
             }
             else
@@ -108,7 +108,7 @@ public sealed class ClientApi : IDisposable
     ApiReply Fail(string call, Exception e)
     {
         if (e is ApiRefusal refusal) return Envelope.Failure(refusal);
-        if (e is SqliteException storage) _health.StorageFailed(storage);
+        if (e is DbException storage) _health.StorageFailed(storage);
         _log.Error($"Call {call} failed", e);
         return Envelope.Failure(new ApiRefusal(BackendErrorCode.ServiceUnavailable, "The service could not complete the call; try again later."));
     }
@@ -135,7 +135,7 @@ public sealed class ClientApi : IDisposable
     public int SweepExpiredSessions()
     {
         using var connection = _database.Connect();
-        lock (_database.WriteGate) return SessionTickets.SweepExpired(connection, _clock.GetUtcNow().ToUnixTimeMilliseconds());
+        using (_database.Writing(connection)) return SessionTickets.SweepExpired(connection, _clock.GetUtcNow().ToUnixTimeMilliseconds());
     }
 
     void SweepQuietly()
@@ -150,7 +150,7 @@ public sealed class ClientApi : IDisposable
         }
     }
 
-    Caller Authenticate(SqliteConnection connection, string? ticket)
+    Caller Authenticate(DbConnection connection, string? ticket)
     {
         if (string.IsNullOrEmpty(ticket))
             throw new ApiRefusal(BackendErrorCode.NotAuthenticated, "This call needs a session ticket in the X-Authorization header.");
@@ -188,4 +188,4 @@ public sealed class ClientApi : IDisposable
 delegate object BodyParser(ReadOnlySpan<byte> body);
 
 /// <summary>One call of the API: whether it needs a session, whether it writes, how its body is read and run.</summary>
-readonly record struct Route(string Call, bool NeedsSession, bool Writes, BodyParser Parse, Func<SqliteConnection, Caller?, object, object> Run);
+readonly record struct Route(string Call, bool NeedsSession, bool Writes, BodyParser Parse, Func<DbConnection, Caller?, object, object> Run);

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -13,7 +13,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
     public const int DefaultResultsCount = 10;
     public const int MaxResultsCount = 100;
 
-    public UpdatePlayerStatisticsResult Update(SqliteConnection c, Caller caller, UpdatePlayerStatisticsRequest r)
+    public UpdatePlayerStatisticsResult Update(DbConnection c, Caller caller, UpdatePlayerStatisticsRequest r)
     {
         var list = r.Statistics;
         if (list is null || list.Count == 0) throw ApiRefusal.InvalidField(nameof(r.Statistics), "At least one statistic is required.");
@@ -41,7 +41,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
         return new UpdatePlayerStatisticsResult();
     }
 
-    public GetLeaderboardResult Leaderboard(SqliteConnection c, Caller caller, GetLeaderboardRequest r)
+    public GetLeaderboardResult Leaderboard(DbConnection c, Caller caller, GetLeaderboardRequest r)
     {
         CheckName(r.StatisticName, nameof(r.StatisticName));
         if (r.StartPosition is not { } start || start < 0)
@@ -50,7 +50,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
         if (count is < 0 or > MaxResultsCount)
             throw ApiRefusal.InvalidField(nameof(r.MaxResultsCount), $"Must be 0 to {MaxResultsCount}.");
 
-        using var transaction = c.BeginTransaction(deferred: true);
+        using var transaction = Sql.BeginRead(c);
         var version = StatisticRows.VersionOf(c, caller.TitleId, r.StatisticName!)
             ?? throw new ApiRefusal(BackendErrorCode.StatisticNotFound, "Statistic not found");
         var rows = StatisticRows.Page(c, caller.TitleId, r.StatisticName!, start, count);
@@ -67,7 +67,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
         return new GetLeaderboardResult { Leaderboard = entries, Version = version };
     }
 
-    uint Define(SqliteConnection c, string titleId, string name)
+    uint Define(DbConnection c, string titleId, string name)
     {
         if (StatisticRows.Count(c, titleId) >= settings.MaxStatisticNames)
             throw new ApiRefusal(BackendErrorCode.StatisticCountLimitExceeded, $"The title may define at most {settings.MaxStatisticNames} statistics.");

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Thaw.Backend.Storage;
 
@@ -25,9 +25,9 @@ sealed class StorageHealth(BackendDatabase database, TimeProvider clock)
     }
 
     /// <summary>Notes an error that says the storage itself is failing; other errors (a busy file, a bad statement) are not its health.</summary>
-    public void StorageFailed(SqliteException e)
+    public void StorageFailed(DbException e)
     {
-        if (e.SqliteErrorCode is 8 or 10 or 11 or 13 or 14 or 26) Interlocked.Exchange(ref _failedAt, Now);
+        if (Sql.IsStorageFailure(e)) Interlocked.Exchange(ref _failedAt, Now);
     }
 
     public bool CanWrite()
@@ -39,11 +39,11 @@ sealed class StorageHealth(BackendDatabase database, TimeProvider clock)
         try
         {
             using var connection = database.Connect();
-            lock (database.WriteGate) Sql.Execute(connection, "UPDATE health SET checked_at = $now WHERE id = 1", ("$now", now));
+            using (database.Writing(connection)) Sql.Execute(connection, "UPDATE health SET checked_at = @now WHERE id = 1", ("@now", now));
             WriteSucceeded();
             return true;
         }
-        catch (SqliteException e)
+        catch (DbException e)
         {
             StorageFailed(e);
             return false;

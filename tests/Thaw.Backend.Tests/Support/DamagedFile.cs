@@ -9,7 +9,7 @@ static class DamagedFile
     /// <summary>A database of some players whose table pages past the first few are overwritten with noise, as a bad sector would leave it.</summary>
     public static void WithOneBadPage(string path)
     {
-        using (var database = BackendDatabase.Open(path))
+        using (var database = SqliteDatabase.Open(path))
         using (var connection = database.Connect())
         {
             using var fill = connection.CreateCommand();

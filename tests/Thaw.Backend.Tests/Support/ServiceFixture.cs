@@ -6,22 +6,30 @@ using Thaw.Backend.Storage;
 
 namespace Thaw.Backend.Tests.Support;
 
-/// <summary>The client API on a fresh database file with a manual clock.</summary>
+/// <summary>The client API on a fresh database (a SQLite file, or a schema of its own on the test PostgreSQL server) with a manual clock.</summary>
 sealed class ServiceFixture : IDisposable
 {
     readonly string _folder = Path.Combine(Path.GetTempPath(), "thaw-backend-tests", Guid.NewGuid().ToString("N"));
+    readonly string? _schema;
 
     public ManualClock Clock { get; } = new();
     public BackendDatabase Database { get; }
     public ClientApi Api { get; }
-    public string DatabasePath => Database.FilePath;
+    public SqliteDatabase Sqlite => (SqliteDatabase)Database;
+    public string DatabasePath => Sqlite.FilePath;
 
     /// <summary>Settings that let clients post any statistic name.</summary>
     public static BackendSettings AnyStatistic { get; } = new() { ClientStatistics = new HashSet<string> { BackendSettings.AnyStatistic } };
 
-    public ServiceFixture(BackendSettings? settings = null)
+    public ServiceFixture(BackendSettings? settings = null) : this(StoreKind.Sqlite, settings)
     {
-        Database = BackendDatabase.Open(Path.Combine(_folder, "backend.db"));
+    }
+
+    public ServiceFixture(StoreKind store, BackendSettings? settings = null)
+    {
+        Database = store == StoreKind.Sqlite
+            ? SqliteDatabase.Open(Path.Combine(_folder, "backend.db"))
+            : PostgresDatabase.Open(Stores.NewPostgresSchema(out _schema), Path.Combine(_folder, "identity.key"));
         Api = Serve(settings ?? new BackendSettings());
     }
 
@@ -65,10 +73,16 @@ sealed class ServiceFixture : IDisposable
         return (long)command.ExecuteScalar()!;
     }
 
+    /// <summary>How many tables the database holds.</summary>
+    public long TableCount() => Count(Database is SqliteDatabase
+        ? "SELECT count(*) FROM sqlite_master WHERE type = 'table'"
+        : "SELECT count(*) FROM information_schema.tables WHERE table_schema = current_schema()");
+
     public void Dispose()
     {
         Api.Dispose();
         Database.Dispose();
+        if (_schema is not null) Stores.DropPostgresSchema(_schema);
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }
