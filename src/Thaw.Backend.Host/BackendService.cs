@@ -20,6 +20,9 @@ public sealed class BackendService : IAsyncDisposable
     readonly ClientApi _api;
     readonly PartitionedRateLimiter<string>? _players;
 
+    /// <summary>The database served, for the log (never a password).</summary>
+    public string DatabaseDescription => _database.Description;
+
     /// <summary>The addresses actually bound (a port 0 request shows its chosen port here).</summary>
     public IReadOnlyList<string> Addresses { get; }
 

@@ -13,13 +13,14 @@ sealed class HostedService : IAsyncDisposable
     public BackendService Service { get; private set; } = null!;
     public HttpClient Http { get; private set; } = null!;
 
-    public static async Task<HostedService> Start(BackendOptions? options = null)
+    /// <summary>Starts the host on <paramref name="database"/>, or on a fresh SQLite file when none is given.</summary>
+    public static async Task<HostedService> Start(BackendOptions? options = null, string? database = null)
     {
         var hosted = new HostedService();
         hosted.Service = await BackendService.StartAsync((options ?? new BackendOptions()) with
         {
             Urls = "http://127.0.0.1:0",
-            DatabasePath = Path.Combine(hosted._folder, "backend.db"),
+            DatabasePath = database ?? Path.Combine(hosted._folder, "backend.db"),
         }, LogLevel.Warning);
         hosted.Http = new HttpClient { BaseAddress = new Uri(hosted.Service.Addresses[0]) };
         return hosted;
