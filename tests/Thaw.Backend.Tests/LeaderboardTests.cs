@@ -114,6 +114,49 @@ public abstract class LeaderboardTests(StoreKind store) : IDisposable
             .AssertRefused(BackendErrorCode.StatisticNotFound);
     }
 
+    [StoreFact]
+    public void The_page_around_a_player_has_the_player_in_its_middle()
+    {
+        var tickets = new List<string>();
+        for (int i = 0; i < 30; i++) tickets.Add(Player("p" + i, 1000 - i * 10)); // p0 first, p29 last
+        Reply Around(string ticket, int? max, string? who = null) => _service.Call(ClientCalls.GetLeaderboardAroundPlayer,
+            new GetLeaderboardAroundPlayerRequest { StatisticName = Stat, MaxResultsCount = max, PlayFabId = who }, ticket);
+        List<int> Positions(Reply reply) => reply.Data<GetLeaderboardAroundPlayerResult>().Leaderboard!.Select(e => e.Position).ToList();
+
+        Assert.Equal(Enumerable.Range(10, 10), Positions(Around(tickets[14], null)));
+        Assert.Equal([13, 14, 15], Positions(Around(tickets[14], 3)));
+        Assert.Equal([0, 1, 2, 3, 4], Positions(Around(tickets[1], 5)));   // near the top the page starts at the top
+        Assert.Equal([27, 28, 29], Positions(Around(tickets[29], 5)));     // near the end it holds what there is
+        var named = Around(tickets[0], 1, _service.Login("p20").PlayFabId).Data<GetLeaderboardAroundPlayerResult>().Leaderboard!;
+        Assert.Equal((20, 800), (named[0].Position, named[0].StatValue));
+
+        // A tie is ordered by who reached the value first, around a player as on the whole board.
+        Post(tickets[5], 900);
+        var tie = Around(tickets[5], 3).Data<GetLeaderboardAroundPlayerResult>().Leaderboard!;
+        Assert.Equal([(9, 900), (10, 900), (11, 890)], tie.Select(e => (e.Position, e.StatValue)));
+        Assert.Equal(_service.Login("p10").PlayFabId, tie[0].PlayFabId);
+        Assert.Equal(_service.Login("p5").PlayFabId, tie[1].PlayFabId);
+
+        Assert.Empty(Around(_service.Login("unranked").SessionTicket!, 5).Data<GetLeaderboardAroundPlayerResult>().Leaderboard!);
+        Around(tickets[0], 101).AssertRefused(BackendErrorCode.InvalidParams);
+        Around(tickets[0], 5, "0000000000000000").AssertRefused(BackendErrorCode.AccountNotFound);
+    }
+
+    [StoreFact]
+    public void Pages_and_positions_are_read_from_the_ranking_index()
+    {
+        Player("p", 5);
+        (string, object)[] page = [("@title", "THAW"), ("@name", Stat), ("@count", 100), ("@start", 0)];
+        (string, object)[] position = [("@title", "THAW"), ("@name", Stat), ("@value", 5), ("@since", 0L), ("@account", 1L)];
+        foreach (var plan in new[] { _service.Plan(Storage.StatisticRows.PageQuery, page), _service.Plan(Storage.StatisticRows.PositionQuery, position) })
+        {
+            Assert.Contains("statistics_ranking", plan);
+            Assert.DoesNotContain("TEMP B-TREE", plan);   // SQLite sorting the rows itself
+            Assert.DoesNotContain(" Sort ", plan);        // PostgreSQL sorting the rows itself
+            Assert.DoesNotContain("Seq Scan on statistics", plan);
+        }
+    }
+
     public static TheoryData<string> RefusedPosts => new()
     {
         """{}""",

@@ -14,7 +14,7 @@ public abstract class SessionTicketTests(StoreKind store) : IDisposable
     public static TheoryData<string> SessionCalls => new()
     {
         ClientCalls.UpdateUserData, ClientCalls.GetUserData, ClientCalls.UpdateUserTitleDisplayName,
-        ClientCalls.UpdatePlayerStatistics, ClientCalls.GetLeaderboard,
+        ClientCalls.UpdatePlayerStatistics, ClientCalls.GetLeaderboard, ClientCalls.GetLeaderboardAroundPlayer,
     };
 
     [StoreTheory, MemberData(nameof(SessionCalls))]

@@ -47,6 +47,7 @@ public sealed class ClientApi : IDisposable
         Map<UpdateUserTitleDisplayNameRequest>(ClientCalls.UpdateUserTitleDisplayName, true, (c, p, r) => DisplayNameCall.Update(c, p!, r));
         Map<UpdatePlayerStatisticsRequest>(ClientCalls.UpdatePlayerStatistics, true, (c, p, r) => statistics.Update(c, p!, r));
         Map<GetLeaderboardRequest>(ClientCalls.GetLeaderboard, false, (c, p, r) => statistics.Leaderboard(c, p!, r));
+        Map<GetLeaderboardAroundPlayerRequest>(ClientCalls.GetLeaderboardAroundPlayer, false, (c, p, r) => statistics.AroundPlayer(c, p!, r));
 
         _sweeper = _clock.CreateTimer(_ => SweepQuietly(), null, settings.SessionSweepInterval, settings.SessionSweepInterval);
     }

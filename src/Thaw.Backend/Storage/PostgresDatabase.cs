@@ -59,7 +59,7 @@ public sealed class PostgresDatabase : BackendDatabase
     }
 
     /// <summary>A postgres:// address as a connection string; a connection string as it is.</summary>
-    static string ConnectionString(string target)
+    internal static string ConnectionString(string target)
     {
         if (!BackendDatabase.IsPostgres(target) || target.TrimStart().StartsWith("Host=", StringComparison.OrdinalIgnoreCase)) return target;
         var address = new Uri(target);

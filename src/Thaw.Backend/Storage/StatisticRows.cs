@@ -26,6 +26,20 @@ static class StatisticRows
         Sql.Scalar(c, "SELECT version FROM statistic_definitions WHERE title_id = @title AND name = @name",
             ("@title", titleId), ("@name", name)) is { } v ? Convert.ToUInt32(v) : null;
 
+    /// <summary>The player's position on the board from 0, or null when the player has no value.</summary>
+    public static int? PositionOf(DbConnection c, string titleId, string name, long accountId)
+    {
+        using var command = Sql.Command(c, "SELECT value, value_since FROM statistics WHERE account_id = @account AND name = @name",
+            ("@account", accountId), ("@name", name));
+        long value, since;
+        using (var row = command.ExecuteReader())
+        {
+            if (!row.Read()) return null;
+            (value, since) = (row.GetInt64(0), row.GetInt64(1));
+        }
+        return Convert.ToInt32(Sql.Scalar(c, PositionQuery, ("@title", titleId), ("@name", name), ("@value", (int)value), ("@since", since), ("@account", accountId)));
+    }
+
     /// <summary>Keeps <paramref name="value"/> as the player's latest; a changed value takes its place among ties from <paramref name="now"/>.</summary>
     public static void Post(DbConnection c, Caller caller, string name, int value, long now) =>
         Sql.Execute(c, """
@@ -34,16 +48,26 @@ static class StatisticRows
             WHERE statistics.value <> excluded.value
             """, ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@now", now));
 
+    // Both read the ranking index (title, name, value descending, value_since, account): the page walks it in
+    // order and stops after its rows; the position counts the index range ahead of the player.
+    internal const string PageQuery = """
+        SELECT a.playfab_id, a.display_name, a.origination, s.value FROM statistics s
+        JOIN accounts a ON a.id = s.account_id
+        WHERE s.title_id = @title AND s.name = @name
+        ORDER BY s.value DESC, s.value_since, s.account_id
+        LIMIT @count OFFSET @start
+        """;
+
+    internal const string PositionQuery = """
+        SELECT (SELECT count(*) FROM statistics WHERE title_id = @title AND name = @name AND value > @value)
+             + (SELECT count(*) FROM statistics WHERE title_id = @title AND name = @name AND value = @value
+                AND (value_since, account_id) < (@since, @account))
+        """;
+
     /// <summary>Up to <paramref name="count"/> rows from <paramref name="start"/>: highest value first, ties by who reached the value first.</summary>
     public static List<RankedRow> Page(DbConnection c, string titleId, string name, int start, int count)
     {
-        using var command = Sql.Command(c, """
-            SELECT a.playfab_id, a.display_name, a.origination, s.value FROM statistics s
-            JOIN accounts a ON a.id = s.account_id
-            WHERE s.title_id = @title AND s.name = @name
-            ORDER BY s.value DESC, s.value_since, s.account_id
-            LIMIT @count OFFSET @start
-            """, ("@title", titleId), ("@name", name), ("@count", count), ("@start", start));
+        using var command = Sql.Command(c, PageQuery, ("@title", titleId), ("@name", name), ("@count", count), ("@start", start));
         using var row = command.ExecuteReader();
         var rows = new List<RankedRow>(count);
         while (row.Read())

@@ -73,6 +73,37 @@ sealed class ServiceFixture : IDisposable
         return (long)command.ExecuteScalar()!;
     }
 
+    /// <summary>The store's plan for a query, as text (on PostgreSQL with sequential scans discouraged, since test tables are tiny).</summary>
+    public string Plan(string query, params (string Name, object Value)[] args)
+    {
+        using var connection = Database.Connect();
+        using var command = connection.CreateCommand();
+        if (Database is SqliteDatabase)
+        {
+            command.CommandText = "EXPLAIN QUERY PLAN " + query;
+        }
+        else
+        {
+            using (var discourage = connection.CreateCommand())
+            {
+                discourage.CommandText = "SET enable_seqscan = off";
+                discourage.ExecuteNonQuery();
+            }
+            command.CommandText = "EXPLAIN " + query;
+        }
+        foreach (var (name, value) in args)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        using var row = command.ExecuteReader();
+        var lines = new List<string>();
+        while (row.Read()) lines.Add(row.GetValue(row.FieldCount - 1).ToString()!);
+        return string.Join("\n", lines);
+    }
+
     /// <summary>How many tables the database holds.</summary>
     public long TableCount() => Count(Database is SqliteDatabase
         ? "SELECT count(*) FROM sqlite_master WHERE type = 'table'"

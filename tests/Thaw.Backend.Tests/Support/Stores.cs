@@ -39,20 +39,7 @@ static class Stores
     /// <summary>Why PostgreSQL tests cannot run, or null when they can.</summary>
     public static string? PostgresSkipReason => Unavailable.Value;
 
-    static string PostgresServer => ToConnectionString(Environment.GetEnvironmentVariable(Variable)!);
-
-    static string ToConnectionString(string target)
-    {
-        if (!target.Contains("://")) return target;
-        var address = new Uri(target);
-        var builder = new NpgsqlConnectionStringBuilder
-        {
-            Host = address.Host, Port = address.Port > 0 ? address.Port : 5432, Database = address.AbsolutePath.TrimStart('/'),
-            Username = address.UserInfo.Split(':')[0],
-        };
-        if (address.UserInfo.Split(':', 2) is [_, var password]) builder.Password = password;
-        return builder.ConnectionString;
-    }
+    static string PostgresServer => PostgresDatabase.ConnectionString(Environment.GetEnvironmentVariable(Variable)!);
 
     /// <summary>A fresh schema on the test server and the connection string that works in it.</summary>
     public static string NewPostgresSchema(out string schema)
