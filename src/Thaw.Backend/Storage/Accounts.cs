@@ -45,19 +45,14 @@ static class Accounts
         {
             var playFabId = NewId();
             var entityId = NewId();
-            try
-            {
-                var id = (long)Sql.Scalar(c, """
-                    INSERT INTO accounts (title_id, playfab_id, entity_id, origination, created_at)
-                    VALUES (@title, @playfab, @entity, @origination, @now) RETURNING id
-                    """, ("@title", titleId), ("@playfab", playFabId), ("@entity", entityId),
-                    ("@origination", origination.ToString()), ("@now", now))!;
-                return new Account(id, playFabId, entityId);
-            }
-            catch (DbException e) when (Sql.IsUniqueViolation(e))
-            {
-                // A 64-bit id collided with an existing one: draw again.
-            }
+            // A 64-bit id that collides with an existing one inserts nothing (no error, which would end a PostgreSQL
+            // transaction): draw again.
+            if (Sql.Scalar(c, """
+                INSERT INTO accounts (title_id, playfab_id, entity_id, origination, created_at)
+                VALUES (@title, @playfab, @entity, @origination, @now) ON CONFLICT DO NOTHING RETURNING id
+                """, ("@title", titleId), ("@playfab", playFabId), ("@entity", entityId),
+                ("@origination", origination.ToString()), ("@now", now)) is { } id)
+                return new Account(Convert.ToInt64(id), playFabId, entityId);
         }
     }
 

@@ -47,13 +47,6 @@ static class Sql
     public static string ByteLength(DbConnection connection, string column) =>
         connection is SqliteConnection ? $"length(CAST({column} AS BLOB))" : $"octet_length({column})";
 
-    public static bool IsUniqueViolation(DbException e) => e switch
-    {
-        SqliteException sqlite => sqlite.SqliteErrorCode == 19 && sqlite.SqliteExtendedErrorCode is 2067 or 1555,
-        PostgresException postgres => postgres.SqlState == PostgresErrorCodes.UniqueViolation,
-        _ => false,
-    };
-
     /// <summary>True for errors that say the storage itself is failing (full, read-only, damaged, gone), not the statement.</summary>
     public static bool IsStorageFailure(DbException e) => e switch
     {

@@ -50,12 +50,15 @@ static class StatisticRows
 
     // Both read the ranking index (title, name, value descending, value_since, account): the page walks it in
     // order and stops after its rows; the position counts the index range ahead of the player.
+    // The rows skipped by the offset are counted off the index alone; only the page's rows meet their accounts.
     internal const string PageQuery = """
-        SELECT a.playfab_id, a.display_name, a.origination, s.value FROM statistics s
+        SELECT a.playfab_id, a.display_name, a.origination, s.value FROM (
+            SELECT account_id, value, value_since FROM statistics
+            WHERE title_id = @title AND name = @name
+            ORDER BY value DESC, value_since, account_id
+            LIMIT @count OFFSET @start) s
         JOIN accounts a ON a.id = s.account_id
-        WHERE s.title_id = @title AND s.name = @name
         ORDER BY s.value DESC, s.value_since, s.account_id
-        LIMIT @count OFFSET @start
         """;
 
     internal const string PositionQuery = """
