@@ -38,6 +38,10 @@ public sealed class PostgresDatabase : BackendDatabase
         {
             throw new BackendDatabaseException("PostgreSQL database", "the address or connection string cannot be read: " + e.Message);
         }
+        // The service leaves no session state behind on a connection (its write lock is released by name), so a pooled
+        // connection needs no reset; its statements are few and repeated, so the server keeps them prepared.
+        settings.NoResetOnClose = true;
+        if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
         var description = $"PostgreSQL {settings.Host}:{settings.Port}/{settings.Database}";
         var database = new PostgresDatabase(NpgsqlDataSource.Create(settings), description, IdentityKey.LoadOrCreate(identityKeyPath));
         try

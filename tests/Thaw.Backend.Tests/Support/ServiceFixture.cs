@@ -77,6 +77,7 @@ sealed class ServiceFixture : IDisposable
     public string Plan(string query, params (string Name, object Value)[] args)
     {
         using var connection = Database.Connect();
+        using var transaction = connection.BeginTransaction();
         using var command = connection.CreateCommand();
         if (Database is SqliteDatabase)
         {
@@ -86,7 +87,7 @@ sealed class ServiceFixture : IDisposable
         {
             using (var discourage = connection.CreateCommand())
             {
-                discourage.CommandText = "SET enable_seqscan = off";
+                discourage.CommandText = "SET LOCAL enable_seqscan = off";
                 discourage.ExecuteNonQuery();
             }
             command.CommandText = "EXPLAIN " + query;
