@@ -1,6 +1,14 @@
 using Thaw.Bench;
 
 // Figures, never pass/fail: per-frame engine cost and managed allocation in steady state.
+// "menus" runs only the menu rows (start-up needs src/Thaw.Desktop built in Release).
+if (args.Contains("menus"))
+{
+    MenuBench.Header();
+    MenuBench.MenuToGameplay();
+    MenuBench.StartUp();
+    return;
+}
 Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
 Console.WriteLine("|---|---:|---:|---:|---:|");
 foreach (var count in new[] { 1_000, 10_000 })
@@ -8,4 +16,8 @@ foreach (var count in new[] { 1_000, 10_000 })
 TransformReadBench.Run(guards: 20);
 TransformReadBench.Run(guards: 200);
 GameplayFrameBench.Run(level: 0);
+EnemyFrameBench.Run();
 LogBench.Run();
+MenuBench.Header();
+MenuBench.MenuToGameplay();
+MenuBench.StartUp();
