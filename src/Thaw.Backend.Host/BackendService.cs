@@ -114,7 +114,7 @@ public sealed class BackendService : IAsyncDisposable
             }
         }
         var body = await ReadBody(request);
-        await Write(http, body is null ? ClientApi.BodyTooLarge() : api.Handle(admission, body));
+        await Write(http, body is null ? ClientApi.BodyTooLarge() : await api.HandleAsync(admission, body));
     }
 
     static async Task Write(HttpContext http, ApiReply reply)

@@ -74,37 +74,44 @@ public sealed class ClientApi : IDisposable
         }
     }
 
-    /// <summary>Answers an admitted call with its body; answers a refused one with its refusal. Never throws.</summary>
-    public ApiReply Handle(Admission admission, ReadOnlySpan<byte> body)
+    /// <summary>
+    /// Answers an admitted call with its body; answers a refused one with its refusal. Never throws. A write waits
+    /// for the database's write lock without holding a thread, so other calls (and /health) go on meanwhile.
+    /// </summary>
+    public async Task<ApiReply> HandleAsync(Admission admission, byte[] body)
     {
         if (admission.Refusal is { } refusal) return refusal;
         var route = admission.Route!.Value;
         if (body.Length > MaxBodyBytes) return BodyTooLarge();
+        DbConnection? connection = null;
+        IDisposable? writing = null;
         try
         {
             var request = route.Parse(body);
-            using var connection = _database.Connect();
-            object result;
-            if (route.Writes)
-            {
-                using (_database.Writing(connection)) result = route.Run(connection, admission.Caller, request);
-                _health.WriteSucceeded();
-            }
-            else
-            {
-                result = route.Run(connection, admission.Caller, request);
-            }
+            connection = _database.Connect();
+            if (route.Writes) writing = await _database.WritingAsync(connection).ConfigureAwait(false);
+            var result = route.Run(connection, admission.Caller, request);
+            if (route.Writes) _health.WriteSucceeded();
             return Envelope.Success(result);
         }
         catch (Exception e)
         {
             return Fail(route.Call, e);
         }
+        finally
+        {
+            writing?.Dispose();
+            connection?.Dispose();
+        }
     }
 
     /// <summary>Answers one call; never throws.</summary>
-    public ApiReply Handle(string call, string? contentType, string? sessionTicket, ReadOnlySpan<byte> body) =>
-        Handle(Admit(call, contentType, sessionTicket), body);
+    public Task<ApiReply> HandleAsync(string call, string? contentType, string? sessionTicket, byte[] body) =>
+        HandleAsync(Admit(call, contentType, sessionTicket), body);
+
+    /// <summary>Answers one call, waiting for it; never throws.</summary>
+    public ApiReply Handle(string call, string? contentType, string? sessionTicket, byte[] body) =>
+        HandleAsync(call, contentType, sessionTicket, body).GetAwaiter().GetResult();
 
     ApiReply Fail(string call, Exception e)
     {

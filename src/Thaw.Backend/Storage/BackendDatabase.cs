@@ -22,6 +22,9 @@ public abstract class BackendDatabase : IDisposable
     /// <summary>Held around every write transaction: one writer at a time, which keeps checks such as unique names and caps exact.</summary>
     internal abstract IDisposable Writing(DbConnection connection);
 
+    /// <summary><see cref="Writing"/> without holding a thread while it waits.</summary>
+    internal abstract Task<IDisposable> WritingAsync(DbConnection connection);
+
     /// <summary>Releases the pooled connections.</summary>
     public abstract void Dispose();
 

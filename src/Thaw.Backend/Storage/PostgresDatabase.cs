@@ -89,6 +89,13 @@ public sealed class PostgresDatabase : BackendDatabase
         return new Lock(connection);
     }
 
+    internal override async Task<IDisposable> WritingAsync(DbConnection connection)
+    {
+        using var command = Sql.Command(connection, "SELECT pg_advisory_lock(@lock)", ("@lock", WriteLock));
+        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+        return new Lock(connection);
+    }
+
     sealed class Lock(DbConnection connection) : IDisposable
     {
         public void Dispose()

@@ -7,7 +7,7 @@ namespace Thaw.Backend.Storage;
 /// <summary>The service's SQLite file in WAL mode; hands out pooled connections with full sync, so an acknowledged write survives a killed process.</summary>
 public sealed class SqliteDatabase : BackendDatabase
 {
-    static readonly ConcurrentDictionary<string, object> WriteGates = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, SemaphoreSlim> WriteGates = new(StringComparer.Ordinal);
     readonly string _connectionString;
 
     /// <summary>Full path of the database file.</summary>
@@ -87,18 +87,25 @@ public sealed class SqliteDatabase : BackendDatabase
 
     // SQLite admits one writer at a time anyway; queueing here instead of in its busy-retry loop keeps the wait
     // fair and short under concurrent load. One gate per file within the process.
-    object WriteGate => WriteGates.GetOrAdd(FilePath, _ => new object());
+    SemaphoreSlim WriteGate => WriteGates.GetOrAdd(FilePath, _ => new SemaphoreSlim(1, 1));
 
     internal override IDisposable Writing(DbConnection connection)
     {
         var gate = WriteGate;
-        Monitor.Enter(gate);
+        gate.Wait();
         return new Gate(gate);
     }
 
-    sealed class Gate(object gate) : IDisposable
+    internal override async Task<IDisposable> WritingAsync(DbConnection connection)
     {
-        public void Dispose() => Monitor.Exit(gate);
+        var gate = WriteGate;
+        await gate.WaitAsync().ConfigureAwait(false);
+        return new Gate(gate);
+    }
+
+    sealed class Gate(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
     }
 
     /// <inheritdoc />

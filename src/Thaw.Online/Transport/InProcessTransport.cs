@@ -45,7 +45,7 @@ public sealed class InProcessTransport : IBackendTransport
 
     /// <inheritdoc />
     public Task<ApiReply> SendAsync(string call, string? sessionTicket, byte[] body) =>
-        Task.Run(() => _api.Handle(call, "application/json", sessionTicket, body));
+        Task.Run(() => _api.HandleAsync(call, "application/json", sessionTicket, body));
 
     /// <inheritdoc />
     public void Dispose()
