@@ -34,19 +34,20 @@ public sealed class DatabaseFileTests : IDisposable
         Assert.Contains("folder", refusal.Message);
     }
 
-    public static TheoryData<string> Unusable => new() { "folder", "damaged", "not a database" };
+    public static TheoryData<string> Unusable => new() { "folder", "damaged", "not a database", "no server" };
 
     [Theory, MemberData(nameof(Unusable))]
-    public async Task The_service_stops_with_one_line_naming_the_file(string kind)
+    public async Task The_service_stops_with_one_line_naming_the_database(string kind)
     {
         var path = kind == "folder" ? _folder : Path.Combine(_folder, "backend.db");
         if (kind == "damaged") DamagedFile.WithOneBadPage(path);
         if (kind == "not a database") File.WriteAllText(path, "these are my notes, not a database, and they are long enough to fill a header");
+        var database = kind == "no server" ? "postgres://thaw@127.0.0.1:1/thaw" : path;
 
-        var (code, errors) = await RunService("--urls", "http://127.0.0.1:0", "--db", path);
+        var (code, errors) = await RunService("--urls", "http://127.0.0.1:0", "--db", database, "--identity-key", Path.Combine(_folder, "id.key"));
         Assert.Equal(1, code);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Thaw backend could not start: " + path, line);
+        Assert.StartsWith("Thaw backend could not start: " + (kind == "no server" ? "PostgreSQL 127.0.0.1:1/thaw" : path), line);
         Assert.DoesNotContain("   at ", line);
     }
 
