@@ -15,6 +15,12 @@ namespace Thaw.Game;
 [JsonDerivedType(typeof(HammerThing), "hammer")]
 [JsonDerivedType(typeof(FamilyMemberThing), "family")]
 [JsonDerivedType(typeof(TurretThing), "turret")]
+[JsonDerivedType(typeof(BossThing), "boss")]
+[JsonDerivedType(typeof(TargetThing), "target")]
+[JsonDerivedType(typeof(StagThing), "stag")]
+[JsonDerivedType(typeof(MineThing), "mine")]
+[JsonDerivedType(typeof(TorchThing), "torch")]
+[JsonDerivedType(typeof(CarryableThing), "carryable")]
 public abstract record Thing
 {
     // Shared members come first in the written file, before the kind's own.

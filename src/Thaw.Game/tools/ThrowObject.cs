@@ -43,6 +43,7 @@ public sealed class ThrowObject : Behaviour
 
     protected override void Update()
     {
+        if (player is null || playerCam is null) return;
         hasPlayer = Vector3.Distance(transform.position, player.position) <= Reach;
         if (hasPlayer && Input.GetButtonDown("use")) PickUp();
         if (!beingCarried) return;
