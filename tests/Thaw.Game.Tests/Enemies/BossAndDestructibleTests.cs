@@ -10,9 +10,12 @@ public class BossAndDestructibleTests : GameTest
     [Fact]
     public void At_100_the_501st_blow_of_0_2_is_the_first_to_end_the_boss_in_32_bit_floats()
     {
-        PlayFromIntroEnd(6);
+        PlayFromIntroEnd(1);
+        Level.Marker.SetActive(false);
+        Level.bossHealthImg1.SetActive(true);
+        Level.bossHealthImg2.SetActive(true);
         var guards = Guards(2);
-        Level.GameLevels[6].Guard = guards;
+        Level.GameLevels[1].Guard = guards;
         var boss = Props.Boss(new Vector3(0, 1, -10), parts: 1);
         boss.HealthBar = Level.bossHealthImg1.GetComponent<Image>();
         Frames(1);
@@ -31,7 +34,7 @@ public class BossAndDestructibleTests : GameTest
         // Further blows change nothing that shows.
         for (int i = 0; i < 3; i++) part.DamageBoss();
         Assert.True(Level.Marker.activeSelf);
-        Assert.Equal(Level.GameLevels[6].MarkerPos!.position, Level.Marker.transform.position);
+        Assert.Equal(Level.GameLevels[1].MarkerPos!.position, Level.Marker.transform.position);
         Assert.All(guards, g => Assert.False(g.activeSelf));
         Assert.Equal(0f, boss.HealthBar!.fillAmount);
     }

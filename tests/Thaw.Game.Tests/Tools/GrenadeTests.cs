@@ -39,7 +39,7 @@ public class GrenadeTests : GameTest
     [Fact]
     public void A_blast_pushes_loose_bodies_with_falloff_removes_guards_and_walls_and_hits_the_boss_per_collider()
     {
-        StartLevel(6);
+        StartLevel(1);
         var near = Props.Box("Near crate", Spot + new Vector3(1.5f, 0, 0), loose: true, size: 0.5f);
         var far = Props.Box("Far crate", Spot + new Vector3(0, 0, 3.5f), loose: true, size: 0.5f);
         var outside = Props.Box("Outside crate", Spot + new Vector3(0, 0, -7f), loose: true, size: 0.5f);

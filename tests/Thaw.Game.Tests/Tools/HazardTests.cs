@@ -59,7 +59,7 @@ public class HazardTests : GameTest
     [InlineData(1.0f, 0.5f, 1f)]
     public void The_torch_flames_once_after_its_delay_hurting_a_close_player_and_the_boss_then_goes(float distance, float radius, float left)
     {
-        PlayFromIntroEnd(6);
+        PlayFromIntroEnd(1);
         var player = Props.PlacePlayer(new Vector3(3, 0, 3));
         var boss = Props.Boss(player.transform.position + new Vector3(-1, 0.5f, 0), parts: 1);
         var flame = Torch(player.transform.position + new Vector3(distance, 0, 0), radius);
