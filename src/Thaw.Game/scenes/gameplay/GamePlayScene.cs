@@ -36,7 +36,7 @@ public static class GamePlayScene
 
         var handler = GameplayWiring.Wire(level, hud, popups, player.Root);
         GameplayWiring.Link(level, handler, file, world, source);
-        PlayerTools.Build(player.Root, player.Eyes, hud, handler, world?.Root);
+        PlayerTools.Build(player.Root, player.Eyes, hud, handler.hammer, world?.Root);
         if (ThawGame.Settings.Autoplay) levelObject.AddComponent<AutoPilot>();
         if (file is not null) LevelNavigation.BakeOnceBuilt(file);
     }

@@ -10,8 +10,11 @@ namespace Thaw.Game;
 /// </summary>
 public static class PlayerTools
 {
-    /// <summary>Adds the tools to <paramref name="player"/> and wires them to the HUD.</summary>
-    public static void Build(SceneObject player, SceneObject eyes, GameplayHud.Built hud, PlayerHandler handler, SceneObject? world)
+    /// <summary>
+    /// Adds the tools to <paramref name="player"/> and wires them to the HUD; the hit button strikes with
+    /// <paramref name="hammerObj"/>, and every boss under <paramref name="world"/> shows on the boss bars.
+    /// </summary>
+    public static throwg Build(SceneObject player, SceneObject eyes, GameplayHud.Built hud, SceneObject hammerObj, SceneObject? world)
     {
         var hand = new SceneObject("Hand", eyes.transform);
         hand.transform.localPosition = new Vector3(0.18f, -0.22f, -0.55f);
@@ -29,7 +32,7 @@ public static class PlayerTools
         throws.throwGrenadeBtn = grenadeBtn;
         hud.ThrowWoodBtn.GetComponent<Button>()!.onClick.AddListener(throws.throwWoodBTN);
         hud.ThrowMeatBtn.GetComponent<Button>()!.onClick.AddListener(throws.throwMeatBTN);
-        hud.HittingBtn.GetComponent<Button>()!.onClick.AddListener(() => Strike(handler.hammer));
+        hud.HittingBtn.GetComponent<Button>()!.onClick.AddListener(() => Strike(hammerObj));
 
         var feet = player.AddComponent<footSteps>();
         feet._audioClips = [.. GameClips.Set("Footstep", 4)];
@@ -45,6 +48,7 @@ public static class PlayerTools
         bars.target = hud.BossHealth2.GetComponent<Image>()!;
         foreach (var boss in world?.GetComponentsInChildren<BosshealthHandler>(includeInactive: true) ?? [])
             boss.HealthBar = bars.source;
+        return throws;
     }
 
     /// <summary>The hit button: the hammer's strike, then its blow.</summary>
