@@ -20,7 +20,7 @@ public sealed record TargetThing : Thing
         {
             float d = 1f - i * 0.24f;
             var ring = ShapeRenderer.Add(board, Shape.Cylinder, new Material(LevelWorld.ColourOf(rings[i], spawn.Palette), "Target ring"),
-                new Vector3(d, 0.03f + i * 0.005f, d), new Vector3(0, 0.5f, -0.01f * i));
+                new Vector3(d, 0.03f, d), new Vector3(0, 0.5f, 0.02f * i));
             ring.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         }
         var face = board.AddComponent<BoxCollider>();
