@@ -43,7 +43,11 @@ public class StrikeTests : GameTest
         var turret = Props.Box("Test turret", new Vector3(8, 0.5f, 8), "Guard", loose: true);
         var control = turret.AddComponent<TurretControl>();
         control.enabled = false;
-        Level.GameLevels[level].Guard = [turret];
+        // A guard with neither turret nor body, and one already blown up, are passed over.
+        var bare = Props.Box("Bare guard", new Vector3(-8, 0.5f, 8), "Guard");
+        var gone = Props.Box("Gone guard", new Vector3(-8, 0.5f, 4), "Guard");
+        SceneObject.Destroy(gone);
+        Level.GameLevels[level].Guard = [bare, gone, turret];
         Level.Marker.SetActive(false);
         var board = aim == "sky" ? null : Ahead(aim == "target" ? "Test target" : "Test wall", 4);
         var hit = aim == "target" ? board!.AddComponent<target>() : null;
@@ -60,6 +64,7 @@ public class StrikeTests : GameTest
         if (level == 2) Assert.Equal(marker, Level.Marker.activeSelf);
         Assert.Equal(turretsWoken, control.enabled);
         Assert.Equal(turretsWoken ? RigidbodyConstraints.FreezePosition : RigidbodyConstraints.None, turret.GetComponent<Rigidbody>()!.constraints);
+        Assert.False(Logged("failed"));
     }
 
     [Theory]

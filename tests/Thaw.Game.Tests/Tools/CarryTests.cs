@@ -107,6 +107,20 @@ public class CarryTests : GameTest
     }
 
     [Fact]
+    public void A_crate_without_throw_sounds_is_thrown_in_silence()
+    {
+        PlayFromIntroEnd(1);
+        var crate = Crate(2);
+        crate.soundToPlay = [];
+        Frames(1);
+        Press("use");
+        Press("Mouse X");
+        Assert.False(crate.carried);
+        Assert.False(crate.audio.isPlaying);
+        Assert.False(Logged("failed"));
+    }
+
+    [Fact]
     public void A_carried_object_whose_carrier_is_switched_off_or_removed_is_dropped_and_stays()
     {
         PlayFromIntroEnd(1);
