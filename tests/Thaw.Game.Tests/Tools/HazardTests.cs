@@ -87,6 +87,22 @@ public class HazardTests : GameTest
         Assert.Equal(1, SoundManager.Instance!.EffectsSource.voiceCount);
     }
 
+    [Fact]
+    public void Walking_sounds_a_footstep_every_stride_and_standing_sounds_none()
+    {
+        PlayFromIntroEnd(1);
+        const string Step = "////////////////////////FOOTSTEPS/////////////////////";
+        Frames(FramesFor(1f));
+        Assert.Equal(0, Log.Capture.CountContaining(Step));
+        Input.SetAxis("Vertical", 1);
+        Frames(FramesFor(2f));
+        Input.SetAxis("Vertical", 0);
+        // Two seconds at walking pace (5 units a second) is six strides of 1.6.
+        Assert.Equal(6, Log.Capture.CountContaining(Step));
+        Frames(FramesFor(1f));
+        Assert.Equal(6, Log.Capture.CountContaining(Step));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
