@@ -17,10 +17,12 @@ namespace Thaw.Game;
 [JsonDerivedType(typeof(TurretThing), "turret")]
 [JsonDerivedType(typeof(BossThing), "boss")]
 [JsonDerivedType(typeof(TargetThing), "target")]
+[JsonDerivedType(typeof(CageThing), "cage")]
 [JsonDerivedType(typeof(StagThing), "stag")]
 [JsonDerivedType(typeof(MineThing), "mine")]
 [JsonDerivedType(typeof(TorchThing), "torch")]
 [JsonDerivedType(typeof(CarryableThing), "carryable")]
+[JsonDerivedType(typeof(GuardThing), "guard")]
 public abstract record Thing
 {
     // Shared members come first in the written file, before the kind's own.

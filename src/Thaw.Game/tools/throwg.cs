@@ -57,6 +57,13 @@ public sealed class throwg : Behaviour
     {
         PlayThrowSound();
         Launch(Meat, nameof(Meat));
+        // Guards blown up earlier in the level are passed over; sleeping ones are switched all the same.
+        foreach (var guard in Entry?.Guard ?? [])
+        {
+            if (!guard.IsAlive() || guard.GetComponent<mypatrol>() is not { } patrol) continue;
+            patrol.state = mypatrol.State.MeatChase;
+            patrol.MeatDetected = true;
+        }
         PlayerHandler.instance?.throwMeatBtn.SetActive(false);
     }
 

@@ -83,6 +83,37 @@ public class ThrowTests : GameTest
     }
 
     [Fact]
+    public void Meat_sends_every_listed_guard_after_the_bait_passing_over_guards_already_gone_and_hides_the_button()
+    {
+        PlayFromIntroEnd(5);
+        PlayerHandler.instance!.throwMeatBtn.SetActive(true);
+        var guards = Enumerable.Range(0, 3).Select(i =>
+        {
+            var g = Props.Box($"Test guard {i}", new Vector3(-6 + 3 * i, 0.5f, -6), "Guard");
+            g.AddComponent<mypatrol>().state = mypatrol.State.Idle;
+            return g;
+        }).ToArray();
+        guards[1].SetActive(false);
+        SceneObject.Destroy(guards[2]);
+        Level.GameLevels[5].Guard = guards;
+        var rig = Rig();
+        rig.Meat = Throwables.Meat;
+        Frames(1);
+
+        rig.throwMeatBTN();
+        Assert.NotNull(SceneManager.FindWithTag("Meat"));
+        foreach (var g in guards[..2])
+        {
+            Assert.Equal(mypatrol.State.MeatChase, g.GetComponent<mypatrol>()!.state);
+            Assert.True(g.GetComponent<mypatrol>()!.MeatDetected);
+        }
+        Assert.False(PlayerHandler.instance.throwMeatBtn.activeSelf);
+        Frames(1);
+        Assert.True(Logged("meat walk else wali"));
+        Assert.False(Logged("failed"));
+    }
+
+    [Fact]
     public void Without_a_template_a_throw_does_nothing_but_warn_once_and_keeps_the_stock()
     {
         StartLevel(1);

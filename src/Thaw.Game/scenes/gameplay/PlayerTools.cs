@@ -24,8 +24,8 @@ public static class PlayerTools
         throws.wood = Throwables.Wood;
         throws.Meat = Throwables.Meat;
 
-        var grenadeBtn = UiKit.Button("ThrowGrenadeBtn", hud.PlayerControls.transform, new Vector2(1, 0), new Vector2(-550, 120), new Vector2(200, 70),
-            "Grenade", "G", throws.throwGrenadeBTN, UiKit.Paper, Sprites.Get("grenade"));
+        var grenadeBtn = UiKit.Button(hud.PlayerControls.transform,
+            GameplayHud.Tool("ThrowGrenadeBtn", "Grenade", KeyBindings.KeyOf("grenade"), "grenade", -550, 120) with { OnClick = throws.throwGrenadeBTN });
         var badge = UiKit.Rect("GrenadesBadge", grenadeBtn.transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(40, 40));
         UiKit.Picture(badge, UiKit.Accent, Sprites.Get("circle")).raycastTarget = false;
         throws.GrenadesCount = UiKit.Label("GrenadesCount", badge.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40), "0", 22, UiKit.Paper);
