@@ -79,7 +79,7 @@ public static class GamePlayScene
         return new PlayerRig(root, eyes);
     }
 
-    static SceneObject BuildMarker()
+    internal static SceneObject BuildMarker()
     {
         var marker = new SceneObject("Marker", active: false);
         var glow = new Material(new Color(0.3f, 0.95f, 0.5f, 0.55f), "Beacon") { emission = new Color(0.2f, 0.8f, 0.35f) };
