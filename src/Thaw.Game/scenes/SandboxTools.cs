@@ -41,6 +41,7 @@ public static class SandboxTools
         hammerObj.SetActive(true);
         PlayerTools.Build(player.Root, player.Eyes, hud, hammerObj, world.Root);
         hud.PlayerControls.GetComponent<Canvas>()!.enabled = true;
+        hud.ObjectivePanel.SetActive(false);
         foreach (var button in new[] { hud.ThrowWoodBtn, hud.ThrowMeatBtn, hud.HittingBtn }) button.SetActive(true);
         foreach (var member in world.Root.GetComponentsInChildren<Family>(includeInactive: true)) member.sceneObject.SetActive(true);
         hud.BossHealth1.SetActive(true);

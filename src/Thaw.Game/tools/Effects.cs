@@ -16,15 +16,15 @@ public static class Effects
         Layer(root, "Flash", e =>
         {
             e.burstCount = 1; e.emissionRate = 0; e.duration = 0.01f; e.lifetime = 0.18f; e.speed = 0;
-            e.startSize = 4f; e.endSize = 9f; e.additive = true;
-            e.startColor = new Color(1f, 0.97f, 0.85f); e.endColor = new Color(1f, 0.6f, 0.2f, 0f);
+            e.startSize = 2.5f; e.endSize = 5f; e.additive = true;
+            e.startColor = new Color(1f, 0.85f, 0.5f, 0.6f); e.endColor = new Color(1f, 0.6f, 0.2f, 0f);
         });
         Layer(root, "Fireball", e =>
         {
             e.burstCount = 60; e.emissionRate = 0; e.duration = 0.01f; e.lifetime = 0.7f; e.lifetimeVariation = 0.4f;
             e.speed = 7f; e.speedVariation = 0.6f; e.spreadAngle = 180f; e.emitRadius = 0.4f;
-            e.startSize = 1.3f; e.endSize = 0.2f; e.additive = true;
-            e.startColor = new Color(1f, 0.8f, 0.3f); e.endColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+            e.startSize = 1.3f; e.endSize = 0.3f;
+            e.startColor = new Color(1f, 0.72f, 0.2f); e.endColor = new Color(0.75f, 0.15f, 0.05f, 0f);
         });
         Layer(root, "Sparks", e =>
         {

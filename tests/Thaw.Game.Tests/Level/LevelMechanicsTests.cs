@@ -38,6 +38,21 @@ public class LevelMechanicsTests : GameTest
         Assert.False(Level.bossHealthImg1.activeSelf);
     }
 
+    [Fact]
+    public void In_the_sandbox_a_grenade_removes_a_guard_and_leaves_the_others()
+    {
+        GameManager.instance!.levels = 5;
+        SceneManager.LoadImmediately(SandboxScene.Name);
+        Frames(2);
+        var guards = SceneManager.FindObjectsOfType<mypatrol>().Select(p => p.sceneObject).ToArray();
+        Assert.Equal(3, guards.Length);
+        var caged = guards.Single(g => g.name == "Caged");
+        Throwables.Grenade(Level.Player).Instantiate(caged.transform.position + new Vector3(0, 0.5f, 1f), Quaternion.Identity)
+            .GetComponent<Grenade>()!.Explode();
+        Assert.False(caged.IsAlive());
+        Assert.All(guards.Where(g => g != caged), g => Assert.True(g.IsAlive()));
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(7)]
