@@ -15,7 +15,9 @@ public sealed record CarryableThing : Thing
         var extent = spawn.Vector(size, "size");
         ShapeRenderer.Add(obj, Shape.Box, new Material(LevelWorld.ColourOf(color, spawn.Palette), "Crate"), extent);
         obj.AddComponent<BoxCollider>().size = extent;
-        obj.AddComponent<Rigidbody>().mass = 2f;
+        var body = obj.AddComponent<Rigidbody>();
+        body.mass = 2f;
+        body.friction = 0.7f;
         obj.AddComponent<AudioSource>().spatialBlend = 1f;
         var carry = obj.AddComponent<ThrowObject>();
         // A force over one physics step: 900 gives a 2 kg crate about 9 units per second.

@@ -17,7 +17,7 @@ public static class Throwables
         ShapeRenderer.Add(root, Shape.Sphere, new Material(new Color(1f, 0.5f, 0.1f), "Fuse spark") { emission = new Color(1f, 0.45f, 0.1f) },
             new Vector3(0.05f), new Vector3(0, 0.16f, 0));
         root.AddComponent<SphereCollider>().radius = 0.13f;
-        Body(root, mass: 1f, angularDrag: 2f);
+        Body(root, mass: 1f, angularDrag: 2f, friction: 0.6f, bounciness: 0.35f);
         var grenade = root.AddComponent<Grenade>();
         grenade.radius = GrenadeRadius;
         grenade.explosioneffect = Effects.Explosion;
@@ -30,7 +30,7 @@ public static class Throwables
         var log = ShapeRenderer.Add(root, Shape.Cylinder, new Material(Color.FromBytes(0x8a, 0x5a, 0x32), "Wood"), new Vector3(0.14f, 0.35f, 0.14f));
         log.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         root.AddComponent<BoxCollider>().size = new Vector3(0.7f, 0.14f, 0.14f);
-        Body(root, mass: 1f, angularDrag: 0.5f);
+        Body(root, mass: 1f, angularDrag: 0.5f, friction: 0.8f, bounciness: 0.2f);
     });
 
     /// <summary>The meat bait, tagged "Meat" for the guards to find.</summary>
@@ -41,14 +41,16 @@ public static class Throwables
         ShapeRenderer.Add(root, Shape.Cylinder, new Material(new Color(0.93f, 0.9f, 0.82f), "Bone"), new Vector3(0.05f, 0.14f, 0.05f), new Vector3(0.2f, 0, 0))
             .rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         root.AddComponent<BoxCollider>().size = new Vector3(0.32f, 0.2f, 0.24f);
-        Body(root, mass: 1f, angularDrag: 1f);
+        Body(root, mass: 1f, angularDrag: 1f, friction: 1.2f, bounciness: 0f);
         root.AddComponent<Meat>();
     });
 
-    static void Body(SceneObject root, float mass, float angularDrag)
+    static void Body(SceneObject root, float mass, float angularDrag, float friction, float bounciness)
     {
         var body = root.AddComponent<Rigidbody>();
         body.mass = mass;
         body.angularDrag = angularDrag;
+        body.friction = friction;
+        body.bounciness = bounciness;
     }
 }
