@@ -26,6 +26,7 @@ public sealed class throwg : Behaviour
     public Button? throwGrenadeBtn;
 
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    int? _shown;
 
     static GameplayHandler.levels? Entry =>
         GameplayHandler.instance is { } level && GameManager.CurrentLevel < level.GameLevels.Length ? level.GameLevels[GameManager.CurrentLevel] : null;
@@ -70,7 +71,12 @@ public sealed class throwg : Behaviour
     protected override void Update()
     {
         if (Entry is not { } entry) return;
-        if (GrenadesCount is not null) GrenadesCount.text = entry.grenades.ToString(CultureInfo.InvariantCulture);
+        // The text is remade only when the stock changes, so a steady frame allocates nothing.
+        if (GrenadesCount is not null && entry.grenades != _shown)
+        {
+            _shown = entry.grenades;
+            GrenadesCount.text = entry.grenades.ToString(CultureInfo.InvariantCulture);
+        }
         if (entry.grenades == 0 && throwGrenadeBtn is not null) throwGrenadeBtn.interactable = false;
     }
 

@@ -68,6 +68,28 @@ public class StrikeTests : GameTest
     }
 
     [Theory]
+    [InlineData("target", 4f, true)]
+    [InlineData("crate", 4f, true)]
+    [InlineData("crate", 12f, false)]
+    [InlineData("wall", 4f, false)]
+    public void The_reticle_marks_a_target_or_a_crate_in_reach(string what, float distance, bool marked)
+    {
+        PlayFromIntroEnd(2);
+        var board = Ahead("Test " + what, distance);
+        if (what == "target") board.AddComponent<target>();
+        if (what == "crate")
+        {
+            var carry = board.AddComponent<ThrowObject>();
+            carry.player = Level.Player.transform;
+            carry.playerCam = Eyes;
+        }
+        Frames(2);
+        var dot = Level.PlayerControls.GetComponent<Reticle>()!.dot;
+        Assert.Equal(marked, dot.transform.localScale.X > 1.5f);
+        Assert.Equal(what == "target" && marked, dot.color.g < 0.5f);
+    }
+
+    [Theory]
     [InlineData(4, true)]
     [InlineData(7, true)]
     [InlineData(2, false)]

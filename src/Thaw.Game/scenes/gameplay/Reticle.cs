@@ -16,7 +16,9 @@ public sealed class Reticle : Behaviour
     static readonly Color OnTarget = new(1f, 0.25f, 0.2f);
     static readonly Color OnCarryable = new(0.35f, 1f, 0.45f);
 
+    // The intro cameras have no strike to aim, so the dot never warns.
     bool _warned = true;
+    Color? _shown;
 
     protected override void LateUpdate()
     {
@@ -26,6 +28,9 @@ public sealed class Reticle : Behaviour
             if (hit.collider.GetComponentInParent<target>() is not null) look = OnTarget;
             else if (hit.collider.GetComponent<ThrowObject>() is { inReach: true }) look = OnCarryable;
         }
+        // Touched only on a change, so the HUD's layout is not redone every frame.
+        if (look == _shown) return;
+        _shown = look;
         dot.color = look;
         dot.transform.localScale = new Vector3(look == Plain ? 1f : 1.8f);
     }
