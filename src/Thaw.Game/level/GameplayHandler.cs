@@ -38,10 +38,8 @@ public sealed partial class GameplayHandler : Behaviour
     public SceneObject Waypoints = null!;
     public SceneObject cageDoor1 = null!;
 
-    static readonly float[] IntroSeconds = [3.717f, 5.017f, 12.733f, 9.967f, 6f, 8.5f, 12f, 4.783f, 6f];
-
-    /// <summary>Seconds the intro camera of <paramref name="level"/> plays (6 for an unknown level).</summary>
-    public static float IntroLength(int level) => level is >= 0 and < 9 ? IntroSeconds[level] : 6f;
+    /// <summary>Seconds the intro camera of <paramref name="level"/> plays, from its level file (6 for an unknown level).</summary>
+    public static float IntroLength(int level) => LevelLibrary.Get(level)?.intro.seconds ?? 6f;
 
     protected override void Awake() => instance = this;
 
@@ -90,7 +88,7 @@ public sealed partial class GameplayHandler : Behaviour
 
     IEnumerator Intro()
     {
-        if (Level is >= 0 and < 9) CamLength = IntroSeconds[Level];
+        if (Level is >= 0 and < 9) CamLength = IntroLength(Level);
         yield return new WaitSeconds(CamLength);
         DeActiveCutCam();
         PlayerControls.GetComponent<Canvas>()!.enabled = true;

@@ -3,15 +3,19 @@ using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>Bakes the level's nav grid once its scenery colliders are in the world (it is built last, so it wakes last).</summary>
-public sealed class LevelNavigation : Behaviour
+/// <summary>Bakes the level's nav grid as the last step of a scene build, once every collider of the world is live.</summary>
+public static class LevelNavigation
 {
-    /// <summary>Half the floor's width (x) and depth (z).</summary>
-    public Vector2 halfExtent = new(20, 20);
-
-    protected override void Awake()
+    /// <summary>Bakes over <paramref name="level"/>'s floor as soon as the scene being built has finished waking.</summary>
+    public static void BakeOnceBuilt(LevelFile level)
     {
-        var area = Bounds.FromCenterSize(new Vector3(0, 1.5f, 0), new Vector3(halfExtent.X * 2, 5, halfExtent.Y * 2));
-        NavGrid.Bake(new NavBakeSettings { cellSize = 0.4f, agentRadius = 0.45f, area = area });
+        var half = new Vector2(level.floor[0] / 2, level.floor[1] / 2);
+        void Bake(Scene _)
+        {
+            SceneManager.sceneLoaded -= Bake;
+            var area = Bounds.FromCenterSize(new Vector3(0, 1.5f, 0), new Vector3(half.X * 2, 5, half.Y * 2));
+            NavGrid.Bake(new NavBakeSettings { cellSize = 0.4f, agentRadius = 0.45f, area = area });
+        }
+        SceneManager.sceneLoaded += Bake;
     }
 }

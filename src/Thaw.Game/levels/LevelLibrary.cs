@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Thaw.Engine;
 
@@ -19,32 +18,39 @@ public static class LevelLibrary
         return index >= 0 && index < _levels.Length ? _levels[index] : null;
     }
 
+    /// <summary>The file name of level <paramref name="index"/>, as error lines name it.</summary>
+    public static string FileName(int index) => $"level{index}.json";
+
+    /// <summary>The text of level <paramref name="index"/>'s file as shipped, or null when it is missing.</summary>
+    public static string? Text(int index)
+    {
+        using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream($"Thaw.Game.levels.{FileName(index)}");
+        return stream is null ? null : new StreamReader(stream).ReadToEnd();
+    }
+
     static LevelFile?[] LoadAll()
     {
-        var assembly = typeof(LevelLibrary).Assembly;
         var levels = new LevelFile?[Count];
-        for (int i = 0; i < Count; i++) levels[i] = Load(assembly, i);
+        for (int i = 0; i < Count; i++) levels[i] = Load(i);
         return levels;
     }
 
-    static LevelFile? Load(Assembly assembly, int index)
+    static LevelFile? Load(int index)
     {
-        var name = $"Thaw.Game.levels.level{index}.json";
-        using var stream = assembly.GetManifestResourceStream(name);
-        if (stream is null)
+        if (Text(index) is not { } text)
         {
-            Log.Error($"Level {index}: file level{index}.json is missing from the game.");
+            Log.Error($"Level {index}: file {FileName(index)} is missing from the game.");
             return null;
         }
         try
         {
-            var level = LevelFile.Parse(new StreamReader(stream).ReadToEnd());
-            if (level.index != index) Log.Error($"Level {index}: file level{index}.json says index {level.index}.");
+            var level = LevelFile.Parse(text);
+            if (level.index != index) Log.Error($"Level {index}: file {FileName(index)} says index {level.index}.");
             return level;
         }
         catch (JsonException e)
         {
-            Log.Error($"Level {index}: level{index}.json cannot be read: {e.Message}");
+            Log.Error($"Level {index}: {FileName(index)} cannot be read: {e.Message}");
             return null;
         }
     }

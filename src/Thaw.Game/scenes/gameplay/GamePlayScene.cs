@@ -4,8 +4,9 @@ using Thaw.Engine;
 namespace Thaw.Game;
 
 /// <summary>
-/// The one gameplay scene: the player, the HUD and pop-ups, the level controller with its nine-entry table,
-/// and the world of the current level built from its file.
+/// The one gameplay scene, built in this order: clips, the player, the current level's world and things,
+/// the HUD and pop-ups, the goal marker, the level controller with its nine-entry table, the HUD wiring and
+/// the level's links, and last the nav bake once every object of the build is awake.
 /// </summary>
 public static class GamePlayScene
 {
@@ -18,75 +19,25 @@ public static class GamePlayScene
         GameClips.Fill(clips);
 
         var file = LevelLibrary.Get(current);
-        var world = file is null ? null : LevelWorld.Build(file);
-        if (file is not null) BuildOverviewCamera(file);
+        var source = LevelLibrary.FileName(current);
         var player = BuildPlayer();
+        var world = file is null ? null : LevelWorld.Build(file, source, new Dictionary<string, SceneObject> { ["Player"] = player.Root, ["Eyes"] = player.Eyes });
+        if (file is not null) BuildOverviewCamera(file);
         var hud = GameplayHud.Build();
         var popups = GameplayPopups.Build();
         var marker = BuildMarker();
 
-        var door = world?.Entrance ?? new SceneObject("EntranceDoor1", active: false);
-        if (door.GetComponent<Destructible>() is null) door.AddComponent<Destructible>();
-        var cageDoor4 = new SceneObject("Level4CageDoor", active: false);
-        var cageDoor1 = new SceneObject("cageDoor1", active: false);
-        cageDoor1.AddComponent<EnemyDirection>();
-        var cageDoor5 = new SceneObject("CageDoor", active: false);
-        var hammer = new SceneObject("Hammer", player.Eyes.transform, active: false);
-        hammer.transform.localPosition = new Vector3(0.35f, -0.3f, -0.6f);
-        ShapeRenderer.Add(hammer, Shape.Box, new Material(new Color(0.45f, 0.47f, 0.5f), "Hammer head"), new Vector3(0.12f, 0.12f, 0.3f));
-
         var levelObject = new SceneObject("GameplayHandler");
         var level = levelObject.AddComponent<GameplayHandler>();
         level.Player = player.Root;
-        level.PlayerControls = hud.PlayerControls;
-        level.Playerhealth = hud.Playerhealth;
         level.Marker = marker;
-        level.EntranceDoor1 = door;
-        level.Level4CageDoor = cageDoor4;
-        level.Timer = hud.Timer;
-        level.bossHealthImg1 = hud.BossHealth1;
-        level.bossHealthImg2 = hud.BossHealth2;
-        level.Waypoints = hud.Waypoints;
-        level.cageDoor1 = cageDoor1;
         level.CutCams = Enumerable.Range(0, LevelLibrary.Count).Select(IntroCameraFor).ToArray();
         level.GameLevels = Enumerable.Range(0, LevelLibrary.Count).Select(i => EntryFor(i, i == current ? world : null)).ToArray();
 
-        var ui = new SceneObject("UImanager").AddComponent<UImanager>();
-        ui.LevelCompletePanel = popups.Complete;
-        ui.LevelFailPanel = popups.Fail;
-        ui.pausePanel = popups.Pause;
-        ui.WatchPanel = popups.Watch;
-        ui.ObjectivePanel = hud.ObjectivePanel;
-        ui.TimeOut = hud.TimeOut;
-
-        var timer = hud.Timer.AddComponent<TimerScript>();
-        timer.text = hud.TimerText;
-        var objective = hud.ObjectivePanel.AddComponent<ObjectiveHandler>();
-        objective._text = hud.ObjectiveText;
-        objective.letterPause = 0.04f;
-
-        var health = hud.Playerhealth.AddComponent<healthHandler>();
-        health.HealthBar = hud.HealthBar;
-
-        var handler = player.Root.AddComponent<PlayerHandler>();
-        handler.GrabBtn = hud.GrabBtn;
-        handler.throwWoodBtn = hud.ThrowWoodBtn;
-        handler.throwMeatBtn = hud.ThrowMeatBtn;
-        handler.HittingBtn = hud.HittingBtn;
-        handler.Level1Entrance = door;
-        handler.hammer = hammer;
-        handler.cageDoor = cageDoor5;
-
-        var pointer = levelObject.AddComponent<PointerLock>();
-        pointer.player = player.Root.GetComponent<FirstPersonController>()!;
-        pointer.popups = [popups.Pause, popups.Complete, popups.Fail, popups.Watch];
-
-        hud.PauseBtn.onClick.AddListener(() => UImanager.instance!.onPauseBtn());
-        hud.GrabBtn.onClick.AddListener(() => PlayerHandler.instance!.GrabPickables());
-
+        var handler = GameplayWiring.Wire(level, hud, popups, player.Root);
+        GameplayWiring.Link(level, handler, file, world, source);
         if (ThawGame.Settings.Autoplay) levelObject.AddComponent<AutoPilot>();
-        if (file is not null)
-            new SceneObject("Navigation").AddComponent<LevelNavigation>().halfExtent = new Vector2(file.floor[0] / 2, file.floor[1] / 2);
+        if (file is not null) LevelNavigation.BakeOnceBuilt(file);
     }
 
     sealed record PlayerRig(SceneObject Root, SceneObject Eyes);
@@ -143,10 +94,20 @@ public static class GamePlayScene
         intro.from = LevelFile.Vec(shot.from, "intro.from");
         intro.to = LevelFile.Vec(shot.to, "intro.to");
         intro.lookAt = LevelFile.Vec(shot.lookAt, "intro.lookAt");
-        intro.seconds = GameplayHandler.IntroLength(index);
+        intro.seconds = shot.seconds;
         return obj;
     }
 
+    /// <summary>The level table's arrays a level file fills through its "lists", by field name.</summary>
+    static readonly Dictionary<string, Action<GameplayHandler.levels, SceneObject[]>> Lists = new()
+    {
+        [nameof(GameplayHandler.levels.Guard)] = (e, o) => e.Guard = o,
+        [nameof(GameplayHandler.levels.SnowFamily)] = (e, o) => e.SnowFamily = o,
+        [nameof(GameplayHandler.levels.HumanFamily)] = (e, o) => e.HumanFamily = o,
+        [nameof(GameplayHandler.levels.Pickables)] = (e, o) => e.Pickables = o,
+    };
+
+    // Only the current level's world is built, so only its entry gets objects in its lists.
     static GameplayHandler.levels EntryFor(int index, LevelWorld.Built? world)
     {
         var file = LevelLibrary.Get(index);
@@ -161,14 +122,21 @@ public static class GamePlayScene
             spot.transform.position = LevelFile.Vec(file.marker, "marker");
             markerPos = spot.transform;
         }
-        return new GameplayHandler.levels
+        var entry = new GameplayHandler.levels
         {
             PlayerPos = start.transform,
             TIme = file.time,
             grenades = file.grenades,
             MarkerPos = markerPos,
-            Pickables = world?.Pickables ?? [],
             Objective = file.objective,
         };
+        if (world is null) return entry;
+        var source = LevelLibrary.FileName(index);
+        foreach (var (name, ids) in file.lists)
+        {
+            if (Lists.TryGetValue(name, out var set)) set(entry, world.Things.List($"lists.{name}", ids));
+            else world.Things.Report($"{source}: lists.{name} is not a list of the level table (lists: {string.Join(", ", Lists.Keys)}).");
+        }
+        return entry;
     }
 }

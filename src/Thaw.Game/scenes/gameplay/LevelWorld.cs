@@ -4,65 +4,47 @@ using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>Builds a level's scenery from its file: floor, blocks, pickables, light and fog.</summary>
+/// <summary>Builds a level's world from its file: floor, blocks, things, light and fog.</summary>
 public static class LevelWorld
 {
-    /// <summary>What the rest of the scene needs from the built world.</summary>
-    public sealed record Built(SceneObject Root, SceneObject[] Pickables, SceneObject? Entrance);
+    /// <summary>What the rest of the scene needs from the built world: its root and its things by id.</summary>
+    public sealed record Built(SceneObject Root, ThingBuilder Things);
 
-    /// <summary>Builds the scenery of <paramref name="level"/> under a new root object.</summary>
-    public static Built Build(LevelFile level)
+    /// <summary>
+    /// Builds the scenery and things of <paramref name="level"/> (read from <paramref name="source"/>) under a new root;
+    /// <paramref name="anchors"/> are scene objects things may hang under or name.
+    /// </summary>
+    public static Built Build(LevelFile level, string source, IReadOnlyDictionary<string, SceneObject>? anchors = null)
     {
         var root = new SceneObject($"Level {level.index} - {level.title}");
         ApplyLight(level);
-        var ground = ColourOf(level.palette.ground, level.palette);
         var floor = new SceneObject("Floor", root.transform);
         floor.transform.localPosition = new Vector3(0, -0.5f, 0);
-        ShapeRenderer.Add(floor, Shape.Box, new Material(ground, "Ground"), new Vector3(level.floor[0], 1, level.floor[1]));
-        floor.AddComponent<BoxCollider>().size = new Vector3(level.floor[0], 1, level.floor[1]);
+        var floorSize = new Vector3(level.floor[0], 1, level.floor[1]);
+        ShapeRenderer.Add(floor, Shape.Box, new Material(ColourOf(level.palette.ground, level.palette), "Ground"), floorSize);
+        floor.AddComponent<BoxCollider>().size = floorSize;
 
-        SceneObject? entrance = null;
-        foreach (var block in level.blocks)
-        {
-            var obj = Block(root.transform, block, level.palette);
-            if (block.name == "Entrance")
-            {
-                obj.AddComponent<Destructible>();
-                entrance = obj;
-            }
-        }
-        var pickables = level.pickables.Select((p, i) => Pickable(root.transform, LevelFile.Vec(p, $"pickables[{i}]"), level.palette)).ToArray();
-        return new Built(root, pickables, entrance);
+        foreach (var block in level.blocks) Block(root.transform, block, level.palette);
+        return new Built(root, ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors));
     }
 
-    static SceneObject Block(Transform parent, LevelFile.Block block, LevelFile.LevelPalette palette)
+    static void Block(Transform parent, LevelFile.Block block, LevelFile.LevelPalette palette)
     {
-        var size = LevelFile.Vec(block.size, $"{block.name}.size");
         var obj = new SceneObject(block.name, parent);
         if (block.tag is { } tag) obj.tag = tag;
         obj.transform.localPosition = LevelFile.Vec(block.position, $"{block.name}.position");
         obj.transform.yaw = block.yaw;
+        AddBox(obj, LevelFile.Vec(block.size, $"{block.name}.size"), ColourOf(block.color, palette), block.name);
+    }
+
+    /// <summary>A solid box standing on the object's origin: its look and its collider.</summary>
+    public static void AddBox(SceneObject obj, Vector3 size, Color colour, string materialName)
+    {
         var centre = new Vector3(0, size.Y / 2, 0);
-        ShapeRenderer.Add(obj, Shape.Box, new Material(ColourOf(block.color, palette), block.name), size, centre);
+        ShapeRenderer.Add(obj, Shape.Box, new Material(colour, materialName), size, centre);
         var collider = obj.AddComponent<BoxCollider>();
         collider.size = size;
         collider.center = centre;
-        return obj;
-    }
-
-    static SceneObject Pickable(Transform parent, Vector3 position, LevelFile.LevelPalette palette)
-    {
-        var obj = new SceneObject("Supply crate", parent, active: false) { tag = "pickables" };
-        obj.transform.localPosition = position;
-        var wood = new Material(Color.FromBytes(0xb8, 0x86, 0x4b), "Crate");
-        ShapeRenderer.Add(obj, Shape.Box, wood, new Vector3(0.8f), new Vector3(0, 0.4f, 0));
-        ShapeRenderer.Add(obj, Shape.Box, new Material(ColourOf(palette.accent, palette), "Crate band") { emission = ColourOf(palette.accent, palette) * new Color(0.4f, 0.4f, 0.4f) }, new Vector3(0.84f, 0.15f, 0.84f), new Vector3(0, 0.55f, 0));
-        var reach = obj.AddComponent<BoxCollider>();
-        reach.isTrigger = true;
-        reach.size = new Vector3(2.4f, 2f, 2.4f);
-        reach.center = new Vector3(0, 1f, 0);
-        obj.AddComponent<EnemyDirection>();
-        return obj;
     }
 
     static void ApplyLight(LevelFile level)

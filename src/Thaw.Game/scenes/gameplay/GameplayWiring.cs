@@ -1,0 +1,74 @@
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>Connects the HUD and pop-ups to the controllers that drive them, and fills the scene slots a level file links.</summary>
+public static class GameplayWiring
+{
+    /// <summary>Adds the HUD's controllers and hands the HUD to the level controller, UI manager and player handler.</summary>
+    public static PlayerHandler Wire(GameplayHandler level, GameplayHud.Built hud, GameplayPopups.Built popups, SceneObject player)
+    {
+        level.PlayerControls = hud.PlayerControls;
+        level.Playerhealth = hud.Playerhealth;
+        level.Timer = hud.Timer;
+        level.bossHealthImg1 = hud.BossHealth1;
+        level.bossHealthImg2 = hud.BossHealth2;
+        level.Waypoints = hud.Waypoints;
+
+        var ui = new SceneObject("UImanager").AddComponent<UImanager>();
+        ui.LevelCompletePanel = popups.Complete;
+        ui.LevelFailPanel = popups.Fail;
+        ui.pausePanel = popups.Pause;
+        ui.WatchPanel = popups.Watch;
+        ui.ObjectivePanel = hud.ObjectivePanel;
+        ui.TimeOut = hud.TimeOut;
+
+        hud.Timer.AddComponent<TimerScript>().text = hud.TimerText;
+        var objective = hud.ObjectivePanel.AddComponent<ObjectiveHandler>();
+        objective._text = hud.ObjectiveText;
+        objective.letterPause = 0.04f;
+        hud.Playerhealth.AddComponent<healthHandler>().HealthBar = hud.HealthBar;
+
+        var handler = player.AddComponent<PlayerHandler>();
+        handler.GrabBtn = hud.GrabBtn;
+        handler.throwWoodBtn = hud.ThrowWoodBtn;
+        handler.throwMeatBtn = hud.ThrowMeatBtn;
+        handler.HittingBtn = hud.HittingBtn;
+
+        var pointer = level.sceneObject.AddComponent<PointerLock>();
+        pointer.player = player.GetComponent<FirstPersonController>()!;
+        pointer.popups = [popups.Pause, popups.Complete, popups.Fail, popups.Watch];
+
+        hud.PauseBtn.onClick.AddListener(() => UImanager.instance!.onPauseBtn());
+        hud.GrabBtn.onClick.AddListener(() => PlayerHandler.instance!.GrabPickables());
+        return handler;
+    }
+
+    /// <summary>The controller fields a level file may fill through its "links", by field name.</summary>
+    static readonly Dictionary<string, Action<GameplayHandler, PlayerHandler, SceneObject>> Slots = new()
+    {
+        [nameof(GameplayHandler.EntranceDoor1)] = (l, _, o) => l.EntranceDoor1 = o,
+        [nameof(GameplayHandler.Level4CageDoor)] = (l, _, o) => l.Level4CageDoor = o,
+        [nameof(GameplayHandler.cageDoor1)] = (l, _, o) => l.cageDoor1 = o,
+        [nameof(PlayerHandler.Level1Entrance)] = (_, p, o) => p.Level1Entrance = o,
+        [nameof(PlayerHandler.hammer)] = (_, p, o) => p.hammer = o,
+        [nameof(PlayerHandler.cageDoor)] = (_, p, o) => p.cageDoor = o,
+    };
+
+    /// <summary>
+    /// Fills every slot from the level's links; a slot the level leaves out gets an empty, inactive stand-in so
+    /// scripts and controllers still find an object there.
+    /// </summary>
+    public static void Link(GameplayHandler level, PlayerHandler handler, LevelFile? file, LevelWorld.Built? world, string source)
+    {
+        foreach (var (slot, set) in Slots) set(level, handler, new SceneObject(slot, active: false));
+        if (file is null || world is null) return;
+        foreach (var (slot, id) in file.links)
+        {
+            if (!Slots.TryGetValue(slot, out var set))
+                world.Things.Report($"{source}: links.{slot} is not a slot of the scene (slots: {string.Join(", ", Slots.Keys)}).");
+            else if (world.Things.Find(id) is { } obj) set(level, handler, obj);
+            else world.Things.Report($"{source}: links.{slot} names '{id}', which no thing has as id.");
+        }
+    }
+}
