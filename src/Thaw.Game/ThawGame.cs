@@ -45,6 +45,13 @@ public static class ThawGame
         ScriptHooks.Goto = PlayerPilot.Walk;
     }
 
+    /// <summary>Replaces the backend client (tests that watch or break the calls).</summary>
+    internal static void UseBackend(BackendClient client)
+    {
+        Backend.Dispose();
+        Backend = client;
+    }
+
     static BackendClient OpenBackend(GameSettings settings)
     {
         var database = settings.BackendDatabase ?? Path.Combine(ProfileFolder, "backend.db");
