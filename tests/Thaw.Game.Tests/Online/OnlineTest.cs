@@ -34,13 +34,13 @@ public abstract class OnlineTest : GameTest
     };
 
     /// <summary>The next run on this machine: engine, record and log start over; preferences, custom id and database stay.</summary>
-    protected void Restart(IBackendTransport? transport = null)
+    protected void Restart(IBackendTransport? transport = null, TimeSpan? limit = null)
     {
         FrameLoop.Reset();
         Log.Reset();
         GameData.Shared = new GameData();
         ThawGame.Boot(Settings());
-        StartRun(transport);
+        StartRun(transport, limit);
     }
 
     /// <summary>A run on another machine: its own preferences and install id, the same database.</summary>
@@ -54,11 +54,11 @@ public abstract class OnlineTest : GameTest
     /// <summary>The embedded service on this test's database, as the game opens it.</summary>
     protected IBackendTransport Embedded() => InProcessTransport.Open(Database, new BackendSettings());
 
-    void StartRun(IBackendTransport? transport = null)
+    void StartRun(IBackendTransport? transport = null, TimeSpan? limit = null)
     {
         Sent.Clear();
         Bodies.Clear();
-        var inner = new TimedTransport(transport ?? Embedded(), TimedTransport.DefaultLimit, answerBeforeReturning: true);
+        var inner = new TimedTransport(transport ?? Embedded(), limit ?? TimedTransport.DefaultLimit, answerBeforeReturning: true);
         ThawGame.UseBackend(new BackendClient(new Recording(inner, Sent, Bodies), BackendSettings.DefaultTitleId));
         SceneManager.Register(Menu, _ =>
         {
