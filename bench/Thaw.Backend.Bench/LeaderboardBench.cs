@@ -4,7 +4,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
-using Thaw.Backend.Hosting;
+using Thaw.Backend.Host;
 using Thaw.Backend.Storage;
 
 namespace Thaw.Backend.Bench;

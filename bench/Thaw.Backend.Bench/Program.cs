@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Thaw.Backend;
 using Thaw.Backend.Bench;
-using Thaw.Backend.Hosting;
+using Thaw.Backend.Host;
 
 // Child-process mode used by the load benchmark: the service alone, announcing its address.
 if (args is ["serve", .. var serveArgs])

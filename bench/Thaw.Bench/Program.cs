@@ -5,5 +5,7 @@ Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allo
 Console.WriteLine("|---|---:|---:|---:|---:|");
 foreach (var count in new[] { 1_000, 10_000 })
     EngineFrameBench.Run(count);
+TransformReadBench.Run(guards: 20);
+TransformReadBench.Run(guards: 200);
 GameplayFrameBench.Run(level: 0);
 LogBench.Run();

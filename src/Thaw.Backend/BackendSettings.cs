@@ -1,19 +1,43 @@
 namespace Thaw.Backend;
 
-/// <summary>What the service answers for: its title and the title's rules.</summary>
+/// <summary>What the service answers for: its title and the title's rules and limits.</summary>
 public sealed record BackendSettings
 {
     /// <summary>Title served when none is configured.</summary>
     public const string DefaultTitleId = "THAW";
 
+    /// <summary>The one statistic the game posts from the client.</summary>
+    public const string GameStatistic = "TotalScore";
+
+    /// <summary>In <see cref="ClientStatistics"/>: every statistic name may be posted (up to <see cref="MaxStatisticNames"/>).</summary>
+    public const string AnyStatistic = "*";
+
     /// <summary>The one title this service serves.</summary>
     public string TitleId { get; init; } = DefaultTitleId;
 
-    /// <summary>Whether game clients may post statistics (UpdatePlayerStatistics).</summary>
-    public bool AllowClientStatistics { get; init; } = true;
+    /// <summary>The publisher the title belongs to, as leaderboard profiles carry it; the title id when unset.</summary>
+    public string? PublisherId { get; init; }
+
+    /// <summary>Statistic names game clients may post with UpdatePlayerStatistics; empty for none, "*" for any.</summary>
+    public IReadOnlySet<string> ClientStatistics { get; init; } = new HashSet<string>(StringComparer.Ordinal) { GameStatistic };
+
+    /// <summary>Most statistic names one title may define.</summary>
+    public int MaxStatisticNames { get; init; } = 100;
+
+    /// <summary>Most bytes (UTF-8 keys plus values) one player may keep in per-player data.</summary>
+    public long MaxDataBytesPerPlayer { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>How long a session ticket stays valid after its login.</summary>
     public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>Most live session tickets per player; a login past it ends the oldest.</summary>
+    public int MaxSessionsPerPlayer { get; init; } = 8;
+
+    /// <summary>How often expired session tickets are deleted.</summary>
+    public TimeSpan SessionSweepInterval { get; init; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>True when clients may post <paramref name="name"/>.</summary>
+    public bool ClientMayPost(string name) => ClientStatistics.Contains(name) || ClientStatistics.Contains(AnyStatistic);
 
     /// <summary>Title ids are letters and digits only, since they also become part of a host name.</summary>
     public static bool IsValidTitleId(string? titleId) =>

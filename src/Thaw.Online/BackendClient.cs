@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
 using Thaw.Engine;
 using Thaw.Online.Transport;
@@ -8,11 +9,15 @@ namespace Thaw.Online;
 /// <summary>
 /// The game's client of the backend: logins, per-player data, display name, statistics and leaderboards.
 /// Every call returns at once; its result or error arrives later as a call-back on the main thread
-/// (at the start of a frame). Data calls are refused until a login of this run has succeeded.
+/// (at the start of a frame). Data calls are refused until a login of this run has succeeded; a ticket the service
+/// no longer accepts is replaced by logging in again once, and reads the service is too busy for are retried.
 /// </summary>
 public sealed class BackendClient : IDisposable
 {
+    readonly object _gate = new();
     volatile string? _sessionTicket;
+    (string Call, byte[] Body)? _lastLogin;
+    Task<string?>? _relogin;
 
     /// <summary>Where the calls go.</summary>
     public IBackendTransport Transport { get; }
@@ -77,12 +82,20 @@ public sealed class BackendClient : IDisposable
 
     string RequireTicket() => _sessionTicket ?? throw new NotLoggedInException();
 
-    void Login(string call, object request, Action<LoginResult>? resultCallback, Action<BackendError>? errorCallback) =>
-        _ = Deliver<LoginResult>(call, Serialize(request), null, result =>
+    void Login(string call, object request, Action<LoginResult>? resultCallback, Action<BackendError>? errorCallback)
+    {
+        var body = Serialize(request);
+        _ = Deliver<LoginResult>(call, body, null, result =>
         {
             // Taken when the answer arrives, so calls made after it go out with the new ticket.
-            if (result.SessionTicket is { Length: > 0 } ticket) _sessionTicket = ticket;
+            if (result.SessionTicket is not { Length: > 0 } ticket) return;
+            lock (_gate)
+            {
+                _sessionTicket = ticket;
+                _lastLogin = (call, body);
+            }
         }, resultCallback, errorCallback);
+    }
 
     void Send<TResult>(string call, object request, string ticket, Action<TResult>? resultCallback, Action<BackendError>? errorCallback)
         where TResult : class =>
@@ -98,17 +111,10 @@ public sealed class BackendClient : IDisposable
     async Task Deliver<TResult>(string call, byte[] body, string? ticket, Action<TResult>? onArrival,
         Action<TResult>? resultCallback, Action<BackendError>? errorCallback) where TResult : class
     {
-        TResult? result;
-        BackendError? error;
-        try
-        {
-            var reply = await Transport.SendAsync(call, ticket, body).ConfigureAwait(false);
-            (result, error) = ReplyReader.Read<TResult>(call, reply);
-        }
-        catch (Exception e)
-        {
-            (result, error) = (null, BackendError.Connection(call, e.Message));
-        }
+        var (result, error) = await Exchange<TResult>(call, body, ticket).ConfigureAwait(false);
+        if (ticket is not null && error?.Error is BackendErrorCode.InvalidSessionTicket or BackendErrorCode.NotAuthenticated
+            && await LoginAgain(ticket).ConfigureAwait(false) is { } renewed)
+            (result, error) = await Exchange<TResult>(call, body, renewed).ConfigureAwait(false);
 
         if (result is not null)
         {
@@ -119,6 +125,71 @@ public sealed class BackendClient : IDisposable
         {
             MainThread.Post(() => errorCallback(error!));
         }
+        else
+        {
+            Log.Warning("Backend call failed: " + error);
+        }
+    }
+
+    /// <summary>One call, retried with growing waits while a read is answered "too many requests" or "unavailable".</summary>
+    async Task<(TResult? Result, BackendError? Error)> Exchange<TResult>(string call, byte[] body, string? ticket) where TResult : class
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            ApiReply reply;
+            try
+            {
+                reply = await Transport.SendAsync(call, ticket, body).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                return (null, BackendError.Connection(call, e.Message));
+            }
+            var answer = ReplyReader.Read<TResult>(call, reply);
+            if (answer.Error is null || attempt >= MaxRetries || reply.HttpCode is not (429 or 503) || !IsRead(call)) return answer;
+            await Wait(RetryWait(attempt, reply.RetryAfter)).ConfigureAwait(false);
+        }
+    }
+
+    const int MaxRetries = 3;
+    static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(60);
+
+    // Only reads are retried: a write that timed out may have landed, and the game decides whether to send it again.
+    static bool IsRead(string call) => call is ClientCalls.GetUserData or ClientCalls.GetLeaderboard;
+
+    static TimeSpan RetryWait(int attempt, TimeSpan? asked) =>
+        asked is { } wait ? (wait > LongestWait ? LongestWait : wait) : TimeSpan.FromMilliseconds(500 << attempt);
+
+    /// <summary>How a retry waits; tests replace it to run without sleeping.</summary>
+    internal Func<TimeSpan, Task> Wait { get; set; } = Task.Delay;
+
+    /// <summary>
+    /// The ticket stopped being accepted: the client counts as logged out and logs in once more with the last
+    /// login that worked. Calls failing together share one new login. Returns the new ticket, or null.
+    /// </summary>
+    Task<string?> LoginAgain(string refused)
+    {
+        lock (_gate)
+        {
+            if (_sessionTicket is { } current && current != refused) return Task.FromResult<string?>(current);
+            if (_relogin is not null) return _relogin;
+            _sessionTicket = null;
+            if (_lastLogin is not { } login) return Task.FromResult<string?>(null);
+            Log.Info("Backend session ended; logging in again");
+            return _relogin = Relogin(login.Call, login.Body);
+        }
+    }
+
+    async Task<string?> Relogin(string call, byte[] body)
+    {
+        var (result, error) = await Exchange<LoginResult>(call, body, null).ConfigureAwait(false);
+        lock (_gate)
+        {
+            _relogin = null;
+            if (result?.SessionTicket is { Length: > 0 } ticket) return _sessionTicket = ticket;
+        }
+        Log.Warning("Backend login again failed: " + error);
+        return null;
     }
 
     /// <summary>Releases the transport (and the embedded service's database).</summary>

@@ -39,6 +39,18 @@ static class ReplyReader
         });
     }
 
+    /// <summary>Per-field explanations in whatever shape they came: a list of texts, one text, or any other value as its JSON text.</summary>
+    static Dictionary<string, string[]>? ReadDetails(JsonElement details)
+    {
+        static string Text(JsonElement value) => value.ValueKind == JsonValueKind.String ? value.GetString()! : value.GetRawText();
+        if (details.ValueKind is JsonValueKind.Null or JsonValueKind.Undefined) return null;
+        if (details.ValueKind != JsonValueKind.Object) return new() { [""] = [Text(details)] };
+        var fields = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var field in details.EnumerateObject())
+            fields[field.Name] = field.Value.ValueKind == JsonValueKind.Array ? field.Value.EnumerateArray().Select(Text).ToArray() : [Text(field.Value)];
+        return fields;
+    }
+
     static BackendError ReadError(string call, int httpCode, JsonElement root, string name)
     {
         var error = Enum.TryParse<BackendErrorCode>(name, ignoreCase: false, out var known) && Enum.IsDefined(known)
@@ -51,9 +63,7 @@ static class ReplyReader
             Error = error,
             ErrorName = name,
             ErrorMessage = root.TryGetProperty("errorMessage", out var message) && message.ValueKind == JsonValueKind.String ? message.GetString()! : "",
-            ErrorDetails = root.TryGetProperty("errorDetails", out var details) && details.ValueKind == JsonValueKind.Object
-                ? details.Deserialize<Dictionary<string, string[]>>(WireJson.Options)
-                : null,
+            ErrorDetails = root.TryGetProperty("errorDetails", out var details) ? ReadDetails(details) : null,
             HttpCode = httpCode,
             HttpStatus = root.TryGetProperty("status", out var status) && status.ValueKind == JsonValueKind.String
                 ? status.GetString()!

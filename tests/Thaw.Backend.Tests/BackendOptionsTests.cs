@@ -1,3 +1,5 @@
+using Thaw.Backend.Host;
+
 namespace Thaw.Backend.Tests;
 
 public sealed class BackendOptionsTests
@@ -12,7 +14,7 @@ public sealed class BackendOptionsTests
         Assert.Equal("http://127.0.0.1:5080", options.Urls);
         Assert.Equal("backend.db", options.DatabasePath);
         Assert.Equal(BackendSettings.DefaultTitleId, options.Settings.TitleId);
-        Assert.True(options.Settings.AllowClientStatistics);
+        Assert.Equal(["TotalScore"], options.Settings.ClientStatistics);
     }
 
     [Fact]
@@ -23,11 +25,11 @@ public sealed class BackendOptionsTests
             ["THAW_TITLE_ID"] = "ENV1", ["THAW_BACKEND_DB"] = "env.db", ["THAW_CLIENT_STATISTICS"] = "off",
         };
         var fromEnvironment = Parse([], environment);
-        Assert.Equal(("ENV1", "env.db", false), (fromEnvironment.Settings.TitleId, fromEnvironment.DatabasePath, fromEnvironment.Settings.AllowClientStatistics));
+        Assert.Equal(("ENV1", "env.db", 0), (fromEnvironment.Settings.TitleId, fromEnvironment.DatabasePath, fromEnvironment.Settings.ClientStatistics.Count));
 
-        var fromFlags = Parse(["--title-id", "A1B2", "--db", "x.db", "--urls", "http://127.0.0.1:6000", "--client-statistics", "on"], environment);
-        Assert.Equal(("A1B2", "x.db", "http://127.0.0.1:6000", true),
-            (fromFlags.Settings.TitleId, fromFlags.DatabasePath, fromFlags.Urls, fromFlags.Settings.AllowClientStatistics));
+        var fromFlags = Parse(["--title-id", "A1B2", "--db", "x.db", "--urls", "http://127.0.0.1:6000", "--client-statistics", "TotalScore, Coins"], environment);
+        Assert.Equal(("A1B2", "x.db", "http://127.0.0.1:6000"), (fromFlags.Settings.TitleId, fromFlags.DatabasePath, fromFlags.Urls));
+        Assert.Equal(["Coins", "TotalScore"], fromFlags.Settings.ClientStatistics.Order());
     }
 
     [Theory]
@@ -36,7 +38,9 @@ public sealed class BackendOptionsTests
     [InlineData("--title-id", "a.b")]
     [InlineData("--title-id", "")]
     [InlineData("--title-id", "x/../y")]
-    [InlineData("--client-statistics", "maybe")]
+    [InlineData("--player-rate", "-1")]
+    [InlineData("--max-player-data", "lots")]
+    [InlineData("--sessions-per-player", "0")]
     public void Bad_arguments_are_refused(params string[] args)
     {
         Assert.Throws<ArgumentException>(() => Parse(args));

@@ -6,7 +6,7 @@ namespace Thaw.Backend.Tests;
 
 public sealed class HostileInputTests : IDisposable
 {
-    readonly ServiceFixture _service = new();
+    readonly ServiceFixture _service = new(ServiceFixture.AnyStatistic);
 
     public void Dispose() => _service.Dispose();
 

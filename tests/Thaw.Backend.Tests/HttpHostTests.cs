@@ -4,7 +4,7 @@ using System.Text;
 using Microsoft.Extensions.Logging;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
-using Thaw.Backend.Hosting;
+using Thaw.Backend.Host;
 using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;

@@ -6,7 +6,7 @@ namespace Thaw.Backend.Tests;
 public sealed class LeaderboardTests : IDisposable
 {
     const string Stat = "TotalScore";
-    readonly ServiceFixture _service = new();
+    readonly ServiceFixture _service = new(ServiceFixture.AnyStatistic);
 
     public void Dispose() => _service.Dispose();
 
@@ -139,7 +139,7 @@ public sealed class LeaderboardTests : IDisposable
     [Fact]
     public void Client_posting_can_be_switched_off()
     {
-        var closed = _service.Serve(new BackendSettings { AllowClientStatistics = false });
+        var closed = _service.Serve(new BackendSettings { ClientStatistics = new HashSet<string>() });
         var ticket = _service.Login("p", closed).SessionTicket!;
         ServiceFixture.Call(closed, ClientCalls.UpdatePlayerStatistics,
             new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = Stat, Value = 1 }] }, ticket)

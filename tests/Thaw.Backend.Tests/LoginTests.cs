@@ -18,7 +18,7 @@ public sealed class LoginTests : IDisposable
         var second = _service.Login("desk-1");
 
         Assert.True(first.NewlyCreated);
-        Assert.Null(first.LastLoginTime);
+        Assert.Equal(DateTime.MinValue, first.LastLoginTime); // documented as the minimum date for a new account
         Assert.False(second.NewlyCreated);
         Assert.Equal(first.PlayFabId, second.PlayFabId);
         Assert.Equal(firstAt.UtcDateTime, second.LastLoginTime);

@@ -66,11 +66,12 @@ public sealed class SessionTicketTests : IDisposable
     }
 
     [Fact]
-    public void Login_sweeps_expired_tickets()
+    public void The_sweep_deletes_expired_tickets()
     {
         _service.Login("a");
         _service.Clock.Advance(TimeSpan.FromHours(25));
         _service.Login("b");
+        Assert.Equal(1, _service.Api.SweepExpiredSessions());
         Assert.Equal(1, _service.Count("SELECT count(*) FROM sessions"));
     }
 }

@@ -34,6 +34,7 @@ public sealed class ApiRefusal : Exception
         BackendErrorCode.APINotEnabledForGameClientAccess => HttpStatusCode.Forbidden,
         BackendErrorCode.Unknown => HttpStatusCode.NotFound,
         BackendErrorCode.ServiceUnavailable => HttpStatusCode.ServiceUnavailable,
+        BackendErrorCode.APIRequestLimitExceeded => HttpStatusCode.TooManyRequests,
         _ => HttpStatusCode.BadRequest,
     };
 }

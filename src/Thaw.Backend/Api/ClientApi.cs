@@ -2,8 +2,6 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
-using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Abstractions;
 using Thaw.Backend.Calls;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -14,32 +12,32 @@ namespace Thaw.Backend.Api;
 /// The client API as a plain object: one call name, content type, session ticket and JSON body in, one envelope out.
 /// Kestrel and the in-process transport both hand their requests to it, so they answer alike.
 /// </summary>
-public sealed class ClientApi
+public sealed class ClientApi : IDisposable
 {
     /// <summary>Largest request body accepted: ten values of the largest size, with room for the JSON around them.</summary>
     public const int MaxBodyBytes = 4 * 1024 * 1024;
 
-    delegate object Parser(ReadOnlySpan<byte> body);
-    readonly record struct Route(bool NeedsSession, bool Writes, Parser Parse, Func<SqliteConnection, Caller?, object, object> Run);
-
     readonly BackendDatabase _database;
     readonly TimeProvider _clock;
-    readonly ILogger _log;
+    readonly IBackendLog _log;
+    readonly StorageHealth _health;
+    readonly ITimer _sweeper;
     readonly Dictionary<string, Route> _routes = new(StringComparer.Ordinal);
 
     /// <summary>The title and rules served.</summary>
     public BackendSettings Settings { get; }
 
     /// <summary>Serves <paramref name="settings"/> from <paramref name="database"/>; the clock and log default to the system's and none.</summary>
-    public ClientApi(BackendDatabase database, BackendSettings settings, TimeProvider? clock = null, ILogger? log = null)
+    public ClientApi(BackendDatabase database, BackendSettings settings, TimeProvider? clock = null, IBackendLog? log = null)
     {
         _database = database;
         Settings = settings;
         _clock = clock ?? TimeProvider.System;
-        _log = log ?? NullLogger.Instance;
+        _log = log ?? IBackendLog.None;
+        _health = new StorageHealth(database, _clock);
 
-        var logins = new LoginCalls(settings, _clock);
-        var userData = new UserDataCalls(_clock);
+        var logins = new LoginCalls(settings, database.Identities, _clock);
+        var userData = new UserDataCalls(settings, _clock);
         var statistics = new StatisticsCalls(settings, _clock);
         Map<LoginWithCustomIDRequest>(ClientCalls.LoginWithCustomID, true, (c, _, r) => logins.CustomId(c, r));
         Map<LoginWithAndroidDeviceIDRequest>(ClientCalls.LoginWithAndroidDeviceID, true, (c, _, r) => logins.AndroidDevice(c, r));
@@ -49,13 +47,15 @@ public sealed class ClientApi
         Map<UpdateUserTitleDisplayNameRequest>(ClientCalls.UpdateUserTitleDisplayName, true, (c, p, r) => DisplayNameCall.Update(c, p!, r));
         Map<UpdatePlayerStatisticsRequest>(ClientCalls.UpdatePlayerStatistics, true, (c, p, r) => statistics.Update(c, p!, r));
         Map<GetLeaderboardRequest>(ClientCalls.GetLeaderboard, false, (c, p, r) => statistics.Leaderboard(c, p!, r));
+
+        _sweeper = _clock.CreateTimer(_ => SweepQuietly(), null, settings.SessionSweepInterval, settings.SessionSweepInterval);
     }
 
     void Map<TRequest>(string call, bool writes, Func<SqliteConnection, Caller?, TRequest, object> run) where TRequest : class =>
-        _routes[call] = new Route(!ClientCalls.IsLogin(call), writes, body => ReadRequest<TRequest>(body), (c, caller, r) => run(c, caller, (TRequest)r));
+        _routes[call] = new Route(call, !ClientCalls.IsLogin(call), writes, body => ReadRequest<TRequest>(body), (c, caller, r) => run(c, caller, (TRequest)r));
 
-    /// <summary>Answers one call; never throws.</summary>
-    public ApiReply Handle(string call, string? contentType, string? sessionTicket, ReadOnlySpan<byte> body)
+    /// <summary>Checks what comes before the body: the call, its content type and its session ticket. Never throws.</summary>
+    public Admission Admit(string call, string? contentType, string? sessionTicket)
     {
         try
         {
@@ -63,48 +63,90 @@ public sealed class ClientApi
                 throw new ApiRefusal(BackendErrorCode.Unknown, "No such API method");
             if (!IsJson(contentType))
                 throw new ApiRefusal(BackendErrorCode.InvalidContentType, "The body must be sent as application/json.");
-            if (body.Length > MaxBodyBytes) return BodyTooLarge();
-
+            if (!route.NeedsSession) return new Admission(route, null);
             using var connection = _database.Connect();
-            var caller = route.NeedsSession ? Authenticate(connection, sessionTicket) : null;
-            var request = route.Parse(body);
-            object result;
-            if (route.Writes)
-                lock (_database.WriteGate) result = route.Run(connection, caller, request);
-            else
-                result = route.Run(connection, caller, request);
-            return Envelope.Success(result);
-        }
-        catch (ApiRefusal refusal)
-        {
-            return Envelope.Failure(refusal);
+            return new Admission(route, Authenticate(connection, sessionTicket));
         }
         catch (Exception e)
         {
-            _log.LogError(e, "Call {Call} failed", call);
-            return Envelope.Failure(new ApiRefusal(BackendErrorCode.ServiceUnavailable, "The service could not complete the call; try again later."));
+            return new Admission(Fail(call, e));
         }
+    }
+
+    /// <summary>Answers an admitted call with its body; answers a refused one with its refusal. Never throws.</summary>
+    public ApiReply Handle(Admission admission, ReadOnlySpan<byte> body)
+    {
+        if (admission.Refusal is { } refusal) return refusal;
+        var route = admission.Route!.Value;
+        if (body.Length > MaxBodyBytes) return BodyTooLarge();
+        try
+        {
+            var request = route.Parse(body);
+            using var connection = _database.Connect();
+            object result;
+            if (route.Writes)
+            {
+                lock (_database.WriteGate) result = route.Run(connection, admission.Caller, request);
+                _health.WriteSucceeded();
+            }
+            else
+            {
+                result = route.Run(connection, admission.Caller, request);
+            }
+            return Envelope.Success(result);
+        }
+        catch (Exception e)
+        {
+            return Fail(route.Call, e);
+        }
+    }
+
+    /// <summary>Answers one call; never throws.</summary>
+    public ApiReply Handle(string call, string? contentType, string? sessionTicket, ReadOnlySpan<byte> body) =>
+        Handle(Admit(call, contentType, sessionTicket), body);
+
+    ApiReply Fail(string call, Exception e)
+    {
+        if (e is ApiRefusal refusal) return Envelope.Failure(refusal);
+        if (e is SqliteException storage) _health.StorageFailed(storage);
+        _log.Error($"Call {call} failed", e);
+        return Envelope.Failure(new ApiRefusal(BackendErrorCode.ServiceUnavailable, "The service could not complete the call; try again later."));
     }
 
     /// <summary>The answer to a body over <see cref="MaxBodyBytes"/>, for hosts that stop reading early.</summary>
     public static ApiReply BodyTooLarge() => Envelope.Failure(new ApiRefusal(BackendErrorCode.DataLengthExceeded,
         $"The request body may hold at most {MaxBodyBytes} bytes.", status: HttpStatusCode.RequestEntityTooLarge));
 
-    /// <summary>True when the database answers.</summary>
+    /// <summary>True when the database answers and can write.</summary>
     public bool IsHealthy()
     {
         try
         {
-            using var connection = _database.Connect();
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT count(*) FROM sqlite_master";
-            command.ExecuteScalar();
-            return true;
+            return _health.CanWrite();
         }
         catch (Exception e)
         {
-            _log.LogError(e, "Health check failed");
+            _log.Error("Health check failed", e);
             return false;
+        }
+    }
+
+    /// <summary>Deletes the expired session tickets; returns how many went.</summary>
+    public int SweepExpiredSessions()
+    {
+        using var connection = _database.Connect();
+        lock (_database.WriteGate) return SessionTickets.SweepExpired(connection, _clock.GetUtcNow().ToUnixTimeMilliseconds());
+    }
+
+    void SweepQuietly()
+    {
+        try
+        {
+            SweepExpiredSessions();
+        }
+        catch (Exception e)
+        {
+            _log.Warning("Sweeping expired session tickets failed: " + e.Message);
         }
     }
 
@@ -138,4 +180,12 @@ public sealed class ClientApi
         MediaTypeHeaderValue.TryParse(contentType, out var media)
         && string.Equals(media.MediaType, "application/json", StringComparison.OrdinalIgnoreCase)
         && (media.CharSet is null || string.Equals(media.CharSet.Trim('"'), "utf-8", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Stops the session sweep.</summary>
+    public void Dispose() => _sweeper.Dispose();
 }
+
+delegate object BodyParser(ReadOnlySpan<byte> body);
+
+/// <summary>One call of the API: whether it needs a session, whether it writes, how its body is read and run.</summary>
+readonly record struct Route(string Call, bool NeedsSession, bool Writes, BodyParser Parse, Func<SqliteConnection, Caller?, object, object> Run);

@@ -15,8 +15,6 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
 
     public UpdatePlayerStatisticsResult Update(SqliteConnection c, Caller caller, UpdatePlayerStatisticsRequest r)
     {
-        if (!settings.AllowClientStatistics)
-            throw new ApiRefusal(BackendErrorCode.APINotEnabledForGameClientAccess, "This title does not let game clients post statistics.");
         var list = r.Statistics;
         if (list is null || list.Count == 0) throw ApiRefusal.InvalidField(nameof(r.Statistics), "At least one statistic is required.");
         if (list.Count > MaxStatisticsPerCall) throw ApiRefusal.InvalidField(nameof(r.Statistics), $"At most {MaxStatisticsPerCall} statistics per call.");
@@ -26,13 +24,15 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
             CheckName(list[i]?.StatisticName, field + ".StatisticName");
             if (list[i]!.Value is null) throw ApiRefusal.InvalidField(field + ".Value", "The value is required.");
         }
+        if (list.FirstOrDefault(s => !settings.ClientMayPost(s.StatisticName!)) is { } closed)
+            throw new ApiRefusal(BackendErrorCode.APINotEnabledForGameClientAccess, $"Game clients may not post the statistic '{closed.StatisticName}'.");
 
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         using var transaction = c.BeginTransaction();
         for (int i = 0; i < list.Count; i++)
         {
             var update = list[i];
-            var version = StatisticRows.Define(c, caller.TitleId, update.StatisticName!);
+            var version = StatisticRows.VersionOf(c, caller.TitleId, update.StatisticName!) ?? Define(c, caller.TitleId, update.StatisticName!);
             if (update.Version is { } asked && asked != version)
                 throw ApiRefusal.InvalidField($"{nameof(r.Statistics)}[{i}].Version", $"The current version is {version}.");
             StatisticRows.Post(c, caller, update.StatisticName!, update.Value!.Value, now);
@@ -53,8 +53,6 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
         using var transaction = c.BeginTransaction(deferred: true);
         var version = StatisticRows.VersionOf(c, caller.TitleId, r.StatisticName!)
             ?? throw new ApiRefusal(BackendErrorCode.StatisticNotFound, "Statistic not found");
-        bool showName = r.ProfileConstraints?.ShowDisplayName ?? true;
-        bool showOrigination = r.ProfileConstraints?.ShowOrigination ?? false;
         var rows = StatisticRows.Page(c, caller.TitleId, r.StatisticName!, start, count);
         var entries = new List<PlayerLeaderboardEntry>(rows.Count);
         foreach (var row in rows)
@@ -64,20 +62,22 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
                 DisplayName = row.DisplayName,
                 StatValue = row.Value,
                 Position = start + entries.Count,
-                Profile = new PlayerProfileModel
-                {
-                    PlayerId = row.PlayFabId,
-                    TitleId = caller.TitleId,
-                    DisplayName = showName ? row.DisplayName : null,
-                    Origination = showOrigination ? row.Origination : null,
-                },
+                Profile = Profiles.Of(settings, row.PlayFabId, row.DisplayName, row.Origination, r.ProfileConstraints),
             });
         return new GetLeaderboardResult { Leaderboard = entries, Version = version };
+    }
+
+    uint Define(SqliteConnection c, string titleId, string name)
+    {
+        if (StatisticRows.Count(c, titleId) >= settings.MaxStatisticNames)
+            throw new ApiRefusal(BackendErrorCode.StatisticCountLimitExceeded, $"The title may define at most {settings.MaxStatisticNames} statistics.");
+        return StatisticRows.Define(c, titleId, name);
     }
 
     static void CheckName(string? name, string field)
     {
         if (string.IsNullOrWhiteSpace(name) || name.Length > MaxNameLength)
             throw ApiRefusal.InvalidField(field, $"A statistic name of 1 to {MaxNameLength} characters is required.");
+        if (name.Any(char.IsControl)) throw ApiRefusal.InvalidField(field, "A statistic name must not hold control characters.");
     }
 }

@@ -7,7 +7,7 @@ using Thaw.Backend.Storage;
 namespace Thaw.Backend.Calls;
 
 /// <summary>Per-player data: the player writes only its own keys and reads another player's public keys only.</summary>
-sealed class UserDataCalls(TimeProvider clock)
+sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
 {
     public const int MaxKeysPerCall = 10;
     public const int MaxValueBytes = 300_000;
@@ -33,6 +33,10 @@ sealed class UserDataCalls(TimeProvider clock)
             if (value is null) UserDataRows.Remove(c, caller.AccountId, key);
             else UserDataRows.Write(c, caller.AccountId, key, value, permission, now);
         }
+        // Checked with the changes in place and undone with the transaction when over.
+        if (UserDataRows.StoredBytes(c, caller.AccountId) > settings.MaxDataBytesPerPlayer)
+            throw new ApiRefusal(BackendErrorCode.PlayerDataLimitExceeded,
+                $"A player may keep at most {settings.MaxDataBytesPerPlayer} bytes of data (keys and values); remove keys first.");
         var version = Accounts.BumpDataVersion(c, caller.AccountId);
         transaction.Commit();
         return new UpdateUserDataResult { DataVersion = version };
@@ -40,16 +44,32 @@ sealed class UserDataCalls(TimeProvider clock)
 
     public GetUserDataResult Get(SqliteConnection c, Caller caller, GetUserDataRequest r)
     {
-        var wanted = r.Keys?.Select(k => CleanKey(k, nameof(r.Keys))).ToHashSet(StringComparer.Ordinal);
+        var wanted = Wanted(r.Keys, nameof(r.Keys));
         using var transaction = c.BeginTransaction(deferred: true);
         long owner = caller.AccountId;
         bool publicOnly = false;
-        if (r.PlayFabId is { } other && other != caller.PlayFabId)
+        if (!string.IsNullOrEmpty(r.PlayFabId) && r.PlayFabId != caller.PlayFabId)
         {
-            owner = Accounts.FindByPlayFabId(c, caller.TitleId, other)
+            owner = Accounts.FindByPlayFabId(c, caller.TitleId, r.PlayFabId)
                 ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
             publicOnly = true;
         }
+        var version = Accounts.DataVersion(c, owner);
+        var unchanged = r.IfChangedFromDataVersion is { } known && version <= known;
+        return new GetUserDataResult
+        {
+            Data = unchanged ? [] : Records(c, owner, publicOnly, wanted),
+            DataVersion = version,
+        };
+    }
+
+    /// <summary>The keys asked for, cleaned, or null for all.</summary>
+    public static HashSet<string>? Wanted(List<string>? keys, string field) =>
+        keys?.Select(k => CleanKey(k, field)).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>The owner's stored keys (only the public ones when asked), limited to <paramref name="wanted"/> when given.</summary>
+    public static Dictionary<string, UserDataRecord> Records(SqliteConnection c, long owner, bool publicOnly, HashSet<string>? wanted)
+    {
         var data = new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
         foreach (var row in UserDataRows.Read(c, owner, publicOnly))
             if (wanted is null || wanted.Contains(row.Key))
@@ -59,7 +79,7 @@ sealed class UserDataCalls(TimeProvider clock)
                     LastUpdated = DateTimeOffset.FromUnixTimeMilliseconds(row.UpdatedAt).UtcDateTime,
                     Permission = row.Permission,
                 };
-        return new GetUserDataResult { Data = data, DataVersion = Accounts.DataVersion(c, owner) };
+        return data;
     }
 
     static string CleanKey(string? key, string field)
@@ -68,6 +88,7 @@ sealed class UserDataCalls(TimeProvider clock)
         if (string.IsNullOrEmpty(trimmed)) throw ApiRefusal.InvalidField(field, "Keys must not be empty.");
         if (trimmed.StartsWith('!')) throw ApiRefusal.InvalidField(field, "Keys must not start with '!'.");
         if (trimmed.Length > MaxKeyLength) throw ApiRefusal.InvalidField(field, $"Keys may be at most {MaxKeyLength} characters.");
+        if (trimmed.Any(char.IsControl)) throw ApiRefusal.InvalidField(field, "Keys must not hold control characters.");
         return trimmed;
     }
 }

@@ -31,4 +31,10 @@ public enum BackendErrorCode
     TooManyKeys = 1147,
     /// <summary>The statistic has never been posted in this title.</summary>
     StatisticNotFound = 1195,
+    /// <summary>The title already defines as many statistic names as it may.</summary>
+    StatisticCountLimitExceeded = 1196,
+    /// <summary>Too many calls from one address or one player; try again after the time given in Retry-After.</summary>
+    APIRequestLimitExceeded = 1199,
+    /// <summary>The write would take the player's data past its size limit.</summary>
+    PlayerDataLimitExceeded = 1210,
 }

@@ -55,6 +55,8 @@ public sealed record PlayerProfileModel
     public string? PlayerId { get; set; }
     /// <summary>The player's title.</summary>
     public string? TitleId { get; set; }
+    /// <summary>The publisher the title belongs to.</summary>
+    public string? PublisherId { get; set; }
     /// <summary>The display name, when asked for.</summary>
     public string? DisplayName { get; set; }
     /// <summary>How the account was created, when asked for.</summary>

@@ -9,6 +9,8 @@ public sealed record LoginWithCustomIDRequest
     public string? CustomId { get; set; }
     /// <summary>Create the account when none has this id.</summary>
     public bool? CreateAccount { get; set; }
+    /// <summary>What else the login answer should carry (user data, the player's profile).</summary>
+    public GetPlayerCombinedInfoRequestParams? InfoRequestParameters { get; set; }
     /// <summary>The title to log in to; filled by the client when left unset.</summary>
     public string? TitleId { get; set; }
 }
@@ -24,6 +26,8 @@ public sealed record LoginWithAndroidDeviceIDRequest
     public string? OS { get; set; }
     /// <summary>Create the account when none has this id.</summary>
     public bool? CreateAccount { get; set; }
+    /// <summary>What else the login answer should carry (user data, the player's profile).</summary>
+    public GetPlayerCombinedInfoRequestParams? InfoRequestParameters { get; set; }
     /// <summary>The title to log in to; filled by the client when left unset.</summary>
     public string? TitleId { get; set; }
 }
@@ -35,6 +39,8 @@ public sealed record LoginWithGameCenterRequest
     public string? PlayerId { get; set; }
     /// <summary>Create the account when none has this id.</summary>
     public bool? CreateAccount { get; set; }
+    /// <summary>What else the login answer should carry (user data, the player's profile).</summary>
+    public GetPlayerCombinedInfoRequestParams? InfoRequestParameters { get; set; }
     /// <summary>The title to log in to; filled by the client when left unset.</summary>
     public string? TitleId { get; set; }
 }
@@ -48,10 +54,12 @@ public sealed record LoginResult
     public string? PlayFabId { get; set; }
     /// <summary>True when this login created the account.</summary>
     public bool NewlyCreated { get; set; }
-    /// <summary>When the player logged in before this login; unset for a new account.</summary>
+    /// <summary>When the player logged in before this login; the minimum date for a new account.</summary>
     public DateTime? LastLoginTime { get; set; }
     /// <summary>The player's entity token.</summary>
     public EntityTokenResponse? EntityToken { get; set; }
+    /// <summary>What the login's <c>InfoRequestParameters</c> asked for.</summary>
+    public GetPlayerCombinedInfoResultPayload? InfoResultPayload { get; set; }
 
     // Results end up in log lines; the secrets stay out of their text form.
     bool PrintMembers(StringBuilder text)
@@ -60,9 +68,34 @@ public sealed record LoginResult
             .Append(", PlayFabId = ").Append(PlayFabId)
             .Append(", NewlyCreated = ").Append(NewlyCreated)
             .Append(", LastLoginTime = ").Append(LastLoginTime)
-            .Append(", EntityToken = ").Append(EntityToken);
+            .Append(", EntityToken = ").Append(EntityToken)
+            .Append(", InfoResultPayload = ").Append(InfoResultPayload);
         return true;
     }
+}
+
+/// <summary>The extra information a login may ask for; flags not listed here are not served.</summary>
+public sealed record GetPlayerCombinedInfoRequestParams
+{
+    /// <summary>Include the player's own data.</summary>
+    public bool? GetUserData { get; set; }
+    /// <summary>Only these keys of it; all when unset.</summary>
+    public List<string>? UserDataKeys { get; set; }
+    /// <summary>Include the player's profile.</summary>
+    public bool? GetPlayerProfile { get; set; }
+    /// <summary>Which profile fields.</summary>
+    public PlayerProfileViewConstraints? ProfileConstraints { get; set; }
+}
+
+/// <summary>The extra information a login answer carries.</summary>
+public sealed record GetPlayerCombinedInfoResultPayload
+{
+    /// <summary>The player's data, when asked for.</summary>
+    public Dictionary<string, UserDataRecord>? UserData { get; set; }
+    /// <summary>The data version, when the data was asked for.</summary>
+    public uint? UserDataVersion { get; set; }
+    /// <summary>The player's profile, when asked for.</summary>
+    public PlayerProfileModel? PlayerProfile { get; set; }
 }
 
 /// <summary>An entity token and the entity it stands for.</summary>

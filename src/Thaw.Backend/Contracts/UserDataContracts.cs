@@ -32,8 +32,10 @@ public sealed record GetUserDataRequest
 {
     /// <summary>Keys to read; all when unset.</summary>
     public List<string>? Keys { get; set; }
-    /// <summary>Whose data; the logged-in player when unset.</summary>
+    /// <summary>Whose data; the logged-in player when unset or empty.</summary>
     public string? PlayFabId { get; set; }
+    /// <summary>Answer the data only when its version is newer than this; only the version otherwise.</summary>
+    public uint? IfChangedFromDataVersion { get; set; }
 }
 
 /// <summary>Answer to <see cref="GetUserDataRequest"/>.</summary>

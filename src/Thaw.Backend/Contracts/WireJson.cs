@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Thaw.Backend.Contracts;
 
-/// <summary>The JSON settings of the wire: member names as declared, unset members left out, enumerations by name.</summary>
+/// <summary>The JSON settings of the wire: member names as declared, unset members left out, enumerations by name, times in one form.</summary>
 public static class WireJson
 {
     /// <summary>Options shared by the service and the client.</summary>
@@ -11,6 +11,6 @@ public static class WireJson
     {
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         PropertyNameCaseInsensitive = true,
-        Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false) },
+        Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false), new WireTimeConverter() },
     };
 }

@@ -13,7 +13,7 @@ readonly record struct AccountLogin(Account Account, bool NewlyCreated, long? Pr
 /// <summary>Accounts, their login identities and display names.</summary>
 static class Accounts
 {
-    /// <summary>Finds the account of an identity (creating it when asked) and stamps the login; null when none and not created.</summary>
+    /// <summary>Finds the account of an identity (its id given as its keyed hash; creating it when asked) and stamps the login; null when none and not created.</summary>
     public static AccountLogin? Login(SqliteConnection c, string titleId, LoginIdentityProvider provider, string externalId, bool create, long now)
     {
         AccountLogin? found = null;
@@ -76,6 +76,15 @@ static class Accounts
     public static void SetDisplayName(SqliteConnection c, long accountId, string name, string nameKey) =>
         Sql.Execute(c, "UPDATE accounts SET display_name = $name, display_name_key = $key WHERE id = $id",
             ("$name", name), ("$key", nameKey), ("$id", accountId));
+
+    /// <summary>The player's display name and how the account was made.</summary>
+    public static (string? DisplayName, LoginIdentityProvider Origination) Profile(SqliteConnection c, long accountId)
+    {
+        using var command = Sql.Command(c, "SELECT display_name, origination FROM accounts WHERE id = $id", ("$id", accountId));
+        using var row = command.ExecuteReader();
+        row.Read();
+        return (row.IsDBNull(0) ? null : row.GetString(0), Calls.Profiles.Origination(row.GetString(1)));
+    }
 
     /// <summary>Raises the player's data version by one and returns the new value.</summary>
     public static uint BumpDataVersion(SqliteConnection c, long accountId) =>

@@ -1,14 +1,16 @@
 using Microsoft.Data.Sqlite;
+using Thaw.Backend.Calls;
 
 namespace Thaw.Backend.Storage;
 
-/// <summary>Creates the tables on a fresh file and refuses a file written by a newer schema.</summary>
+/// <summary>Creates the tables on a fresh file, brings an older file up to date and refuses a file written by a newer schema.</summary>
 static class Schema
 {
-    const int Version = 1;
+    const int Version = 2;
 
     // Times are Unix milliseconds (UTC). Every table is keyed by the internal account id, and the
     // account row carries its title, so nothing of one title or player is reachable from another.
+    // Login ids are kept only as their keyed hash (identities.external_id).
     const string Tables = """
         CREATE TABLE IF NOT EXISTS accounts (
             id INTEGER PRIMARY KEY,
@@ -39,6 +41,7 @@ static class Schema
             expires_at INTEGER NOT NULL
         ) WITHOUT ROWID;
         CREATE INDEX IF NOT EXISTS sessions_expiry ON sessions (expires_at);
+        CREATE INDEX IF NOT EXISTS sessions_account ON sessions (account_id, expires_at);
         CREATE TABLE IF NOT EXISTS user_data (
             account_id INTEGER NOT NULL REFERENCES accounts (id),
             key TEXT NOT NULL,
@@ -63,17 +66,65 @@ static class Schema
         ) WITHOUT ROWID;
         CREATE INDEX IF NOT EXISTS statistics_ranking
             ON statistics (title_id, name, value DESC, value_since, account_id);
+        CREATE TABLE IF NOT EXISTS meta (
+            name TEXT PRIMARY KEY,
+            value TEXT NOT NULL
+        ) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS health (
+            id INTEGER PRIMARY KEY,
+            checked_at INTEGER NOT NULL
+        );
+        INSERT OR IGNORE INTO health (id, checked_at) VALUES (1, 0);
         """;
 
-    public static void Apply(SqliteConnection connection)
+    public static void Apply(SqliteConnection connection, IdentityKey identities)
     {
         var found = Convert.ToInt32(Sql.Scalar(connection, "PRAGMA user_version"));
         if (found > Version)
-            throw new InvalidOperationException($"The backend database has schema version {found}; this build knows version {Version} at most.");
+            throw new BackendDatabaseException(connection.DataSource, $"the file has schema version {found}; this build knows version {Version} at most");
         Sql.Execute(connection, "PRAGMA journal_mode = WAL");
         using var transaction = connection.BeginTransaction();
         Sql.Execute(connection, Tables);
+        CheckIdentityKey(connection, identities);
+        if (found == 1) FromVersion1(connection, identities);
         Sql.Execute(connection, $"PRAGMA user_version = {Version}");
         transaction.Commit();
+    }
+
+    // A database answers only to the key its ids were hashed with; another key would quietly make every login a new account.
+    static void CheckIdentityKey(SqliteConnection connection, IdentityKey identities)
+    {
+        var stored = (string?)Sql.Scalar(connection, "SELECT value FROM meta WHERE name = 'identity_key_check'");
+        if (stored is null)
+            Sql.Execute(connection, "INSERT INTO meta (name, value) VALUES ('identity_key_check', $check)", ("$check", identities.Check));
+        else if (stored != identities.Check)
+            throw new BackendDatabaseException(connection.DataSource, "the file was written with another identity key; name the key file it was made with");
+    }
+
+    /// <summary>Version 1 kept login ids in plain text and compared display names by upper case only.</summary>
+    static void FromVersion1(SqliteConnection connection, IdentityKey identities)
+    {
+        foreach (var (title, provider, plain) in Rows(connection, "SELECT title_id, provider, external_id FROM identities"))
+            Sql.Execute(connection, """
+                UPDATE identities SET external_id = $hash WHERE title_id = $title AND provider = $provider AND external_id = $plain
+                """, ("$hash", identities.Hash(plain)), ("$title", title), ("$provider", provider), ("$plain", plain));
+
+        Sql.Execute(connection, "UPDATE accounts SET display_name_key = NULL");
+        foreach (var (id, title, name) in Rows(connection, "SELECT id, title_id, display_name FROM accounts WHERE display_name IS NOT NULL ORDER BY id"))
+        {
+            // Two old names that now count as the same keep their names; the later one stops reserving it.
+            var key = DisplayNames.KeyOf(name);
+            var taken = Sql.Scalar(connection, "SELECT 1 FROM accounts WHERE title_id = $title AND display_name_key = $key", ("$title", title), ("$key", key)) is not null;
+            Sql.Execute(connection, "UPDATE accounts SET display_name_key = $key WHERE id = $id", ("$key", taken ? null : key), ("$id", long.Parse(id)));
+        }
+    }
+
+    static List<(string, string, string)> Rows(SqliteConnection connection, string query)
+    {
+        using var command = Sql.Command(connection, query);
+        using var row = command.ExecuteReader();
+        var rows = new List<(string, string, string)>();
+        while (row.Read()) rows.Add((Convert.ToString(row.GetValue(0))!, row.GetString(1), row.GetString(2)));
+        return rows;
     }
 }

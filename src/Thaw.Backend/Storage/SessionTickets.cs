@@ -16,10 +16,13 @@ static class SessionTickets
     /// <summary>256 random bits as hexadecimal text.</summary>
     public static string NewSecret() => Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
 
-    /// <summary>Stores a new ticket for the account and returns its text; expired tickets are swept on the way.</summary>
-    public static string Issue(SqliteConnection c, long accountId, string titleId, long now, long expiresAt)
+    /// <summary>Stores a new ticket for the account and returns its text; the account's expired tickets, and its oldest live ones past <paramref name="maxPerPlayer"/>, end.</summary>
+    public static string Issue(SqliteConnection c, long accountId, string titleId, long now, long expiresAt, int maxPerPlayer)
     {
-        Sql.Execute(c, "DELETE FROM sessions WHERE expires_at <= $now", ("$now", now));
+        Sql.Execute(c, """
+            DELETE FROM sessions WHERE account_id = $account AND ticket_hash NOT IN (
+                SELECT ticket_hash FROM sessions WHERE account_id = $account AND expires_at > $now ORDER BY expires_at DESC LIMIT $keep)
+            """, ("$account", accountId), ("$now", now), ("$keep", Math.Max(0, maxPerPlayer - 1)));
         var ticket = NewSecret();
         Sql.Execute(c, "INSERT INTO sessions (ticket_hash, account_id, title_id, expires_at) VALUES ($hash, $account, $title, $expires)",
             ("$hash", Hash(ticket)), ("$account", accountId), ("$title", titleId), ("$expires", expiresAt));
@@ -37,6 +40,10 @@ static class SessionTickets
         if (!row.Read()) return null;
         return new StoredSession(new Caller(row.GetInt64(0), row.GetString(1), row.GetString(2)), row.GetInt64(3));
     }
+
+    /// <summary>Deletes every expired ticket; returns how many.</summary>
+    public static int SweepExpired(SqliteConnection c, long now) =>
+        Sql.Execute(c, "DELETE FROM sessions WHERE expires_at <= $now", ("$now", now));
 
     static byte[] Hash(string ticket) => SHA256.HashData(Encoding.UTF8.GetBytes(ticket));
 }

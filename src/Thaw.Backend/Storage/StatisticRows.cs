@@ -17,6 +17,10 @@ static class StatisticRows
         return VersionOf(c, titleId, name)!.Value;
     }
 
+    /// <summary>How many statistics the title defines.</summary>
+    public static long Count(SqliteConnection c, string titleId) =>
+        (long)Sql.Scalar(c, "SELECT count(*) FROM statistic_definitions WHERE title_id = $title", ("$title", titleId))!;
+
     /// <summary>The statistic's version, or null when it has never been posted in the title.</summary>
     public static uint? VersionOf(SqliteConnection c, string titleId, string name) =>
         Sql.Scalar(c, "SELECT version FROM statistic_definitions WHERE title_id = $title AND name = $name",
@@ -44,7 +48,7 @@ static class StatisticRows
         var rows = new List<RankedRow>(count);
         while (row.Read())
             rows.Add(new RankedRow(row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1),
-                Enum.TryParse<LoginIdentityProvider>(row.GetString(2), out var origin) ? origin : LoginIdentityProvider.Unknown,
+                Calls.Profiles.Origination(row.GetString(2)),
                 row.GetInt32(3)));
         return rows;
     }

@@ -18,6 +18,11 @@ static class UserDataRows
     public static void Remove(SqliteConnection c, long accountId, string key) =>
         Sql.Execute(c, "DELETE FROM user_data WHERE account_id = $account AND key = $key", ("$account", accountId), ("$key", key));
 
+    /// <summary>What the player keeps, in bytes: UTF-8 keys plus values.</summary>
+    public static long StoredBytes(SqliteConnection c, long accountId) =>
+        (long)Sql.Scalar(c, "SELECT coalesce(sum(length(CAST(key AS BLOB)) + length(CAST(value AS BLOB))), 0) FROM user_data WHERE account_id = $account",
+            ("$account", accountId))!;
+
     /// <summary>Every key of the player, or only the public ones.</summary>
     public static List<UserDataRow> Read(SqliteConnection c, long accountId, bool publicOnly)
     {

@@ -3,23 +3,11 @@ namespace Thaw.Engine;
 /// <summary>Advances every live animator and animation player once per frame, after Update.</summary>
 internal sealed class AnimationSystem : IFrameSystem
 {
-    static readonly AnimationSystem Shared = new();
-    static bool _registered;
     readonly List<Animator> _animators = [];
     readonly List<AnimationPlayer> _players = [];
 
-    public static AnimationSystem Instance
-    {
-        get
-        {
-            if (!_registered)
-            {
-                _registered = true;
-                FrameLoop.AddSystem(Shared);
-            }
-            return Shared;
-        }
-    }
+    /// <summary>The one AnimationSystem; the frame loop runs it in its place in the frame.</summary>
+    public static AnimationSystem Instance { get; } = new();
 
     public void Add(Animator animator) => _animators.Add(animator);
     public void Remove(Animator animator) => _animators.Remove(animator);

@@ -4,27 +4,18 @@ namespace Thaw.Engine;
 public static class AudioSystem
 {
     static readonly List<AudioSource> Live = [];
-    static bool _registered;
 
     /// <summary>Where sound goes; silent until the host sets a real device at start-up.</summary>
     public static IAudioDevice device { get; set; } = new SilentAudioDevice();
 
-    internal static void Add(AudioSource source)
-    {
-        EnsureRegistered();
-        Live.Add(source);
-    }
+    internal static void Add(AudioSource source) => Live.Add(source);
 
     internal static void Remove(AudioSource source) => Live.Remove(source);
 
-    static void EnsureRegistered()
-    {
-        if (_registered) return;
-        _registered = true;
-        FrameLoop.AddSystem(new Clock());
-    }
+    /// <summary>Advances the live sources; the frame loop runs it in its place in the frame.</summary>
+    internal static IFrameSystem Clock { get; } = new SourceClock();
 
-    sealed class Clock : IFrameSystem
+    sealed class SourceClock : IFrameSystem
     {
         public void AfterUpdate()
         {

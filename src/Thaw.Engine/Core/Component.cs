@@ -9,6 +9,7 @@ namespace Thaw.Engine;
 public abstract class Component
 {
     bool _enabled = true;
+    string? _name;
     internal bool awoken, started, live, destroyed;
 
     /// <summary>The object this component belongs to.</summary>
@@ -17,8 +18,12 @@ public abstract class Component
     /// <summary>The owning object's transform.</summary>
     public Transform transform => sceneObject.transform;
 
-    /// <summary>The owning object's name.</summary>
-    public string name => sceneObject.name;
+    /// <summary>The component's own name once given one (to tell several of a kind apart), else its object's name.</summary>
+    public string name
+    {
+        get => _name ?? sceneObject.name;
+        set => _name = value;
+    }
 
     /// <summary>The owning object's tag.</summary>
     public string tag => sceneObject.tag;

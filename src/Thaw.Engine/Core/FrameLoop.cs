@@ -23,15 +23,28 @@ public interface IFrameSystem
 }
 
 /// <summary>
-/// The one frame loop. Order: pending scene load, main-thread call-backs, input, fixed physics steps,
-/// Start, Update, routines, tweens, LateUpdate, draw, GUI pass, removal of what was destroyed.
+/// The one frame loop. Order: pending scene load, main-thread call-backs, input, UI routing, fixed physics steps,
+/// Start, Update, navigation, animation, particles, audio, routines, tweens, LateUpdate, draw, GUI pass, removal
+/// of what was destroyed.
 /// </summary>
 public static class FrameLoop
 {
     static readonly BehaviourList Updaters = new(), FixedUpdaters = new(), LateUpdaters = new(), GuiUsers = new();
     static readonly List<Behaviour> StartQueue = [];
     static readonly List<object> Removals = [];
-    static readonly List<IFrameSystem> Systems = [];
+
+    /// <summary>
+    /// The engine's systems, registered once and reached in this order in every phase of the frame: UI routing
+    /// (after input), physics (each fixed step), navigation (agents move), animation (poses follow the moves),
+    /// particles, audio (on real time; hands the voices to the device), render lists (reset only).
+    /// </summary>
+    static readonly IFrameSystem[] EngineSystems =
+    [
+        UiSystem.Router, PhysicsWorld.Instance, NavigationSystem.Instance, AnimationSystem.Instance,
+        ParticleSimulation.Instance, AudioSystem.Clock, RenderWorld.Resetter,
+    ];
+
+    static readonly List<IFrameSystem> Systems = [.. EngineSystems];
     static double _fixedAccumulator;
 
     static readonly Action<Behaviour> UpdateStep = b => b.Run(Behaviour.Hook.Update);
@@ -48,7 +61,10 @@ public static class FrameLoop
     /// <summary>Host drawing, called between LateUpdate and the GUI pass.</summary>
     public static Action? Draw { get; set; }
 
-    /// <summary>Registers a system (physics, navigation, ...) that the loop advances; safe from inside a system's call-back.</summary>
+    /// <summary>The systems in the order the frame reaches them: the engine's, then any added.</summary>
+    internal static IReadOnlyList<IFrameSystem> systems => Systems;
+
+    /// <summary>Adds a system after the engine's until the next reset; safe from inside a system's call-back.</summary>
     public static void AddSystem(IFrameSystem system)
     {
         if (!Systems.Contains(system)) Systems.Add(system);
@@ -168,6 +184,8 @@ public static class FrameLoop
         Routines.Reset();
         Tweens.Reset();
         for (int i = 0; i < Systems.Count; i++) Systems[i].Reset();
+        Systems.Clear();
+        Systems.AddRange(EngineSystems);
         _fixedAccumulator = 0;
         Draw = null;
         Awakening.Reset();

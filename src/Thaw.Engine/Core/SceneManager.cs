@@ -26,18 +26,25 @@ public static class SceneManager
     public static void Register(string name, Action<Scene> build, Func<IEnumerable<float>>? prepare = null)
         => Definitions[name] = new SceneDefinition(name, build, prepare);
 
+    /// <summary>Forgets the scene of that name; later loads of it are refused.</summary>
+    public static void Unregister(string name) => Definitions.Remove(name);
+
     /// <summary>True when a scene of that name is registered.</summary>
     public static bool IsRegistered(string name) => Definitions.ContainsKey(name);
 
-    /// <summary>Replaces the current scene with <paramref name="name"/> at the start of the next frame.</summary>
-    public static void LoadScene(string name)
+    /// <summary>
+    /// Replaces the current scene with <paramref name="name"/> at the start of the next frame. False, with one error
+    /// line, when no such scene is registered: the caller keeps its screen as it is.
+    /// </summary>
+    public static bool LoadScene(string name)
     {
         if (!Definitions.ContainsKey(name))
         {
             Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
-            return;
+            return false;
         }
         _pendingLoad = name;
+        return true;
     }
 
     /// <summary>Starts a background load that reports progress over several frames and activates itself when done.</summary>

@@ -2,13 +2,20 @@ using System.Numerics;
 
 namespace Thaw.Engine;
 
-/// <summary>Position, rotation and scale of a scene object, relative to its parent. Right-handed, y up, forward is -z.</summary>
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent. Right-handed, y up, forward is -z.
+/// The world matrix and rotation are worked out on first read and kept until this transform or one above it
+/// changes (every change bumps <see cref="version"/> here and below).
+/// </summary>
 public sealed class Transform
 {
     readonly List<Transform> _children = [];
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
+    Matrix4x4 _world, _worldInverse;
+    Quaternion _worldRotation;
+    int _worldVersion = -1, _inverseVersion = -1, _rotationVersion = -1;
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
@@ -42,13 +49,25 @@ public sealed class Transform
     {
         get
         {
+            if (_worldVersion == version) return _world;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent is null ? local : local * _parent.localToWorldMatrix;
+            _world = _parent is null ? local : local * _parent.localToWorldMatrix;
+            _worldVersion = version;
+            return _world;
         }
     }
 
     /// <summary>Matrix from world to local space.</summary>
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            if (_inverseVersion == version) return _worldInverse;
+            _worldInverse = Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+            _inverseVersion = version;
+            return _worldInverse;
+        }
+    }
 
     /// <summary>World-space position.</summary>
     public Vector3 position
@@ -60,7 +79,14 @@ public sealed class Transform
     /// <summary>World-space rotation.</summary>
     public Quaternion rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Concatenate(_localRotation, _parent.rotation);
+        get
+        {
+            if (_parent is null) return _localRotation;
+            if (_rotationVersion == version) return _worldRotation;
+            _worldRotation = Quaternion.Concatenate(_localRotation, _parent.rotation);
+            _rotationVersion = version;
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.rotation));
     }
 
@@ -232,6 +258,7 @@ public sealed class Transform
     {
         _parent?.RemoveChild(this);
         _parent = null;
+        Touch();
     }
 
     /// <summary>Counts as a change of placement (a UI rectangle's anchors or size changed).</summary>

@@ -3,22 +3,10 @@ namespace Thaw.Engine;
 /// <summary>Moves every live path-finding agent once per frame, after Update.</summary>
 internal sealed class NavigationSystem : IFrameSystem
 {
-    static readonly NavigationSystem Shared = new();
-    static bool _registered;
     readonly List<NavAgent> _agents = [];
 
-    public static NavigationSystem Instance
-    {
-        get
-        {
-            if (!_registered)
-            {
-                _registered = true;
-                FrameLoop.AddSystem(Shared);
-            }
-            return Shared;
-        }
-    }
+    /// <summary>The one NavigationSystem; the frame loop runs it in its place in the frame.</summary>
+    public static NavigationSystem Instance { get; } = new();
 
     public void Add(NavAgent agent) => _agents.Add(agent);
 

@@ -3,23 +3,11 @@ namespace Thaw.Engine;
 /// <summary>Advances every live particle effect once per frame, after Update, on scaled time.</summary>
 internal sealed class ParticleSimulation : IFrameSystem
 {
-    static readonly ParticleSimulation Shared = new();
-    static bool _registered;
     static uint _seeds;
     readonly List<ParticleEffect> _effects = [];
 
-    public static ParticleSimulation Instance
-    {
-        get
-        {
-            if (!_registered)
-            {
-                _registered = true;
-                FrameLoop.AddSystem(Shared);
-            }
-            return Shared;
-        }
-    }
+    /// <summary>The one ParticleSimulation; the frame loop runs it in its place in the frame.</summary>
+    public static ParticleSimulation Instance { get; } = new();
 
     /// <summary>Seeds handed out in order, so a run of the game scatters every effect the same way.</summary>
     public static uint NextSeed() => unchecked(++_seeds * 2654435761u);

@@ -125,8 +125,6 @@ public sealed class Camera : Component
         return p.Z >= nearClipPlane && p.Z <= farClipPlane && p.X >= 0 && p.X <= pixelWidth && p.Y >= 0 && p.Y <= pixelHeight;
     }
 
-    internal override void EngineAwake() => RenderWorld.EnsureRegistered();
-
     internal override void EngineEnable()
     {
         Live.Remove(this);

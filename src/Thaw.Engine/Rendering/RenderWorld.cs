@@ -5,7 +5,6 @@ public static class RenderWorld
 {
     static readonly List<Renderer> LiveRenderers = [];
     static readonly List<IParticleDrawable> LiveParticles = [];
-    static bool _registered;
 
     /// <summary>Live renderers on active objects.</summary>
     public static IReadOnlyList<Renderer> renderers => LiveRenderers;
@@ -16,7 +15,6 @@ public static class RenderWorld
     /// <summary>Adds a particle source while it is live.</summary>
     public static void Add(IParticleDrawable source)
     {
-        EnsureRegistered();
         if (!LiveParticles.Contains(source)) LiveParticles.Add(source);
     }
 
@@ -27,14 +25,10 @@ public static class RenderWorld
 
     internal static void Remove(Renderer renderer) => LiveRenderers.Remove(renderer);
 
-    internal static void EnsureRegistered()
-    {
-        if (_registered) return;
-        _registered = true;
-        FrameLoop.AddSystem(new Resetter());
-    }
+    /// <summary>Forgets the draw lists, cameras and render settings when the frame loop resets.</summary>
+    internal static IFrameSystem Resetter { get; } = new ListResetter();
 
-    sealed class Resetter : IFrameSystem
+    sealed class ListResetter : IFrameSystem
     {
         public void Reset()
         {

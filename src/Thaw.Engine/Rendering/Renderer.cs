@@ -20,8 +20,6 @@ public abstract class Renderer : Component
     /// <summary>Where the mesh lands in world space, without any pose.</summary>
     public Matrix4x4 localToWorldMatrix => meshMatrix * transform.localToWorldMatrix;
 
-    internal override void EngineAwake() => RenderWorld.EnsureRegistered();
-
     internal override void EngineEnable()
     {
         poseSource = sceneObject.GetComponentInParent<IPoseSource>();

@@ -52,8 +52,6 @@ public sealed class Canvas : Component
         }
     }
 
-    internal override void EngineAwake() => UiSystem.EnsureRegistered();
-
     internal override void EngineEnable()
     {
         Live.Add(this);

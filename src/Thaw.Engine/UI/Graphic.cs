@@ -15,9 +15,5 @@ public abstract class Graphic : Component
     /// <summary>The rectangle where the element was last laid out, in screen pixels.</summary>
     public Rect screenRect => rectTransform.screenRect;
 
-    internal override void EngineAwake()
-    {
-        UiSystem.EnsureRegistered();
-        RectTransform.Of(sceneObject);
-    }
+    internal override void EngineAwake() => RectTransform.Of(sceneObject);
 }

@@ -106,9 +106,5 @@ public sealed class ScrollView : Component
 
     static float Fraction(float viewMin, float contentMin, float range) => range <= 1e-3f ? 0 : Math.Clamp((viewMin - contentMin) / range, 0, 1);
 
-    internal override void EngineAwake()
-    {
-        UiSystem.EnsureRegistered();
-        RectTransform.Of(sceneObject);
-    }
+    internal override void EngineAwake() => RectTransform.Of(sceneObject);
 }

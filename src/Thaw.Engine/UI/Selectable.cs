@@ -59,11 +59,7 @@ public abstract class Selectable : Component
     /// <summary>Its keyboard shortcut was pressed (only when interactable).</summary>
     internal virtual void ShortcutPressed() => PointerDown();
 
-    internal override void EngineAwake()
-    {
-        UiSystem.EnsureRegistered();
-        RectTransform.Of(sceneObject);
-    }
+    internal override void EngineAwake() => RectTransform.Of(sceneObject);
 
     internal override void EngineDisable() => UiSystem.Forget(this);
 }

@@ -13,7 +13,6 @@ public static class UiSystem
     const float DragThreshold = 8f;
     static readonly UiTree Tree = new();
     static readonly List<string> Shortcuts = [];
-    static bool _registered;
     static Selectable? _hovered, _pressed;
     static ScrollView? _pressedScroll;
     static Vector2 _pressPosition, _lastPointer;
@@ -65,12 +64,8 @@ public static class UiSystem
         if (focusedField == s) Focus(null);
     }
 
-    internal static void EnsureRegistered()
-    {
-        if (_registered) return;
-        _registered = true;
-        FrameLoop.AddSystem(new Router());
-    }
+    /// <summary>Routes input to the UI; the frame loop runs it right after input.</summary>
+    internal static IFrameSystem Router { get; } = new PointerRouter();
 
     static void Route()
     {
@@ -130,7 +125,7 @@ public static class UiSystem
         pressed?.PointerUp(over);
     }
 
-    sealed class Router : IFrameSystem
+    sealed class PointerRouter : IFrameSystem
     {
         public void AfterInput() => Route();
 

@@ -41,6 +41,7 @@ public sealed class AudioManager : AudioClipsSource
 
     static void setAudioPref(AudioSource source, AudioClip? clip, bool loop, float volume)
     {
+        if (clip is not null) source.name = clip.name;
         source.playOnAwake = true;
         source.loop = loop;
         source.volume = volume;
@@ -54,8 +55,7 @@ public sealed class AudioManager : AudioClipsSource
         if (IsMusicOn)
         {
             setAudioPref(SoundSource, clip, loop, v);
-            if (SoundSource.time == 0) SoundSource.Play();
-            else SoundSource.UnPause();
+            ContinueMusic();
         }
         else setAudioPref(SoundSource, clip, true, v);
     }
@@ -92,10 +92,18 @@ public sealed class AudioManager : AudioClipsSource
     /// <summary>Stops the given source.</summary>
     public void StopExtraSFx(AudioSource? source) => source?.Stop();
 
-    /// <summary>Starts the music again while the sound switch is on.</summary>
+    /// <summary>Goes on with the music where it paused, while the sound switch is on.</summary>
     public void ResumeBgSound()
     {
-        if (IsSoundOn && SoundSource is not null && !SoundSource.isPlaying) SoundSource.Play();
+        if (IsSoundOn) ContinueMusic();
+    }
+
+    // Music that was paused goes on where it stopped; music that never started (or ended) starts.
+    void ContinueMusic()
+    {
+        if (SoundSource is null || SoundSource.isPlaying) return;
+        if (SoundSource.time > 0) SoundSource.UnPause();
+        else SoundSource.Play();
     }
 
     static Image ButtonImage(Button button) => button.targetGraphic as Image
@@ -120,7 +128,7 @@ public sealed class AudioManager : AudioClipsSource
         else
         {
             IsMusicOn = true;
-            if (SoundSource is not null && !SoundSource.isPlaying) SoundSource.Play();
+            ContinueMusic();
             ButtonImage(button).sprite = MusicBtnEnabledImage;
         }
     }

@@ -22,7 +22,9 @@ public sealed class SoundManager : Singleton<SoundManager>
     protected override void Awake()
     {
         _FGAudioSource = sceneObject.AddComponent<AudioSource>();
+        _FGAudioSource.name = "(AudioSource)FG";
         _BGAudioSource = sceneObject.AddComponent<AudioSource>();
+        _BGAudioSource.name = "(AudioSource)BG";
         var stored = Prefs.GetString(SoundSettingsKey, _soundEnabled.ToString());
         if (bool.TryParse(stored.Trim(), out var on)) _soundEnabled = on;
         else Log.Error($"FormatException: String '{stored}' was not recognized as a valid Boolean (key {SoundSettingsKey}).");

@@ -6,7 +6,8 @@ namespace Thaw.Game;
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
     static T? _instance;
-    static object? _lock;
+    // One per closed type, made with the type, so two first requests cannot each make their own.
+    static readonly object _lock = new();
     static bool applicationIsQuitting;
 
     /// <summary>The one T, or null once an instance has been destroyed.</summary>
@@ -19,7 +20,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
                 Log.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed on application quit. Won't create again - returning null.");
                 return null;
             }
-            lock (_lock ??= new object())
+            lock (_lock)
             {
                 if (!_instance.IsAlive())
                 {

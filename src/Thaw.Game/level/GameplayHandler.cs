@@ -91,6 +91,8 @@ public sealed partial class GameplayHandler : Behaviour
         if (Level is >= 0 and < 9) CamLength = IntroLength(Level);
         yield return new WaitSeconds(CamLength);
         DeActiveCutCam();
+        // A level completed or failed during its intro keeps its result screen: no countdown, no indicators.
+        if (Timer.GetComponent<TimerScript>() is { LevelCompleteOrFailed: true }) yield break;
         PlayerControls.GetComponent<Canvas>()!.enabled = true;
         Playerhealth.GetComponent<Canvas>()!.enabled = true;
         UImanager.instance?.ObjectivePanel.SetActive(false);
@@ -98,12 +100,15 @@ public sealed partial class GameplayHandler : Behaviour
         activeIndicator();
     }
 
-    /// <summary>Places the player at the level's start pose and enables its controller and collider.</summary>
+    /// <summary>Places the player at the level's start pose and enables its controller (steered while the controls show) and collider.</summary>
     public void ActivePlayer()
     {
         Player.transform.position = Entry.PlayerPos.position;
         Player.transform.rotation = Entry.PlayerPos.rotation;
-        Player.GetComponent<FirstPersonController>()!.enabled = true;
+        var controller = Player.GetComponent<FirstPersonController>()!;
+        // The player's device input follows the on-screen controls: none while they are hidden (intro, pop-ups).
+        controller.inputGate = PlayerControls.GetComponent<Canvas>();
+        controller.enabled = true;
         Player.GetComponent<CharacterController>()!.enabled = true;
     }
 

@@ -37,7 +37,7 @@ public sealed class UImanager : Behaviour
         _levelEnded = true;
         SoundManager.Instance?.PlayEffect(Clips?.LevelSuccessClip);
         Level.DisactiveIndicator();
-        if (TimerScript.instance.IsAlive()) TimerScript.instance!.LevelCompleteOrFailed = true;
+        StopCountdown();
         Level.DisActivePlayer();
         Level.Waypoints.GetComponent<Canvas>()!.enabled = false;
         LevelCompletePanel.SetActive(true);
@@ -62,12 +62,18 @@ public sealed class UImanager : Behaviour
         if (_levelEnded) return;
         _levelEnded = true;
         SoundManager.Instance?.PlayEffect(Clips?.LevelFailedClip);
-        if (TimerScript.instance.IsAlive()) TimerScript.instance!.LevelCompleteOrFailed = true;
+        StopCountdown();
         Level.DisactiveIndicator();
         Level.DisActivePlayer();
         LevelFailPanel.SetActive(true);
         LevelFailPanel.GetComponent<FailPanel>()!.openFailPanel();
         PopupTweens.PopIn(PopupTweens.Body(LevelFailPanel), () => LevelFailPanel.GetComponent<levelFailedHandler>()?.StartScoreAppearance());
+    }
+
+    // The timer publishes itself only when its object first wakes, after the intro; stop the level's own one.
+    static void StopCountdown()
+    {
+        if (Level.Timer.GetComponent<TimerScript>() is { } timer) timer.LevelCompleteOrFailed = true;
     }
 
     /// <summary>The count reached zero: offer the rewarded video; the level is not yet over.</summary>
@@ -114,13 +120,16 @@ public sealed class UImanager : Behaviour
         Level.Marker.SetActive(true);
     }
 
+    // The buttons that leave the level ask for their scene first: a refused load leaves the open panel,
+    // the player and the time scale as they were (the refusal is logged).
+
     /// <summary>Home button: back to the main menu at full speed.</summary>
     public void OnMainMenuBtn()
     {
         SoundManager.Instance?.PlayEffect(Clips?.GenericButtonClip);
+        if (!SceneManager.LoadScene(Scenes.MainMenu)) return;
         LevelCompletePanel.GetComponent<CompletePanel>()!.CloseCompletePanel();
         Time.timeScale = 1f;
-        SceneManager.LoadScene(Scenes.MainMenu);
     }
 
     /// <summary>Next button: the following level; refused on the last one.</summary>
@@ -132,18 +141,18 @@ public sealed class UImanager : Behaviour
             Log.Warning($"Next level refused: level {GameManager.CurrentLevel} is the last one.");
             return;
         }
+        if (!manager.ChanegScene(Scenes.GamePlay)) return;
         LevelCompletePanel.GetComponent<CompletePanel>()!.CloseCompletePanel();
         manager.levels += 1;
-        manager.ChanegScene(Scenes.GamePlay);
     }
 
     /// <summary>Restart button: the same level again at full speed.</summary>
     public void OnRestartBtn()
     {
         SoundManager.Instance?.PlayEffect(Clips?.GenericButtonClip);
+        if (GameManager.instance?.ChanegScene(Scenes.GamePlay) != true) return;
         LevelCompletePanel.GetComponent<CompletePanel>()!.CloseCompletePanel();
         Level.DisActivePlayer();
-        GameManager.instance?.ChanegScene(Scenes.GamePlay);
         Time.timeScale = 1f;
     }
 }

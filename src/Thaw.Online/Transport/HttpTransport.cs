@@ -37,7 +37,16 @@ public sealed class HttpTransport : IBackendTransport
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         if (sessionTicket is not null) request.Headers.TryAddWithoutValidation("X-Authorization", sessionTicket);
         using var response = await _http.SendAsync(request).ConfigureAwait(false);
-        return new ApiReply((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false));
+        var retryAfter = response.Headers.RetryAfter switch
+        {
+            { Delta: { } delta } => delta,
+            { Date: { } date } => date - DateTimeOffset.UtcNow,
+            _ => (TimeSpan?)null,
+        };
+        return new ApiReply((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false))
+        {
+            RetryAfter = retryAfter > TimeSpan.Zero ? retryAfter : null,
+        };
     }
 
     /// <inheritdoc />

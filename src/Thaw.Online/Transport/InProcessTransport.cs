@@ -14,7 +14,7 @@ public sealed class InProcessTransport : IBackendTransport
     InProcessTransport(BackendDatabase database, BackendSettings settings)
     {
         _database = database;
-        _api = new ClientApi(database, settings, TimeProvider.System, new EngineLogger());
+        _api = new ClientApi(database, settings, TimeProvider.System, new EngineBackendLog());
     }
 
     /// <summary>Opens the service on <paramref name="databasePath"/>; an unreadable file is kept aside as NAME.corrupt and replaced by a fresh one.</summary>
@@ -48,5 +48,9 @@ public sealed class InProcessTransport : IBackendTransport
         Task.Run(() => _api.Handle(call, "application/json", sessionTicket, body));
 
     /// <inheritdoc />
-    public void Dispose() => _database.Dispose();
+    public void Dispose()
+    {
+        _api.Dispose();
+        _database.Dispose();
+    }
 }

@@ -16,6 +16,9 @@ sealed class ServiceFixture : IDisposable
     public ClientApi Api { get; }
     public string DatabasePath => Database.FilePath;
 
+    /// <summary>Settings that let clients post any statistic name.</summary>
+    public static BackendSettings AnyStatistic { get; } = new() { ClientStatistics = new HashSet<string> { BackendSettings.AnyStatistic } };
+
     public ServiceFixture(BackendSettings? settings = null)
     {
         Database = BackendDatabase.Open(Path.Combine(_folder, "backend.db"));
@@ -64,6 +67,7 @@ sealed class ServiceFixture : IDisposable
 
     public void Dispose()
     {
+        Api.Dispose();
         Database.Dispose();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }

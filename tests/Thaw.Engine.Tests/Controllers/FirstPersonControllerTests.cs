@@ -98,4 +98,28 @@ public class FirstPersonControllerTests : WorldTest
         Assert.False(Input.cursorLocked);
         Assert.Equal(start, _player.transform.position);
     }
+
+    [Fact]
+    public void A_closed_input_gate_holds_walk_look_and_jump_but_not_gravity()
+    {
+        var controls = new SceneObject("Controls").AddComponent<Canvas>();
+        controls.enabled = false;
+        _fps.inputGate = controls;
+        _player.transform.position = new Vector3(0, 3, 0);
+        Input.SetAxis("Vertical", 1f);
+        Input.SetAxis("Mouse X", 10f);
+        Input.SetButton("Jump", true);
+        Frames(60);
+
+        var held = _player.transform.position;
+        Assert.Equal(0f, held.X, 3);
+        Assert.Equal(0f, held.Z, 3);
+        Assert.Equal(1f, held.Y, 1);
+        Assert.Equal(0f, _player.transform.yaw);
+
+        controls.enabled = true;
+        Input.SetAxis("Mouse X", 0f);
+        Frames(30);
+        Assert.True(_player.transform.position.Z < -2f, $"an open gate lets the player walk, at {_player.transform.position}");
+    }
 }

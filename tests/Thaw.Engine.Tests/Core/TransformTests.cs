@@ -44,6 +44,35 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
+    public void A_world_pose_read_once_follows_every_later_change_above_it()
+    {
+        var root = new SceneObject("root").transform;
+        var middle = new SceneObject("middle", root).transform;
+        var leaf = new SceneObject("leaf", middle).transform;
+        leaf.localPosition = new Vector3(0, 0, -1);
+        void Read() { _ = leaf.position; _ = leaf.rotation; _ = leaf.localToWorldMatrix; _ = leaf.worldToLocalMatrix; _ = middle.rotation; }
+
+        Read();
+        root.position = new Vector3(3, 0, 0);
+        Near(new Vector3(3, 0, -1), leaf.position);
+        Read();
+        middle.yaw = 90f;
+        Near(new Vector3(2, 0, 0), leaf.position);
+        Near(new Vector3(-1, 0, 0), leaf.forward);
+        Read();
+        root.localScale = new Vector3(2);
+        Near(new Vector3(1, 0, 0), leaf.position);
+        Near(new Vector3(1, 0, 0), leaf.InverseTransformPoint(new Vector3(1, 0, -2)));
+        Read();
+        middle.SetParent(null, keepWorld: false);
+        Near(new Vector3(-1, 0, 0), leaf.position);
+        Read();
+        new SceneObject("new root").transform.position = new Vector3(0, 5, 0);
+        middle.SetParent(SceneManager.Find("new root")!.transform, keepWorld: false);
+        Near(new Vector3(-1, 5, 0), leaf.position);
+    }
+
+    [Fact]
     public void Look_at_points_forward_at_the_target_and_euler_angles_round_trip()
     {
         var t = new SceneObject("eye").transform;

@@ -11,6 +11,14 @@ public class SoundManagerTests : GameTest
     static SoundManager Sound => SoundManager.Instance!;
 
     [Fact]
+    public void Its_two_sources_are_told_apart_by_name_on_the_holder()
+    {
+        Assert.Equal("(AudioSource)FG", Sound.EffectsSource.name);
+        Assert.Equal("(AudioSource)BG", Sound.MusicSource.name);
+        Assert.Equal("(singleton) SoundManager", Sound.sceneObject.name);
+    }
+
+    [Fact]
     public void Effects_overlap_and_music_restarts_from_the_beginning()
     {
         Sound.PlayEffect(Beep);

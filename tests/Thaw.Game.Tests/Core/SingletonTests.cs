@@ -1,3 +1,4 @@
+using System.Reflection;
 using Thaw.Engine;
 using Thaw.Game;
 
@@ -46,5 +47,17 @@ public class SingletonTests : GameTest
         Assert.Null(SoundManager.Instance);
         Assert.Null(SoundManager.Instance);
         Assert.Equal(2, Log.Capture.CountContaining("[Singleton] Instance 'SoundManager' already destroyed on application quit. Won't create again - returning null."));
+    }
+
+    sealed class Probe : Singleton<Probe>;
+
+    [Fact]
+    public void The_lock_exists_before_the_first_request_and_stays_the_same()
+    {
+        var field = typeof(Singleton<Probe>).GetField("_lock", BindingFlags.NonPublic | BindingFlags.Static)!;
+        var before = field.GetValue(null);
+        Assert.NotNull(before);
+        Assert.NotNull(Probe.Instance);
+        Assert.Same(before, field.GetValue(null));
     }
 }

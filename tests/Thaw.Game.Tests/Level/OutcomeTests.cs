@@ -61,6 +61,25 @@ public class OutcomeTests : GameTest
         Assert.False(Prefs.HasKey("LevelReached"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_that_ends_during_its_intro_never_starts_its_countdown_or_indicators(bool completed)
+    {
+        StartLevel(1);
+        Frames(60);
+        if (completed) Ui.OnLevelComplete();
+        else Ui.OnLevelFail();
+        Frames(FramesFor(GameplayHandler.IntroLength(1)) + 3 * 60);
+
+        Assert.False(Level.Timer.activeSelf);
+        Assert.True(Level.Timer.GetComponent<TimerScript>()!.LevelCompleteOrFailed);
+        Assert.False(Level.Marker.GetComponent<EnemyDirection>()!.enabled);
+        Assert.False(Level.Waypoints.activeSelf);
+        Assert.False(Level.CutCams[1].activeSelf);
+        Assert.True((completed ? Ui.LevelCompletePanel : Ui.LevelFailPanel).activeSelf);
+    }
+
     [Fact]
     public void Time_out_offers_the_video_without_ending_and_declining_fails()
     {

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Thaw.Backend;
-using Thaw.Backend.Hosting;
+using Thaw.Backend.Host;
 
 namespace Thaw.Online.Tests.Support;
 

@@ -10,9 +10,6 @@ namespace Thaw.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IFrameSystem
 {
-    static readonly PhysicsWorld Shared = new();
-    static bool _registered;
-
     readonly Dictionary<SceneObject, PhysicsBody> _byObject = [];
     readonly List<PhysicsBody> _bodies = [];
     readonly TriggerContacts _triggers = new();
@@ -21,18 +18,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem
 
     PhysicsWorld() => InitQueries();
 
-    public static PhysicsWorld Instance
-    {
-        get
-        {
-            if (!_registered)
-            {
-                _registered = true;
-                FrameLoop.AddSystem(Shared);
-            }
-            return Shared;
-        }
-    }
+    /// <summary>The one PhysicsWorld; the frame loop runs it in its place in the frame.</summary>
+    public static PhysicsWorld Instance { get; } = new();
 
     public World world => _world ??= CreateWorld();
 

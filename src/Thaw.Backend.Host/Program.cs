@@ -1,5 +1,5 @@
 using Thaw.Backend;
-using Thaw.Backend.Hosting;
+using Thaw.Backend.Host;
 using Thaw.Backend.Storage;
 
 if (BackendOptions.WantsHelp(args))
@@ -25,7 +25,7 @@ try
 {
     service = await BackendService.StartAsync(options);
 }
-catch (Exception e) when (e is UnreadableDatabaseException or IOException or InvalidOperationException)
+catch (Exception e) when (e is BackendDatabaseException or IOException or InvalidOperationException)
 {
     Console.Error.WriteLine("Thaw backend could not start: " + e.Message);
     return 1;
@@ -33,6 +33,6 @@ catch (Exception e) when (e is UnreadableDatabaseException or IOException or Inv
 
 await using var running = service;
 Console.WriteLine($"Thaw backend: title {options.Settings.TitleId}, database {Path.GetFullPath(options.DatabasePath)}, " +
-    $"client statistics {(options.Settings.AllowClientStatistics ? "on" : "off")}, listening on {string.Join(", ", service.Addresses)}");
+    $"client statistics {(options.Settings.ClientStatistics.Count == 0 ? "off" : string.Join(",", options.Settings.ClientStatistics))}, listening on {string.Join(", ", service.Addresses)}");
 await service.WaitForShutdownAsync();
 return 0;

@@ -1,0 +1,162 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Thaw.Backend.Api;
+using Thaw.Backend.Storage;
+
+namespace Thaw.Backend.Host;
+
+/// <summary>The client API behind Kestrel: POST /Client/{call} and GET /health, with request limits per address and per player.</summary>
+public sealed class BackendService : IAsyncDisposable
+{
+    readonly WebApplication _app;
+    readonly BackendDatabase _database;
+    readonly ClientApi _api;
+    readonly PartitionedRateLimiter<string>? _players;
+
+    /// <summary>The addresses actually bound (a port 0 request shows its chosen port here).</summary>
+    public IReadOnlyList<string> Addresses { get; }
+
+    BackendService(WebApplication app, BackendDatabase database, ClientApi api, PartitionedRateLimiter<string>? players)
+    {
+        _app = app;
+        _database = database;
+        _api = api;
+        _players = players;
+        Addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.ToList();
+    }
+
+    /// <summary>Opens the database and starts listening; throws <see cref="BackendDatabaseException"/> when the database cannot be used.</summary>
+    public static async Task<BackendService> StartAsync(BackendOptions options, LogLevel minimumLog = LogLevel.Information)
+    {
+        var database = BackendDatabase.Open(options.DatabasePath, options.IdentityKeyPath);
+        ClientApi? api = null;
+        try
+        {
+            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+            builder.WebHost.UseUrls(options.Urls);
+            builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = DrainLimit);
+            builder.Logging.SetMinimumLevel(minimumLog);
+            builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+            builder.Services.AddRateLimiter(limits =>
+            {
+                limits.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http => options.RequestsPerAddress > 0
+                    ? RateLimitPartition.GetSlidingWindowLimiter(http.Connection.RemoteIpAddress?.ToString() ?? "", _ => PerMinute(options.RequestsPerAddress))
+                    : RateLimitPartition.GetNoLimiter(""));
+                limits.OnRejected = (rejected, _) => new ValueTask(Write(rejected.HttpContext, Limited(rejected.Lease)));
+            });
+            var app = builder.Build();
+            api = new ClientApi(database, options.Settings, TimeProvider.System, new LoggerBackendLog(app.Logger));
+            var players = options.RequestsPerPlayer > 0
+                ? PartitionedRateLimiter.Create<string, string>(player => RateLimitPartition.GetSlidingWindowLimiter(player, _ => PerMinute(options.RequestsPerPlayer)))
+                : null;
+
+            // Unknown paths and wrong methods answer with the error envelope too.
+            app.UseStatusCodePages(pages => Write(pages.HttpContext, ApiStatusReplies.For(pages.HttpContext.Response.StatusCode)));
+            app.UseRateLimiter();
+            var served = api;
+            app.MapPost("/Client/{call}", (HttpContext http, string call) => Answer(served, players, http, call));
+            app.MapGet("/health", () => served.IsHealthy()
+                ? Results.Json(new { status = "ok" })
+                : Results.Json(new { status = "unavailable", reason = "the database cannot write" }, statusCode: StatusCodes.Status503ServiceUnavailable));
+            await app.StartAsync();
+            return new BackendService(app, database, api, players);
+        }
+        catch
+        {
+            api?.Dispose();
+            database.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs until the process is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
+    static SlidingWindowRateLimiterOptions PerMinute(int requests) => new()
+    {
+        PermitLimit = requests,
+        Window = TimeSpan.FromMinutes(1),
+        SegmentsPerWindow = 6,
+        QueueLimit = 0,
+        AutoReplenishment = true,
+    };
+
+    static ApiReply Limited(RateLimitLease lease) =>
+        ApiStatusReplies.TooManyRequests(lease.TryGetMetadata(MetadataName.RetryAfter, out var wait) ? wait : TimeSpan.FromSeconds(10));
+
+    static async Task Answer(ClientApi api, PartitionedRateLimiter<string>? players, HttpContext http, string call)
+    {
+        var request = http.Request;
+        // The ticket is checked before the body is read: an unauthenticated caller gets nothing buffered.
+        var admission = api.Admit(call, request.ContentType, request.Headers["X-Authorization"].ToString());
+        if (admission.Refusal is { } refused)
+        {
+            await Write(http, refused);
+            return;
+        }
+        if (players is not null && admission.PlayFabId is { } player)
+        {
+            using var lease = players.AttemptAcquire(player);
+            if (!lease.IsAcquired)
+            {
+                await Write(http, Limited(lease));
+                return;
+            }
+        }
+        var body = await ReadBody(request);
+        await Write(http, body is null ? ClientApi.BodyTooLarge() : api.Handle(admission, body));
+    }
+
+    static async Task Write(HttpContext http, ApiReply reply)
+    {
+        http.Response.StatusCode = reply.HttpCode;
+        http.Response.ContentType = "application/json";
+        if (reply.RetryAfter is { } wait) http.Response.Headers.RetryAfter = ((int)Math.Ceiling(Math.Max(1, wait.TotalSeconds))).ToString();
+        if (reply.HttpCode == StatusCodes.Status405MethodNotAllowed) http.Response.Headers.Allow = "POST";
+        await http.Response.Body.WriteAsync(reply.Body);
+    }
+
+    // A body somewhat over the limit is read to its end and dropped, so the client, still sending, gets the error
+    // envelope instead of a broken connection; past twice the limit Kestrel cuts the connection.
+    const long DrainLimit = 2L * ClientApi.MaxBodyBytes;
+
+    /// <summary>The whole body, or null when it is larger than the API accepts.</summary>
+    static async Task<byte[]?> ReadBody(HttpRequest request)
+    {
+        if (request.ContentLength > DrainLimit) return null;
+        try
+        {
+            using var buffer = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            long total = 0;
+            int read;
+            while ((read = await request.Body.ReadAsync(chunk)) > 0)
+            {
+                total += read;
+                if (total <= ClientApi.MaxBodyBytes) buffer.Write(chunk, 0, read);
+            }
+            return total <= ClientApi.MaxBodyBytes ? buffer.ToArray() : null;
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Stops listening and releases the database.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _players?.Dispose();
+        _api.Dispose();
+        _database.Dispose();
+    }
+}

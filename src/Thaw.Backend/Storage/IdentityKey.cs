@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Thaw.Backend.Storage;
+
+/// <summary>
+/// The secret key of the keyed hash that login ids are stored as. Kept in its own file (by default beside the
+/// database, made at random on first use, readable by its owner only): without it no stored id can be matched.
+/// </summary>
+sealed class IdentityKey
+{
+    readonly byte[] _key;
+
+    IdentityKey(byte[] key) => _key = key;
+
+    /// <summary>The stored form of a login id.</summary>
+    public string Hash(string externalId) => Convert.ToHexString(HMACSHA256.HashData(_key, Encoding.UTF8.GetBytes(externalId)));
+
+    /// <summary>A value that tells whether a database was written with this key, without giving the key away.</summary>
+    public string Check => Hash("thaw identity key check");
+
+    /// <summary>Reads the key file, making it when missing; throws <see cref="BackendDatabaseException"/> when it cannot.</summary>
+    public static IdentityKey LoadOrCreate(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) Create(path);
+            var text = File.ReadAllText(path).Trim();
+            if (text.Length != 64 || !text.All(char.IsAsciiHexDigit))
+                throw new BackendDatabaseException(path, "the identity key file must hold 64 hexadecimal digits");
+            return new IdentityKey(Convert.FromHexString(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BackendDatabaseException(path, "the identity key file cannot be read or made: " + e.Message);
+        }
+    }
+
+    static void Create(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(file.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                file.Write(Encoding.ASCII.GetBytes(Convert.ToHexString(RandomNumberGenerator.GetBytes(32))));
+                file.Flush(flushToDisk: true);
+            }
+            // Another process opening the same database may have made the key meanwhile: its key wins.
+            if (!File.Exists(path)) File.Move(temporary, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
+    }
+}
