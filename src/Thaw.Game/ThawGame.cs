@@ -52,6 +52,9 @@ public static class ThawGame
         Backend = client;
     }
 
+    /// <summary>Replaces the ad networks (tests of one network mode).</summary>
+    internal static void UseAds(AdNetworks networks) => Ads = networks;
+
     static BackendClient OpenBackend(GameSettings settings)
     {
         var database = settings.BackendDatabase ?? Path.Combine(ProfileFolder, "backend.db");
