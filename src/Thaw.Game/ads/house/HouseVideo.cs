@@ -145,7 +145,8 @@ static class HouseVideoLayout
         float speed = 40 + i % 5 * 18;
         float start = (i * 0.37f) % 1f * Screen.Y;
         float y = Screen.Y / 2 - (start + speed * t) % Screen.Y;
-        float x = (column - 0.5f) * Screen.X + 12 * MathF.Sin(t * 1.7f + i);
+        // Columns keep clear of the edges by more than the sway, so no flake leaves the screen sideways.
+        float x = (column * 0.9f - 0.45f) * Screen.X + 12 * MathF.Sin(t * 1.7f + i);
         return new Vector2(x, y);
     }
 }
