@@ -42,6 +42,8 @@ public static class Startup
             AnswerBackendCallsAtOnce = options.Headless || script is not null,
             AdsMode = options.Ads,
             Autoplay = options.Autoplay,
+            PrivacyUrl = Environment.GetEnvironmentVariable("THAW_PRIVACY_URL") is { Length: > 0 } privacy ? privacy : MainMenuScene.DefaultPrivacy,
+            RateUrl = Environment.GetEnvironmentVariable("THAW_RATE_URL") is { Length: > 0 } rate ? rate : MainMenuScene.DefaultRate,
         };
         var first = options.Scene ?? ThawGame.FirstScene;
         void BootGame()
@@ -82,6 +84,7 @@ public static class Startup
     static int RunWindow(LaunchOptions options, string profile, ScriptRunner? script, Action bootGame)
     {
         Application.urlOpener = url => SystemBrowser.Open(url);
+        Application.clipboardWriter = Raylib_cs.Raylib.SetClipboardText;
         var console = new ConsoleCommands();
         if (script is not null) ScriptHooks.Screenshot = WindowHost.Screenshot;
         return WindowHost.Run(new WindowOptions

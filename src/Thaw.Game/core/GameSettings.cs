@@ -30,6 +30,12 @@ public sealed record GameSettings
     /// <summary>house | none | always-ready | never-ready.</summary>
     public string AdsMode { get; init; } = "house";
 
+    /// <summary>The privacy-policy address the main menu opens.</summary>
+    public string PrivacyUrl { get; init; } = MainMenuScene.DefaultPrivacy;
+
+    /// <summary>The rate-the-game address the main menu opens.</summary>
+    public string RateUrl { get; init; } = MainMenuScene.DefaultRate;
+
     /// <summary>The ad networks' unit ids and game id.</summary>
     public AdUnitIds AdUnits { get; init; } = new();
 }

@@ -10,7 +10,7 @@ namespace Thaw.Game;
 /// The main menu's leaderboard: one row per ranked player in a scrolling list, rebuilt from each ranking answer,
 /// and the panel's open and close animations. The ranking comes from the backend manager's login handling.
 /// </summary>
-public sealed class LeaderboardManager : Behaviour
+public sealed class LeaderboardManager : Behaviour, ILeaderBoard
 {
     /// <summary>The scrolling list's content; rows become its children, its parent carries the scroll view.</summary>
     public Transform Parent = null!;
@@ -32,8 +32,11 @@ public sealed class LeaderboardManager : Behaviour
     /// <summary>The panel's backdrop, shown while the panel is open.</summary>
     public SceneObject LeaderBoardBg = null!;
 
-    /// <summary>The short notice shown in the panel while the backend cannot be reached.</summary>
-    public SceneObject? OfflineNotice;
+    /// <summary>The panel's status line: hidden once a ranking arrives, "Offline" while the backend cannot be reached.</summary>
+    public Text? Status;
+
+    /// <summary>What the status line says while the backend cannot be reached.</summary>
+    public const string OfflineText = "Offline";
 
     /// <summary>Vertical content position that shows the list from its first row.</summary>
     public const float FirstRowPosition = -2360.596f;
@@ -58,8 +61,9 @@ public sealed class LeaderboardManager : Behaviour
     public void OnLeaderboardReadyEvent(string key, List<PlayerData> value)
     {
         Log.Info("Leader Board Ready to Show Event Calling");
-        OfflineNotice?.SetActive(false);
+        Status?.sceneObject.SetActive(false);
         PopulateLeaderboard(value);
+        if (MainMenuHandler.instance.IsAlive()) MainMenuHandler.instance!.OnLeaderboardReadyToShow();
     }
 
     /// <summary>Moves the list back to its first row.</summary>
@@ -73,7 +77,9 @@ public sealed class LeaderboardManager : Behaviour
     public static void ShowOffline(BackendError error)
     {
         if (error.Error is not (BackendErrorCode.ConnectionError or BackendErrorCode.ServiceUnavailable)) return;
-        if (Instance.IsAlive()) Instance!.OfflineNotice?.SetActive(true);
+        if (!Instance.IsAlive() || Instance!.Status is not { } status) return;
+        status.text = OfflineText;
+        status.sceneObject.SetActive(true);
     }
 
     void PopulateLeaderboard(List<PlayerData> value)
@@ -114,6 +120,18 @@ public sealed class LeaderboardManager : Behaviour
         t.localScale = Vector3.One;
         t.localRotation = Quaternion.Identity;
         _tabs.Add(row);
+    }
+
+    /// <summary>Puts a leaderboard on the main menu's panel: on its always-active root, filling its list.</summary>
+    public static LeaderboardManager Attach(LeaderboardPanelShell.Built panel)
+    {
+        var leaderboard = panel.Root.AddComponent<LeaderboardManager>();
+        leaderboard.Parent = panel.Content.transform;
+        leaderboard.LeaderBoardPannel = panel.LeaderBoardPannel;
+        leaderboard.LeaderBoardBg = panel.LeaderBoardBg;
+        leaderboard.Status = panel.Status;
+        panel.CloseBtn.onClick.AddListener(leaderboard.CloseLeaderBoard);
+        return leaderboard;
     }
 
     /// <summary>What the rows show, top to bottom.</summary>

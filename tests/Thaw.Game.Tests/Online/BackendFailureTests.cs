@@ -41,7 +41,7 @@ public class BackendFailureTests : OnlineTest
         Assert.Equal(3, GameData.Shared.LevelCompleted);
         Assert.Contains("\"LevelCompleted\":3", Prefs.GetString("GameData"));
         Assert.DoesNotContain(Log.Capture.Snapshot(), line => line.Level == LogLevel.Error);
-        Assert.Equal(code is "ConnectionError" or "ServiceUnavailable", Board.OfflineNotice!.activeSelf);
+        Assert.Equal(code is "ConnectionError" or "ServiceUnavailable", Board.Status!.text == "Offline");
     }
 
     [Fact]

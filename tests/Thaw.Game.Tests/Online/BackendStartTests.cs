@@ -15,7 +15,7 @@ public class BackendStartTests : OnlineTest
         Assert.Equal(0, Count("Updating Data From Server"));
         Assert.Equal(1, Count("Custom Login Error ConnectionError"));
         Assert.False(Manager.IsLogin);
-        Assert.True(Board.OfflineNotice!.activeSelf);
+        Assert.Equal((true, "Offline"), (Board.Status!.sceneObject.activeSelf, Board.Status.text));
 
         GameData.Shared.LevelCompleted = 1;
         Manager.SendGameData();

@@ -69,7 +69,7 @@ public class LeaderboardTests : OnlineTest
         (GameData.Shared.PlayerName, GameData.Shared.SetPlayerName, GameData.Shared.TotalScores) = ("Bob", true, 100);
         EnterMenu();
         Assert.Equal([new LeaderboardRowView(1, "Ada", 250, "", false), new LeaderboardRowView(2, "Bob", 100, "", true)], Board.ShownRows);
-        Assert.False(Board.OfflineNotice!.activeSelf);
+        Assert.False(Board.Status!.sceneObject.activeSelf);
     }
 
     [Fact]

@@ -8,12 +8,10 @@ namespace Thaw.Game.Tests.Online;
 
 /// <summary>
 /// Runs of the game against the in-process backend on this test's database, every answer arriving at the next
-/// frame. A menu scene holds the backend manager and the leaderboard panel; every call sent is recorded.
+/// frame, entering the main menu (which holds the backend manager and the leaderboard); every call sent is recorded.
 /// </summary>
 public abstract class OnlineTest : GameTest
 {
-    protected const string Menu = "OnlineMenu";
-
     /// <summary>The database every run and install of this test shares.</summary>
     protected string Database => Path.Combine(Profile, "backend.db");
 
@@ -60,19 +58,13 @@ public abstract class OnlineTest : GameTest
         Bodies.Clear();
         var inner = new TimedTransport(transport ?? Embedded(), limit ?? TimedTransport.DefaultLimit, answerBeforeReturning: true);
         ThawGame.UseBackend(new BackendClient(new Recording(inner, Sent, Bodies), BackendSettings.DefaultTitleId));
-        SceneManager.Register(Menu, _ =>
-        {
-            LeaderboardPanel.Build(UiKit.Canvas("MenuCanvas", 0).transform);
-            var holder = new SceneObject("PlayFabManager", active: false);
-            Configure(holder.AddComponent<PlayFabManager>());
-            holder.SetActive(true);
-        });
     }
 
-    /// <summary>Enters the menu and runs frames until every answer of its login has been handled.</summary>
-    protected static void EnterMenu()
+    /// <summary>Enters the main menu and runs frames until every answer of its login has been handled.</summary>
+    protected void EnterMenu()
     {
-        SceneManager.LoadImmediately(Menu);
+        SceneManager.LoadImmediately(Scenes.MainMenu);
+        Configure(Manager);
         Frames(6);
     }
 

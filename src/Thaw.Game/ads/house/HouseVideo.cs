@@ -130,7 +130,7 @@ static class HouseVideoLayout
         progress.fillAmount = 0;
 
         var countdown = UiKit.Label("Countdown", root.transform, new Vector2(1, 1), new Vector2(-70, -50), new Vector2(90, 90), "", 48, UiKit.Paper);
-        var skip = UiKit.Button("SkipBtn", root.transform, new Vector2(1, 0), new Vector2(-150, 70), new Vector2(220, 64), "Skip", "S", null, UiKit.Paper).sceneObject;
+        var skip = UiKit.Button(root.transform, new("SkipBtn", "Skip") { Anchor = new(1, 0), Position = new(-150, 70), Size = new(220, 64), Shortcut = "S" }).sceneObject;
         skip.SetActive(false);
 
         var video = root.AddComponent<HouseVideo>();
