@@ -41,16 +41,20 @@ public sealed partial class MonetizationManager : Behaviour
     static IUnitAdNetwork Units => ThawGame.Ads.Units;
     static IPlacementAdNetwork Placements => ThawGame.Ads.Placements;
 
+    /// <summary>Where the menus leave room for the banner: the bottom right, clear of the name row, the title and the link buttons.</summary>
+    public const BannerAdPos MenuBannerPosition = BannerAdPos.BottomRight;
+
     /// <summary>A manager on a new object named "MonetizationManager", its ids taken from the settings.</summary>
     public static MonetizationManager Create()
     {
-        // Ids are set before Awake, which starts the second network with the game id.
+        // Fields are set before Awake, which starts the second network with the game id and places banners.
         var holder = new SceneObject("MonetizationManager", active: false);
         var manager = holder.AddComponent<MonetizationManager>();
         var ids = ThawGame.Settings.AdUnits;
         manager.BannerAdID = ids.BannerAdId;
         manager.RewardedAdID = ids.RewardedAdId;
         manager.VantaGameId = ids.VideoGameId;
+        manager.BannerAdPosition = MenuBannerPosition;
         holder.SetActive(true);
         return manager;
     }
@@ -61,6 +65,8 @@ public sealed partial class MonetizationManager : Behaviour
         if (!instance.IsAlive()) instance = this;
         else SceneObject.Destroy(sceneObject);
         Placements.Initialize(VantaGameId);
+        // The designer's position applies from the first banner on.
+        AssignBannerPoitions();
     }
 
     protected override void Start()

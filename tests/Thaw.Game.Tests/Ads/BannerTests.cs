@@ -42,22 +42,19 @@ public class BannerTests : GameTest
     }
 
     [Theory]
-    [InlineData(null, 1f)]
-    [InlineData(MonetizationManager.BannerAdPos.Top, 1f)]
-    [InlineData(MonetizationManager.BannerAdPos.Bottom, 0f)]
-    public void New_banners_sit_at_the_top_unless_the_designer_position_is_assigned(MonetizationManager.BannerAdPos? designer, float anchorY)
+    [InlineData(MonetizationManager.BannerAdPos.Top, 1f, 0f, 1f)]
+    [InlineData(MonetizationManager.BannerAdPos.Bottom, 0f, 0f, 1f)]
+    [InlineData(MonetizationManager.BannerAdPos.BottomRight, 0f, 1f, 1f)]
+    [InlineData((MonetizationManager.BannerAdPos)42, 0f, 1f, 1f)]
+    public void New_banners_sit_where_the_designer_position_says(MonetizationManager.BannerAdPos position, float anchorY, float left, float right)
     {
         StartLevel(0);
-        if (designer is { } position)
-        {
-            Ads.BannerAdPosition = position;
-            Ads.AssignBannerPoitions();
-        }
+        Ads.BannerAdPosition = position;
+        Ads.AssignBannerPoitions();
         Ads.showBannerAd();
         Frames(1);
         var rect = RectTransform.Of(Assert.Single(Strips()).transform.Find("Strip")!.sceneObject);
-        Assert.Equal(anchorY, rect.anchorMin.Y);
-        Assert.Equal((0f, 1f), (rect.anchorMin.X, rect.anchorMax.X));
+        Assert.Equal((anchorY, left, right), (rect.anchorMin.Y, rect.anchorMin.X, rect.anchorMax.X));
     }
 
     [Fact]

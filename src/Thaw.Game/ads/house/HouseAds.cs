@@ -10,7 +10,7 @@ namespace Thaw.Game;
 public sealed class HouseAds(bool fills, float loadSeconds) : IUnitAdNetwork, IPlacementAdNetwork
 {
     /// <summary>The message on house banners.</summary>
-    public const string BannerMessage = "THAW  ·  Nine frozen levels, one ticking clock. Tell a friend!";
+    public const string BannerMessage = "THAW  ·  nine frozen levels, one ticking clock";
 
     /// <summary>The message in house videos.</summary>
     public const string VideoMessage = "Snow falls. Guards nap.\nYou have 100 more seconds.";

@@ -56,19 +56,22 @@ public sealed class HouseBanner(AdPosition position, bool fills) : IBannerView
         if (width == 0) rect.SetAnchors(anchor with { X = 0 }, anchor with { X = 1 }, pivot);
         UiKit.Picture(strip, new Color(0.08f, 0.16f, 0.3f, 0.96f));
         UiKit.Label("AdTag", strip.transform, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(48, 30), "Ad", 18, UiKit.Accent);
-        UiKit.Label("Message", strip.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(width == 0 ? 1000 : width - 100, Height), HouseAds.BannerMessage, 24, UiKit.Paper);
+        UiKit.Label("Message", strip.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(width == 0 ? 1000 : width - 100, Height), HouseAds.BannerMessage, 22, UiKit.Paper);
         return root;
     }
+
+    /// <summary>Width of a corner banner: half the menus' reference width.</summary>
+    public const float CornerWidth = 640;
 
     // A smart banner spans the width at the top, bottom or centre; a corner banner keeps a fixed width.
     static (Vector2 anchor, Vector2 pivot, float width) Placement(AdPosition position) => position switch
     {
         AdPosition.Top => (new(0.5f, 1), new(0.5f, 1), 0),
         AdPosition.Bottom => (new(0.5f, 0), new(0.5f, 0), 0),
-        AdPosition.TopLeft => (new(0, 1), new(0, 1), 728),
-        AdPosition.TopRight => (new(1, 1), new(1, 1), 728),
-        AdPosition.BottomLeft => (new(0, 0), new(0, 0), 728),
-        AdPosition.BottomRight => (new(1, 0), new(1, 0), 728),
+        AdPosition.TopLeft => (new(0, 1), new(0, 1), CornerWidth),
+        AdPosition.TopRight => (new(1, 1), new(1, 1), CornerWidth),
+        AdPosition.BottomLeft => (new(0, 0), new(0, 0), CornerWidth),
+        AdPosition.BottomRight => (new(1, 0), new(1, 0), CornerWidth),
         _ => (new(0.5f), new(0.5f), 0),
     };
 }
