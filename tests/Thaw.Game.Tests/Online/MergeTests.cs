@@ -26,6 +26,7 @@ public class MergeTests : OnlineTest
         (record.LevelCompleted, record.TotalScores, record.Coins, record.Cash, record.PlayerName, record.SetPlayerName) = live;
         Manager.UpdateDataLocally(stored, "GameData");
         Assert.True(expected == (record.LevelCompleted, record.TotalScores, record.Coins, record.Cash, record.PlayerName, record.SetPlayerName), rule);
+        Assert.Equal(rule.EndsWith("changes nothing") ? 1 : 0, Count("Stored game data could not be read and was left unmerged"));
         // Merged or not, the live record is saved afterwards.
         Assert.Equal(GameDataText.Write(record), Prefs.GetString("GameData"));
     }
