@@ -67,19 +67,20 @@ public class RewardedContinueTests : GameTest
     }
 
     [Fact]
-    public void The_video_covers_the_game_and_hands_its_screens_back_when_it_ends()
+    public void The_video_covers_the_game_until_it_is_skipped()
     {
         PlayFromIntroEnd(0);
         RunOutOfTime();
-        var popups = Ui.WatchPanel.GetComponentInParent<Canvas>()!;
         Watch(1.2f);
         Assert.Equal("4", HouseVideo.instance!.sceneObject.transform.Find("Countdown")!.sceneObject.GetComponent<Text>()!.text);
-        Assert.Equal([HouseVideo.instance.GetComponent<Canvas>()!], Canvas.rootCanvases);
         // A shortcut of the offer underneath reaches nothing while the video runs.
         Assert.False(UiSystem.PressShortcut("N"));
-        HouseVideo.instance.Skip();
-        Assert.True(popups.enabled);
+        // Once the skip button shows, Escape (or the pad's back button) skips.
+        Frames(FramesFor(HouseVideo.SkipAfter - 1.2f + 0.2f));
+        Assert.True(UiSystem.PressShortcut("Escape"));
+        Assert.Equal(1, Log.Capture.CountContaining("The ad was skipped before reaching the end."));
         Assert.False(Ui.LevelFailPanel.activeSelf);
+        AssertStillOffered();
     }
 
     [Fact]

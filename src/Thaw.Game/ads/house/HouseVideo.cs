@@ -31,7 +31,6 @@ public sealed class HouseVideo : Behaviour
     Image _progress = null!;
     SceneObject _skip = null!;
     readonly List<RectTransform> _flakes = [];
-    readonly List<Canvas> _suspended = [];
 
     /// <summary>Opens the overlay; <paramref name="done"/> hears how it ended.</summary>
     public static HouseVideo Open(string caption, Action<ShowResult> done)
@@ -44,7 +43,6 @@ public sealed class HouseVideo : Behaviour
         video._flakes.AddRange(parts.Flakes);
         parts.Skip.GetComponent<Button>()!.onClick.AddListener(video.Skip);
         instance = video;
-        video.SuspendOtherCanvases();
         video.Show();
         return video;
     }
@@ -74,22 +72,12 @@ public sealed class HouseVideo : Behaviour
     // Removed before its end (a scene load, a quit): the network still hears that it failed.
     protected override void OnDestroy() => End(ShowResult.Failed);
 
-    // Shortcut keys reach every visible button, so the screens underneath are switched off while the video runs.
-    void SuspendOtherCanvases()
-    {
-        var own = GetComponent<Canvas>();
-        foreach (var canvas in Canvas.rootCanvases)
-            if (canvas != own) _suspended.Add(canvas);
-        foreach (var canvas in _suspended) canvas.enabled = false;
-    }
-
     void End(ShowResult result)
     {
         if (_ended) return;
         _ended = true;
         if (instance == this) instance = null;
         SceneObject.Destroy(sceneObject);
-        foreach (var canvas in _suspended) canvas.enabled = true;
         _done(result);
     }
 
@@ -105,7 +93,7 @@ static class HouseVideoLayout
     public static HouseVideo Build(string caption, out HouseVideo.Parts parts)
     {
         var root = UiKit.Canvas("HouseVideo", HouseVideo.SortingOrder);
-        // The backdrop takes every click, so nothing underneath can be pressed while the video runs.
+        // The backdrop covers the window, which puts everything underneath out of reach of pointer and keys.
         UiKit.Picture(root, new Color(0.02f, 0.03f, 0.06f, 0.97f));
         var screen = UiKit.Rect("Screen", root.transform, new Vector2(0.5f, 0.55f), Vector2.Zero, Screen);
         UiKit.Picture(screen, new Color(0.12f, 0.22f, 0.38f));
@@ -130,7 +118,7 @@ static class HouseVideoLayout
         progress.fillAmount = 0;
 
         var countdown = UiKit.Label("Countdown", root.transform, new Vector2(1, 1), new Vector2(-70, -50), new Vector2(90, 90), "", 48, UiKit.Paper);
-        var skip = UiKit.Button(root.transform, new("SkipBtn", "Skip") { Anchor = new(1, 0), Position = new(-150, 70), Size = new(220, 64), Shortcut = "S" }).sceneObject;
+        var skip = UiKit.Button(root.transform, new("SkipBtn", "Skip") { Anchor = new(1, 0), Position = new(-150, 70), Size = new(220, 64), Shortcut = "Escape" }).sceneObject;
         skip.SetActive(false);
 
         var video = root.AddComponent<HouseVideo>();
