@@ -109,4 +109,37 @@ public class MainMenuTests : GameTest
         }
         finally { Application.urlOpener = null; }
     }
+
+    [Fact]
+    public void The_leaderboard_button_waits_for_the_ranking_and_opens_the_leaderboard_found_above_its_panel()
+    {
+        EnterMenu("Ana");
+        Assert.False(Menu.LeaderBoard.interactable);
+        Menu.OnLeaderboardReadyToShow();
+        Assert.True(Menu.LeaderBoard.interactable);
+        Menu.LeaderBoard.Click();
+        Assert.True(Menu.LeaderBoardPanel.activeSelf);
+        // The leaderboard on the panel's root opened: its backdrop shows.
+        var board = Menu.LeaderBoardPanel.GetComponentInParent<LeaderboardManager>()!;
+        Assert.True(board.LeaderBoardBg.activeSelf);
+    }
+
+    [Fact]
+    public void Escape_on_the_main_screen_asks_to_leave_and_no_puts_the_question_away()
+    {
+        EnterMenu("Ana");
+        UiSystem.QueueShortcut("Escape");
+        Frames(1);
+        var exit = SceneManager.FindObjectOfType<ExitHandeler>()!;
+        Frames(FramesFor(0.3f) + 1);
+        Assert.Equal(1f, exit.BackBtnExit.transform.localScale.X);
+        // Covered by the question, the menu's own shortcuts are out of reach.
+        UiSystem.QueueShortcut("S");
+        Frames(1);
+        Assert.False(Menu.SettingPanel.activeSelf);
+        UiSystem.QueueShortcut("N");
+        Frames(FramesFor(0.3f) + 2);
+        Assert.False(exit.sceneObject.activeSelf);
+        Assert.False(Application.quitRequested);
+    }
 }
