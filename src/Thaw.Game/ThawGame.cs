@@ -66,8 +66,8 @@ public static class ThawGame
     static BackendClient OpenBackend(GameSettings settings)
     {
         var database = settings.BackendDatabase ?? Path.Combine(ProfileFolder, "backend.db");
-        var transport = new TimedTransport(BackendModes.Open(settings.BackendMode, settings.TitleId, database),
-            TimedTransport.DefaultLimit, settings.AnswerBackendCallsAtOnce);
+        var transport = new BackendCallQueue(BackendModes.Open(settings.BackendMode, settings.TitleId, database),
+            BackendCallQueue.DefaultLimit, settings.AnswerBackendCallsAtOnce);
         return new BackendClient(transport, settings.TitleId);
     }
 

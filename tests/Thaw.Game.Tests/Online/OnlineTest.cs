@@ -56,7 +56,7 @@ public abstract class OnlineTest : GameTest
     {
         Sent.Clear();
         Bodies.Clear();
-        var inner = new TimedTransport(transport ?? Embedded(), limit ?? TimedTransport.DefaultLimit, answerBeforeReturning: true);
+        var inner = new BackendCallQueue(transport ?? Embedded(), limit ?? BackendCallQueue.DefaultLimit, answerBeforeReturning: true);
         ThawGame.UseBackend(new BackendClient(new Recording(inner, Sent, Bodies), BackendSettings.DefaultTitleId));
     }
 
