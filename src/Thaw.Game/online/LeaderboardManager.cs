@@ -38,9 +38,6 @@ public sealed class LeaderboardManager : Behaviour, ILeaderBoard
     /// <summary>What the status line says while the backend cannot be reached.</summary>
     public const string OfflineText = "Offline";
 
-    /// <summary>Vertical content position that shows the list from its first row.</summary>
-    public const float FirstRowPosition = -2360.596f;
-
     protected override void Start()
     {
         if (!Instance.IsAlive()) Instance = this;
@@ -66,11 +63,10 @@ public sealed class LeaderboardManager : Behaviour, ILeaderBoard
         if (MainMenuHandler.instance.IsAlive()) MainMenuHandler.instance!.OnLeaderboardReadyToShow();
     }
 
-    /// <summary>Moves the list back to its first row.</summary>
+    /// <summary>Moves the list back to its first row (the top of the scroll range in this layout).</summary>
     public void Showfromfirst()
     {
-        var p = Parent.localPosition;
-        Parent.localPosition = new Vector3(p.X, FirstRowPosition, p.Z);
+        if (Parent.parent?.sceneObject.GetComponent<ScrollView>() is { } scroll) scroll.verticalNormalizedPosition = 1;
     }
 
     /// <summary>Shows the offline notice on the published leaderboard when <paramref name="error"/> says the backend could not be reached.</summary>
@@ -131,6 +127,11 @@ public sealed class LeaderboardManager : Behaviour, ILeaderBoard
         leaderboard.LeaderBoardBg = panel.LeaderBoardBg;
         leaderboard.Status = panel.Status;
         panel.CloseBtn.onClick.AddListener(leaderboard.CloseLeaderBoard);
+        // Back to the first row after scrolling down a long list.
+        UiKit.Button(panel.LeaderBoardPannel.transform, new("LeaderboardTopBtn", "Top")
+        {
+            Anchor = new(0, 1), Position = new(70, -40), Size = new(100, 52), Shortcut = "T", OnClick = leaderboard.Showfromfirst, FontSize = 24,
+        });
         return leaderboard;
     }
 

@@ -73,6 +73,20 @@ public class LeaderboardTests : OnlineTest
     }
 
     [Fact]
+    public void The_top_button_brings_a_scrolled_list_back_to_its_first_row()
+    {
+        EnterMenu();
+        MainMenuHandler.instance!.OnLeaderBoardBtnClick();
+        Board.OnLeaderboardReadyEvent("TotalScore", Enumerable.Range(1, 30).Select(i => Player($"Player{i}", i)).ToList());
+        Frames(1);
+        var scroll = Board.Parent.parent!.sceneObject.GetComponent<ScrollView>()!;
+        scroll.verticalNormalizedPosition = 0;
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
+        SceneManager.Find("LeaderboardTopBtn")!.GetComponent<Button>()!.Click();
+        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void The_panel_opens_and_closes_with_its_backdrop()
     {
         EnterMenu();
