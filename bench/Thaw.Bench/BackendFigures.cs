@@ -12,6 +12,7 @@ public static partial class BackendFigures
             table.Add("backend", "leaderboard and writes", "not measured: the Release build is missing", "p99 < 5 ms; none lost", false);
             return;
         }
+        using var postgres = ThrowawayPostgres.StartUnlessGiven();
         var (code, output) = Repo.Run("dotnet", [bench], TimeSpan.FromMinutes(30));
         int rows = 0;
         foreach (var (header, cells) in Tables(output))
@@ -27,6 +28,8 @@ public static partial class BackendFigures
             else
                 table.Add("backend", cells[0], string.Join(", ", header.Skip(1).Zip(cells.Skip(1), (h, c) => $"{h} {c}")), value("target"), header.Contains("result") ? met : null);
         }
+        if (output.FirstOrDefault(l => l.StartsWith("PostgreSQL rows skipped", StringComparison.Ordinal)) is { } skipped)
+            table.Add("backend leaderboard", "PostgreSQL", "not measured: " + skipped, "p99 < 5 ms", false);
         if (rows == 0 || code != 0)
             table.Add("backend", "leaderboard and writes", $"the benchmark ended with {code?.ToString() ?? "a time-out"}: {string.Join(" / ", output.TakeLast(3))}", "p99 < 5 ms; none lost", false);
     }
