@@ -37,7 +37,8 @@ public sealed class healthHandler : Behaviour
         health -= amount;
         if (amount > 0) ScreenFeedback.Hurt(Math.Clamp(0.4f + 3f * amount / Starthealth, 0f, 1f));
         HealthBar.fillAmount = health / Starthealth;
-        if (health < 0) UImanager.instance?.OnLevelFail();
+        // A scene without an outcome controller (the sandbox) may still see the one of a gameplay scene gone before.
+        if (health < 0 && UImanager.instance.IsAlive()) UImanager.instance!.OnLevelFail();
         Log.Info("after damage health" + health.ToString(CultureInfo.InvariantCulture));
     }
 }
