@@ -18,7 +18,7 @@ public sealed record DoorThing : Thing
         var obj = spawn.Object(name, active: !hidden);
         obj.name = name;
         if (tag is not null) obj.tag = tag;
-        LevelWorld.AddBox(obj, spawn.Vector(size, "size"), LevelWorld.ColourOf(color, spawn.Palette), name);
+        LevelWorld.AddBox(obj, spawn.Vector(size, "size"), LevelWorld.ColourOf(color, spawn.Palette), name, Surface.Wood);
         if (destructible) obj.AddComponent<Destructible>();
         if (indicator) obj.AddComponent<EnemyDirection>();
         return obj;
