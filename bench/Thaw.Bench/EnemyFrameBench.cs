@@ -13,7 +13,8 @@ public static class EnemyFrameBench
 {
     const string Scene = "EnemyBench";
 
-    public static void Run(int measured = 3_000)
+    /// <summary>Runs the rows whose name contains <paramref name="only"/> (all when null).</summary>
+    public static void Run(string? only = null, int measured = 3_000)
     {
         FrameLoop.Reset();
         Prefs.Open(null);
@@ -25,6 +26,7 @@ public static class EnemyFrameBench
             ("20 guards with sight sensors, 4 turrets tracking", 23f, true),
         })
         {
+            if (only is not null && !name.Contains(only)) continue;
             _sensors = sensors;
             SceneManager.LoadImmediately(Scene);
             var player = SceneManager.FindWithTag("Player")!;

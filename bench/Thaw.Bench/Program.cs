@@ -11,6 +11,12 @@ if (args.Contains("menus"))
 }
 Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
 Console.WriteLine("|---|---:|---:|---:|---:|");
+// "enemies [part of a row's name] [frames]" runs only the guard and turret rows (profiling runs).
+if (args is ["enemies", .. var rest])
+{
+    EnemyFrameBench.Run(rest.Length > 0 ? rest[0] : null, rest.Length > 1 ? int.Parse(rest[1]) : 3_000);
+    return;
+}
 foreach (var count in new[] { 1_000, 10_000 })
     EngineFrameBench.Run(count);
 TransformReadBench.Run(guards: 20);
