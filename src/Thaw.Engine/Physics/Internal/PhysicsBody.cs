@@ -67,7 +67,6 @@ internal sealed class PhysicsBody
         shape.geometry = c.Geometry(owner.transform.lossyScale);
         shape.UpdateWorldBoundingBox();
         PhysicsWorld.Instance.world.DynamicTree.Update(shape);
-        PhysicsWorld.Instance.shapesVersion++;
         ApplyMass();
     }
 
@@ -122,7 +121,6 @@ internal sealed class PhysicsBody
                 shape.UpdateWorldBoundingBox();
                 PhysicsWorld.Instance.world.DynamicTree.Update(shape);
             }
-            PhysicsWorld.Instance.shapesVersion++;
             ApplyMass();
         }
         // Each pose write re-inserts the body's shapes in the tree, so only what changed is written, and a move

@@ -71,19 +71,10 @@ internal sealed partial class PhysicsWorld
         if (!ValidRay(origin, direction, maxDistance, out var dir)) return false;
         _queryMask = layerMask;
         _queryTriggers = triggers == QueryTriggerInteraction.Collide;
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        if (FanCovers(origin, maxDistance))
-        {
-            found = CastFan(origin, dir, out var nearest, out normal, out lambda);
-            proxy = nearest;
-        }
-        else if (float.IsPositiveInfinity(maxDistance))
-            found = _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), _rayPre, _rayPost, out proxy, out normal, out lambda);
-        else
-            found = _world.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        var tree = _world.DynamicTree;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin.ToJitter(), dir.ToJitter(), _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
+            : tree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(shape.collider, origin + dir * lambda, normal.ToNumerics(), lambda);
         return true;

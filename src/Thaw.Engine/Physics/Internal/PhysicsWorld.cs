@@ -43,7 +43,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     {
         var body = BodyFor(c.sceneObject);
         body.AddCollider(c);
-        shapesVersion++;
         body.ForcePoseSync();
         if (c.isTrigger) _triggers.Add(c);
     }
@@ -53,7 +52,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         if (c.body is not { } body || !Owns(body)) { c.body = null; c.shape = null; return; }
         _triggers.Forget(c);
         body.RemoveCollider(c);
-        shapesVersion++;
         ReleaseIfEmpty(body);
     }
 
@@ -124,7 +122,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem
             // Jitter2 wants sub-steps no longer than 1/60 s.
             _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-4f));
             _world.Step(dt, multiThread: false);
-            shapesVersion++;
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var b = _bodies[i];
@@ -141,7 +138,6 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         _byObject.Clear();
         _bodies.Clear();
         _triggers.Clear();
-        shapesVersion++;
         _gravity = new Vector3(0, -9.81f, 0);
         LayerMask.ResetNames();
         Collider.ResetIds();
