@@ -25,18 +25,23 @@ public static class ShotFigures
         trail.endColor = Glow.WithAlpha(0);
         trail.maxParticles = 32;
         trail.additive = true;
-        root.AddComponent<bullet>().HitEffect = HitEffect;
-    });
+        Arm(root.AddComponent<bullet>());
+    }, root => Arm(root.GetComponent<bullet>()!));
+
+    static void Arm(bullet shot)
+    {
+        shot.Speed = 30;
+        shot.Damage = 0.2f;
+        shot.HitEffect = HitEffect;
+    }
 
     /// <summary>A bright flash that swells and fades with a burst of sparks; the bullet removes it half a second later.</summary>
     public static readonly Template HitEffect = new("HitEffect", root =>
     {
         var flash = new SceneObject("Flash", root.transform);
-        flash.transform.localScale = new Vector3(0.25f);
         var material = new Material(Hot.WithAlpha(0.9f), "Hit flash") { emission = Glow, unlit = true };
         ShapeRenderer.Add(flash, Shape.Sphere, material);
-        Tween.Scale(flash.transform, 1.6f, 0.3f);
-        Tween.Colour(material.color, Glow.WithAlpha(0), 0.4f, c => material.color = c, flash.transform);
+        Swell(flash.transform, material);
         var sparks = root.AddComponent<ParticleEffect>();
         sparks.burstCount = 20;
         sparks.emissionRate = 0;
@@ -51,5 +56,18 @@ public static class ShotFigures
         sparks.endColor = Glow.WithAlpha(0);
         sparks.gravityModifier = 0.6f;
         sparks.additive = true;
+    }, root =>
+    {
+        var flash = root.transform.GetChild(0);
+        Swell(flash, flash.sceneObject.GetComponent<Renderer>()!.material!);
     });
+
+    /// <summary>The flash swells from a quarter size and fades out.</summary>
+    static void Swell(Transform flash, Material material)
+    {
+        flash.localScale = new Vector3(0.25f);
+        material.color = Hot.WithAlpha(0.9f);
+        Tween.Scale(flash, 1.6f, 0.3f);
+        Tween.Colour(material.color, Glow.WithAlpha(0), 0.4f, c => material.color = c, flash);
+    }
 }
