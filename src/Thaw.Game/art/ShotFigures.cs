@@ -41,7 +41,10 @@ public static class ShotFigures
         var flash = new SceneObject("Flash", root.transform);
         var material = new Material(Hot.WithAlpha(0.9f), "Hit flash") { emission = Glow, unlit = true };
         ShapeRenderer.Add(flash, Shape.Sphere, material);
-        Swell(flash.transform, material);
+        flash.transform.localScale = new Vector3(0.25f);
+        var swell = flash.AddComponent<Swell>();
+        swell.grow = Tween.Scale(flash.transform, 1.6f, 0.3f);
+        swell.fade = Tween.Colour(material.color, Glow.WithAlpha(0), 0.4f, c => material.color = c, flash.transform);
         var sparks = root.AddComponent<ParticleEffect>();
         sparks.burstCount = 20;
         sparks.emissionRate = 0;
@@ -59,15 +62,16 @@ public static class ShotFigures
     }, root =>
     {
         var flash = root.transform.GetChild(0);
-        Swell(flash, flash.sceneObject.GetComponent<Renderer>()!.material!);
+        flash.localScale = new Vector3(0.25f);
+        flash.sceneObject.GetComponent<Renderer>()!.material!.color = Hot.WithAlpha(0.9f);
+        var swell = flash.sceneObject.GetComponent<Swell>()!;
+        swell.grow!.Restart();
+        swell.fade!.Restart();
     });
 
-    /// <summary>The flash swells from a quarter size and fades out.</summary>
-    static void Swell(Transform flash, Material material)
+    /// <summary>The flash's two tweens, kept so a reused flash swells and fades again without new ones.</summary>
+    sealed class Swell : Behaviour
     {
-        flash.localScale = new Vector3(0.25f);
-        material.color = Hot.WithAlpha(0.9f);
-        Tween.Scale(flash, 1.6f, 0.3f);
-        Tween.Colour(material.color, Glow.WithAlpha(0), 0.4f, c => material.color = c, flash);
+        public Tween? grow, fade;
     }
 }
