@@ -13,8 +13,7 @@ public static class EnemyFrameBench
 {
     const string Scene = "EnemyBench";
 
-    /// <summary>Runs the rows whose name contains <paramref name="only"/> (all when null).</summary>
-    public static void Run(string? only = null, int measured = 3_000)
+    public static void Run(FigureTable table, int measured = 3_000)
     {
         FrameLoop.Reset();
         Prefs.Open(null);
@@ -26,7 +25,6 @@ public static class EnemyFrameBench
             ("20 guards with sight sensors, 4 turrets tracking", 23f, true),
         })
         {
-            if (only is not null && !name.Contains(only)) continue;
             _sensors = sensors;
             SceneManager.LoadImmediately(Scene);
             var player = SceneManager.FindWithTag("Player")!;
@@ -36,7 +34,7 @@ public static class EnemyFrameBench
             player.transform.position = new Vector3(0, 0, z);
             // Past the turrets' opening countdown, and long enough for the runtime to have compiled the hot paths.
             for (int i = 0; i < 1_200; i++) FrameLoop.Tick(1f / 60f);
-            FrameSample.Measure(measured).Print(name, "cones of 17 rays");
+            FrameSample.Measure(measured).AddTo(table, name + ", cones of 17 rays");
         }
         FrameLoop.Reset();
     }

@@ -1,17 +1,13 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Thaw.Engine;
 
 namespace Thaw.Bench;
 
-/// <summary>
-/// Times a run of fixed 1/60 s frames: mean and 99th percentile in microseconds, managed bytes per frame.
-/// With THAW_BENCH_CPU=1 (Linux) a frame's time is the CPU time of this thread, which a busy shared machine
-/// does not inflate by running other work in between.
-/// </summary>
+/// <summary>Times a run of fixed 1/60 s frames: mean and 99th percentile in microseconds, managed bytes per frame.</summary>
 public readonly record struct FrameSample(double MeanMicros, double P99Micros, double BytesPerFrame)
 {
-    static readonly bool ThreadCpu = Environment.GetEnvironmentVariable("THAW_BENCH_CPU") == "1" && OperatingSystem.IsLinux();
+    /// <summary>The simulation goal: a frame within 0.1 ms on one core, allocating nothing.</summary>
+    public const string Goal = "≤ 100 µs a frame, 0 B a frame";
 
     public static FrameSample Measure(int frames)
     {
@@ -19,35 +15,22 @@ public readonly record struct FrameSample(double MeanMicros, double P99Micros, d
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
-            long start = Now();
+            long start = Stopwatch.GetTimestamp();
             FrameLoop.Tick(1f / 60f);
-            times[i] = Micros(Now() - start);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
         return new FrameSample(times.Average(), times[(int)(frames * 0.99)], (double)allocated / frames);
     }
 
-    static long Now()
-    {
-        if (!ThreadCpu) return Stopwatch.GetTimestamp();
-        clock_gettime(ThreadCpuClock, out var t);
-        return t.seconds * 1_000_000_000 + t.nanoseconds;
-    }
+    /// <summary>The three figures in one cell.</summary>
+    public override string ToString() => $"mean {MeanMicros:F1} µs, p99 {P99Micros:F1} µs, {BytesPerFrame:F1} B/frame";
 
-    static double Micros(long ticks) => ThreadCpu ? ticks / 1000.0 : Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds;
+    /// <summary>A row held against the simulation goal.</summary>
+    public void AddTo(FigureTable table, string @case) =>
+        table.Add("simulation, headless", @case, ToString(), Goal, P99Micros <= 100 && BytesPerFrame < 1);
 
-    const int ThreadCpuClock = 3;
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec
-    {
-        public long seconds, nanoseconds;
-    }
-
-    [DllImport("libc", SetLastError = false)]
-    static extern int clock_gettime(int clock, out TimeSpec time);
-
-    /// <summary>One table row: case, size, then the three figures.</summary>
-    public void Print(string name, string size) => Console.WriteLine($"| {name} | {size} | {MeanMicros:F1} | {P99Micros:F1} | {BytesPerFrame:F1} |");
+    /// <summary>A row of an engine case without a goal of its own.</summary>
+    public void AddContext(FigureTable table, string @case) => table.Add("engine, headless", @case, ToString());
 }
