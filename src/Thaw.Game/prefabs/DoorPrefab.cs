@@ -20,7 +20,7 @@ public sealed record DoorThing : Thing
         if (tag is not null) obj.tag = tag;
         LevelWorld.AddBox(obj, spawn.Vector(size, "size"), LevelWorld.ColourOf(color, spawn.Palette), name, Surface.Wood);
         if (destructible) obj.AddComponent<Destructible>();
-        if (indicator) obj.AddComponent<EnemyDirection>();
+        if (indicator) Art.MarkerFigure.Indicate(obj);
         return obj;
     }
 }
