@@ -36,7 +36,8 @@ public static class GamePlayScene
 
         var handler = GameplayWiring.Wire(level, hud, popups, player.Root);
         GameplayWiring.Link(level, handler, file, world, source);
-        if (ThawGame.Settings.Autoplay) levelObject.AddComponent<AutoPilot>();
+        if (ThawGame.Settings.Autoplay && file is not null && world is not null)
+            levelObject.AddComponent<AutoPilot>().walkthrough = new Walkthrough(source, file.walkthrough, world.Things.Find);
         if (file is not null) LevelNavigation.BakeOnceBuilt(file);
     }
 
@@ -79,7 +80,7 @@ public static class GamePlayScene
     {
         var obj = new SceneObject("Overview camera");
         obj.AddComponent<Camera>().depth = -10;
-        obj.transform.position = LevelFile.Vec(file.intro.to, "intro.to");
+        obj.transform.position = file.intro.path.Length > 0 ? LevelFile.Vec(file.intro.path[^1], "intro.path") : Vector3.Zero;
         obj.transform.LookAt(LevelFile.Vec(file.intro.lookAt, "intro.lookAt"));
     }
 
@@ -91,8 +92,7 @@ public static class GamePlayScene
         camera.fieldOfView = 60f;
         var intro = obj.AddComponent<IntroCamera>();
         var shot = LevelLibrary.Get(index)?.intro ?? new LevelFile.IntroShot();
-        intro.from = LevelFile.Vec(shot.from, "intro.from");
-        intro.to = LevelFile.Vec(shot.to, "intro.to");
+        intro.path = [.. shot.path.Select(p => LevelFile.Vec(p, "intro.path"))];
         intro.lookAt = LevelFile.Vec(shot.lookAt, "intro.lookAt");
         intro.seconds = shot.seconds;
         return obj;
