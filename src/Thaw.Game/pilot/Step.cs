@@ -21,6 +21,11 @@ public abstract record Step
     /// <summary>The step names a file may use.</summary>
     public static IEnumerable<string> Names => typeof(Step).GetCustomAttributes<JsonDerivedTypeAttribute>().Select(a => (string)a.TypeDiscriminator!);
 
+    /// <summary>The step's name as written in files.</summary>
+    [JsonIgnore]
+    public string Name => typeof(Step).GetCustomAttributes<JsonDerivedTypeAttribute>()
+        .FirstOrDefault(a => a.DerivedType == GetType())?.TypeDiscriminator as string ?? GetType().Name;
+
     /// <summary>Plays the step in the running level.</summary>
     public abstract IEnumerator<string?> Play(Walkthrough run);
 

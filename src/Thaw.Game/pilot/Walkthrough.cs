@@ -39,7 +39,7 @@ public sealed class Walkthrough
             {
                 if (step.Current is { } problem)
                 {
-                    Problem = $"{_source}: walkthrough[{At}] ({Kind(_steps[At])}) {problem}";
+                    Problem = $"{_source}: walkthrough[{At}] ({_steps[At].Name}) {problem}";
                     Log.Warning("Autoplay: " + Problem);
                     yield break;
                 }
@@ -47,8 +47,6 @@ public sealed class Walkthrough
             }
         }
     }
-
-    static string Kind(Step step) => step.GetType().Name.Replace("Step", "").ToLowerInvariant();
 
     /// <summary>Clicks the HUD button <paramref name="name"/>, waiting up to <paramref name="wait"/> seconds for it to become usable.</summary>
     internal IEnumerator<string?> Click(string name, float wait)

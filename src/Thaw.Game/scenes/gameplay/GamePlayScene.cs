@@ -99,7 +99,7 @@ public static class GamePlayScene
     }
 
     /// <summary>The level table's arrays a level file fills through its "lists", by field name.</summary>
-    static readonly Dictionary<string, Action<GameplayHandler.levels, SceneObject[]>> Lists = new()
+    internal static readonly Dictionary<string, Action<GameplayHandler.levels, SceneObject[]>> Lists = new()
     {
         [nameof(GameplayHandler.levels.Guard)] = (e, o) => e.Guard = o,
         [nameof(GameplayHandler.levels.SnowFamily)] = (e, o) => e.SnowFamily = o,
@@ -135,7 +135,7 @@ public static class GamePlayScene
         foreach (var (name, ids) in file.lists)
         {
             if (Lists.TryGetValue(name, out var set)) set(entry, world.Things.List($"lists.{name}", ids));
-            else world.Things.Report($"{source}: lists.{name} is not a list of the level table (lists: {string.Join(", ", Lists.Keys)}).");
+            else world.Things.Report(LevelCheck.NotAList(source, name));
         }
         return entry;
     }
