@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
+    /// <summary>--map N FILE: draw level N's map into FILE (a PNG) and stop.</summary>
+    public (int Level, string File)? Map { get; init; }
 
     public const string Usage = """
         Usage: dotnet run --project src/Thaw.Desktop [-- FLAGS]
@@ -31,6 +33,7 @@ public sealed record LaunchOptions
           --log FILE        also write the log here; --quiet keeps the console short
           --autoplay        every level played by the built-in pilot (demo mode)
           --bench           render benchmark; prints frame-time percentiles
+          --map N FILE.png  draw a top-down map of level N (walls, guards, hazards, pilot's route) and stop
         Environment: THAW_PROFILE, THAW_HEADLESS, THAW_SCRIPT, THAW_SCENE, THAW_LEVEL, THAW_BACKEND,
                      THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET
         """;
@@ -68,6 +71,7 @@ public sealed record LaunchOptions
                 "--quiet" => o with { Quiet = true },
                 "--autoplay" => o with { Autoplay = true },
                 "--bench" => o with { Bench = true },
+                "--map" => o with { Map = (Int("--map", Value()), Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown flag '{args[i]}'"),
             };

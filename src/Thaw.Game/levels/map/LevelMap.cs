@@ -1,0 +1,132 @@
+using System.Numerics;
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>
+/// Draws a level file as a top-down map for designers: floor, walls and props, every thing by its kind (guards
+/// with their waypoint loops and view cones, turrets with their range), pickables, the start, the goal marker
+/// and the pilot's route. North (-z) is at the top.
+/// </summary>
+public static class LevelMap
+{
+    const float Margin = 2f;
+    static readonly Color Outside = new(0.16f, 0.18f, 0.22f);
+    static readonly Color Route = new(0.1f, 0.1f, 0.12f, 0.85f);
+    static readonly Color Start = new(0.15f, 0.4f, 0.95f);
+    static readonly Color Goal = new(0.2f, 0.8f, 0.35f);
+    static readonly Color Danger = new(0.9f, 0.15f, 0.15f);
+
+    /// <summary>
+    /// Draws <paramref name="level"/> at <paramref name="scale"/> pixels a unit; with the level's baked <paramref name="grid"/>
+    /// the pilot's route follows the paths it will walk, otherwise straight lines between its stops.
+    /// </summary>
+    public static MapCanvas Draw(LevelFile level, NavGrid? grid = null, float scale = 16f)
+    {
+        var half = new Vector2(level.floor[0], level.floor[1]) / 2;
+        var canvas = new MapCanvas(-half - new Vector2(Margin), half + new Vector2(Margin), scale, Outside);
+        var palette = level.palette;
+        canvas.Box(Vector2.Zero, half * 2, 0, Colour(palette.ground, palette));
+        foreach (var block in level.blocks)
+        {
+            var colour = Colour(block.color, palette);
+            var centre = Flat(block.position);
+            var size = new Vector2(block.size[0], block.size[2]);
+            canvas.Box(centre, size + new Vector2(2 / scale), block.yaw, Shade(colour, 0.6f));
+            canvas.Box(centre, size, block.yaw, colour);
+        }
+        var byId = level.things.Where(t => t.id is not null).GroupBy(t => t.id!).ToDictionary(g => g.Key, g => g.First());
+        foreach (var thing in level.things)
+            if (Place(thing, byId) is { } at) DrawThing(canvas, thing, at, byId, palette);
+
+        var stops = new List<Vector2> { Flat(level.player.position) };
+        foreach (var step in level.walkthrough) if (step.Destination is { } to) stops.Add(to);
+        for (int i = 1; i < stops.Count; i++)
+        {
+            var leg = Leg(grid, stops[i - 1], stops[i]);
+            for (int k = 1; k < leg.Count; k++) canvas.Line(leg[k - 1], leg[k], 3, Route, dash: 9);
+        }
+        foreach (var point in stops.Skip(1)) canvas.Disc(point, 0.3f, Route);
+
+        if (level.marker is { Length: 3 }) canvas.Disc(Flat(level.marker), 1.2f, Goal, inner: 0.7f);
+        var start = Flat(level.player.position);
+        canvas.Fan(start, 1.6f, level.player.yaw, 50, Start);
+        canvas.Disc(start, 0.5f, Start);
+        return canvas;
+    }
+
+    static List<Vector2> Leg(NavGrid? grid, Vector2 from, Vector2 to)
+    {
+        var corners = new List<Vector3>();
+        if (grid is null || !grid.FindPath(new Vector3(from.X, 0, from.Y), new Vector3(to.X, 0, to.Y), corners)) return [from, to];
+        return [from, .. corners.Select(c => new Vector2(c.X, c.Z))];
+    }
+
+    /// <summary>
+    /// Draws level <paramref name="index"/> of the game into the PNG file <paramref name="path"/>, routing the pilot over
+    /// <paramref name="grid"/>; false (with an error line) when there is no such level or it cannot be read.
+    /// </summary>
+    public static bool WritePng(int index, string path, NavGrid? grid)
+    {
+        if (index is < 0 or >= LevelLibrary.Count)
+        {
+            Log.Error($"There is no level {index}; levels are 0 to {LevelLibrary.Count - 1}.");
+            return false;
+        }
+        if (LevelLibrary.Get(index) is not { } level) return false;
+        var canvas = Draw(level, grid);
+        PngFile.Write(path, canvas.Width, canvas.Height, canvas.Pixels);
+        return true;
+    }
+
+    static void DrawThing(MapCanvas canvas, Thing thing, Vector2 at, Dictionary<string, Thing> byId, LevelFile.LevelPalette palette)
+    {
+        switch (thing)
+        {
+            case DoorThing door:
+                var colour = Colour(door.color, palette);
+                if (door.hidden) colour = colour with { a = 0.45f };
+                canvas.Box(at, new Vector2(door.size[0], door.size[2]), thing.yaw, colour);
+                break;
+            case PickableThing:
+                canvas.Box(at, new Vector2(1.1f), 0, Shade(Colour(palette.accent, palette), 0.7f));
+                canvas.Box(at, new Vector2(0.8f), 0, new Color(0.95f, 0.8f, 0.3f));
+                break;
+            case FamilyMemberThing member:
+                canvas.Disc(at, 0.45f, Shade(Colour(member.color, palette), 0.8f));
+                canvas.Disc(at, 0.45f, new Color(0.2f, 0.2f, 0.25f), inner: 0.33f);
+                break;
+            case TurretThing:
+                canvas.Disc(at, 10f, Danger with { a = 0.1f });
+                canvas.Disc(at, 10f, Danger with { a = 0.5f }, inner: 9.85f);
+                canvas.Disc(at, 0.6f, Danger);
+                break;
+            case PointThing:
+                canvas.Disc(at, 0.2f, new Color(0.3f, 0.3f, 0.35f, 0.6f));
+                break;
+            default:
+                canvas.Disc(at, 0.35f, new Color(0.5f, 0.2f, 0.6f));
+                break;
+        }
+    }
+
+    // World (x, z) of a thing, following its parent chain through other things; things hung on scene anchors are not drawn.
+    static Vector2? Place(Thing thing, Dictionary<string, Thing> byId)
+    {
+        var at = Flat(thing.position);
+        for (int depth = 0; thing.parent is { } parent && depth < 8; depth++)
+        {
+            if (!byId.TryGetValue(parent, out var holder)) return null;
+            at = Flat(holder.position) + MapCanvas.Turn(at, holder.yaw);
+            thing = holder;
+        }
+        return at;
+    }
+
+    static Vector2 Flat(float[] position) => position.Length == 3 ? new Vector2(position[0], position[2]) : Vector2.Zero;
+
+    static Color Colour(string name, LevelFile.LevelPalette palette) =>
+        LevelWorld.IsColour(name) ? LevelWorld.ColourOf(name, palette) : new Color(0.5f, 0.5f, 0.5f);
+
+    static Color Shade(Color c, float by) => new(c.r * by, c.g * by, c.b * by, c.a);
+}
