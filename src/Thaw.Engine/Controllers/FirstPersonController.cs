@@ -6,7 +6,7 @@ namespace Thaw.Engine;
 /// Walks its object's <see cref="CharacterController"/> from the virtual axes "Horizontal" and "Vertical", jumps,
 /// falls under gravity and looks around: yaw turns the body, pitch tilts <see cref="cameraTransform"/> within
 /// limits. Look axes are per-frame deltas; one unit turns <see cref="lookSensitivity"/> degrees. While enabled it
-/// locks the cursor. With an <see cref="inputGate"/>, input drives it only while that component is live.
+/// locks the cursor.
 /// </summary>
 public sealed class FirstPersonController : Behaviour
 {
@@ -43,12 +43,6 @@ public sealed class FirstPersonController : Behaviour
 
     /// <summary>Whether the controller captures the cursor while it drives the camera.</summary>
     public bool lockCursor { get; set; } = true;
-
-    /// <summary>
-    /// When set, input moves and turns the body only while this component is live (enabled on an active object),
-    /// the way on-screen controls stop all input while they are hidden; gravity goes on either way.
-    /// </summary>
-    public Component? inputGate { get; set; }
 
     /// <summary>Virtual axis for strafing.</summary>
     public string horizontalAxis { get; set; } = "Horizontal";
@@ -99,9 +93,8 @@ public sealed class FirstPersonController : Behaviour
     {
         float dt = Time.deltaTime;
         if (dt <= 0) return;
-        bool steered = inputGate is null || inputGate.isActiveAndEnabled;
-        if (steered) Look();
-        if (_controller is { isActiveAndEnabled: true }) Walk(_controller, dt, steered);
+        Look();
+        if (_controller is { isActiveAndEnabled: true }) Walk(_controller, dt);
     }
 
     void Look()
@@ -112,9 +105,9 @@ public sealed class FirstPersonController : Behaviour
         if (cameraTransform is not null) cameraTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _pitch * (MathF.PI / 180f));
     }
 
-    void Walk(CharacterController controller, float dt, bool steered)
+    void Walk(CharacterController controller, float dt)
     {
-        var input = steered ? new Vector2(Input.GetAxis(horizontalAxis), Input.GetAxis(verticalAxis)) : Vector2.Zero;
+        var input = new Vector2(Input.GetAxis(horizontalAxis), Input.GetAxis(verticalAxis));
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
         float yawRadians = transform.yaw * (MathF.PI / 180f);
         var forward = new Vector3(-MathF.Sin(yawRadians), 0, -MathF.Cos(yawRadians));
@@ -125,7 +118,7 @@ public sealed class FirstPersonController : Behaviour
         if (controller.isGrounded)
         {
             _fallSpeed = -stickToGroundSpeed;
-            if (steered && Input.GetButtonDown(jumpButton)) _fallSpeed = jumpSpeed;
+            if (Input.GetButtonDown(jumpButton)) _fallSpeed = jumpSpeed;
         }
         else _fallSpeed += Physics.gravity.Y * gravityMultiplier * dt;
 

@@ -6,6 +6,7 @@ namespace Thaw.Engine;
 /// <summary>
 /// Virtual buttons and axes, the primary pointer and typed text. The host (keyboard, mouse, gamepad,
 /// on-screen buttons) or a script feeds it; behaviours read it. Edges (down/up) hold for exactly one frame.
+/// A closed <see cref="playerGate"/> holds the buttons and axes back from the game.
 /// </summary>
 public static class Input
 {
@@ -43,17 +44,26 @@ public static class Input
     /// <summary>The UI took the pointer this frame; gameplay must ignore it.</summary>
     public static bool pointerOverUi { get; set; }
 
+    /// <summary>
+    /// While set to a component that is not live (disabled, or on an inactive object), every button reads as
+    /// released and every axis as 0, the way hidden on-screen controls stop the player; the pointer, shortcuts and
+    /// typing still reach the UI. A removed gate (its scene unloaded) gates nothing.
+    /// </summary>
+    public static Component? playerGate { get; set; }
+
+    static bool Gated => playerGate is { isActiveAndEnabled: false, destroyed: false };
+
     /// <summary>True while the virtual button is held.</summary>
-    public static bool GetButton(string name) => Buttons.TryGetValue(name, out var b) && b.Held;
+    public static bool GetButton(string name) => !Gated && Buttons.TryGetValue(name, out var b) && b.Held;
 
     /// <summary>True in the frame the virtual button went down.</summary>
-    public static bool GetButtonDown(string name) => Buttons.TryGetValue(name, out var b) && b.Held && !b.WasHeld;
+    public static bool GetButtonDown(string name) => !Gated && Buttons.TryGetValue(name, out var b) && b.Held && !b.WasHeld;
 
     /// <summary>True in the frame the virtual button went up.</summary>
-    public static bool GetButtonUp(string name) => Buttons.TryGetValue(name, out var b) && !b.Held && b.WasHeld;
+    public static bool GetButtonUp(string name) => !Gated && Buttons.TryGetValue(name, out var b) && !b.Held && b.WasHeld;
 
-    /// <summary>The value of a virtual axis (0 when never set).</summary>
-    public static float GetAxis(string name) => Axes.TryGetValue(name, out var v) ? v : 0f;
+    /// <summary>The value of a virtual axis (0 when never set or while gated).</summary>
+    public static float GetAxis(string name) => !Gated && Axes.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Holds or releases a virtual button (host or script).</summary>
     public static void SetButton(string name, bool held) => State(name).Held = held;
@@ -118,5 +128,6 @@ public static class Input
         inputString = "";
         cursorLocked = false;
         pointerOverUi = false;
+        playerGate = null;
     }
 }

@@ -47,8 +47,16 @@ public static class Prefs
     /// <summary>Stores an integer.</summary>
     public static void SetInt(string key, int value) => Entries[key] = new Entry(Kind.Int, value, 0, null);
 
-    /// <summary>Stores a float.</summary>
-    public static void SetFloat(string key, float value) => Entries[key] = new Entry(Kind.Float, 0, value, null);
+    /// <summary>Stores a float; infinity and NaN have no JSON form, so they are refused with a warning.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preference '{key}' not set: {value} cannot be stored.");
+            return;
+        }
+        Entries[key] = new Entry(Kind.Float, 0, value, null);
+    }
 
     /// <summary>Stores a string.</summary>
     public static void SetString(string key, string value) => Entries[key] = new Entry(Kind.String, 0, 0, value ?? "");
@@ -96,10 +104,17 @@ public static class Prefs
     static void Load(string json)
     {
         var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("not a JSON object");
-        foreach (var (key, node) in Section(root, "ints")) SetInt(key, node!.GetValue<int>());
-        foreach (var (key, node) in Section(root, "floats")) SetFloat(key, node!.GetValue<float>());
-        foreach (var (key, node) in Section(root, "strings")) SetString(key, node!.GetValue<string>());
+        foreach (var (key, node) in Section(root, "ints")) SetInt(key, Value(key, node).GetValue<int>());
+        foreach (var (key, node) in Section(root, "floats"))
+        {
+            float value = Value(key, node).GetValue<float>();
+            if (!float.IsFinite(value)) throw new FormatException($"'{key}' is out of range for a float");
+            SetFloat(key, value);
+        }
+        foreach (var (key, node) in Section(root, "strings")) SetString(key, Value(key, node).GetValue<string>());
     }
+
+    static JsonNode Value(string key, JsonNode? node) => node ?? throw new FormatException($"'{key}' has no value");
 
     static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name)
         => root[name] switch

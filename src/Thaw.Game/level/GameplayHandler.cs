@@ -105,10 +105,9 @@ public sealed partial class GameplayHandler : Behaviour
     {
         Player.transform.position = Entry.PlayerPos.position;
         Player.transform.rotation = Entry.PlayerPos.rotation;
-        var controller = Player.GetComponent<FirstPersonController>()!;
-        // The player's device input follows the on-screen controls: none while they are hidden (intro, pop-ups).
-        controller.inputGate = PlayerControls.GetComponent<Canvas>();
-        controller.enabled = true;
+        // The player's keyboard, mouse and gamepad count only while the on-screen controls show (not in the intro or pop-ups).
+        Input.playerGate = PlayerControls.GetComponent<Canvas>();
+        Player.GetComponent<FirstPersonController>()!.enabled = true;
         Player.GetComponent<CharacterController>()!.enabled = true;
     }
 

@@ -104,7 +104,7 @@ public class FirstPersonControllerTests : WorldTest
     {
         var controls = new SceneObject("Controls").AddComponent<Canvas>();
         controls.enabled = false;
-        _fps.inputGate = controls;
+        Input.playerGate = controls;
         _player.transform.position = new Vector3(0, 3, 0);
         Input.SetAxis("Vertical", 1f);
         Input.SetAxis("Mouse X", 10f);

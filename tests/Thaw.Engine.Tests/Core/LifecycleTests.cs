@@ -116,4 +116,53 @@ public class LifecycleTests : EngineTest
         Assert.Same(parent.transform, copy.transform.parent);
         Assert.Equal(["bullet.Awake", "bullet.OnEnable", "bullet.Awake", "bullet.OnEnable"], Recorder.Calls);
     }
+
+    /// <summary>Reads, in Awake, what its builder sets after adding it: a field, and its object's placement.</summary>
+    sealed class Wired : Behaviour
+    {
+        public string? wiring;
+        public string? seenAtAwake;
+        public System.Numerics.Vector3 placedAtAwake;
+        protected override void Awake()
+        {
+            seenAtAwake = wiring;
+            placedAtAwake = transform.position;
+        }
+    }
+
+    static Wired AddWired(SceneObject obj)
+    {
+        var wired = obj.AddComponent<Wired>();
+        wired.wiring = "set";
+        return wired;
+    }
+
+    [Fact]
+    public void Awake_waits_for_the_whole_scene_build_even_past_a_template_copied_within_it()
+    {
+        var template = new Template("crate", root => AddWired(root));
+        Wired? early = null, copied = null;
+        LoadScene("S", _ =>
+        {
+            var obj = new SceneObject("early");
+            early = obj.AddComponent<Wired>();
+            copied = template.Instantiate(null).GetComponent<Wired>();
+            early.wiring = "set";
+        });
+        Assert.Equal("set", early!.seenAtAwake);
+        Assert.Equal("set", copied!.seenAtAwake);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_template_copy_wakes_once_the_recipe_and_the_placement_are_done(bool placed)
+    {
+        var spot = new System.Numerics.Vector3(4, 0, -2);
+        var template = new Template("crate", root => AddWired(root));
+        var copy = placed ? template.Instantiate(spot, System.Numerics.Quaternion.Identity) : template.Instantiate(null);
+        var wired = copy.GetComponent<Wired>()!;
+        Assert.Equal("set", wired.seenAtAwake);
+        Assert.Equal(placed ? spot : System.Numerics.Vector3.Zero, wired.placedAtAwake);
+    }
 }

@@ -29,6 +29,8 @@ public class SceneLoadTests : EngineTest
         keeper.StartRoutine(keeper.Count());
         var sceneTween = Tween.Scale(SceneManager.Find("Popup")!.transform, 2f, 10f);
         var keeperTween = Tween.Scale(keeper.transform, 2f, 10f);
+        bool sceneTimerFired = false;
+        var sceneTimer = Tween.Delay(0.5f, () => sceneTimerFired = true);
         Frames(2);
 
         SceneManager.Register("Second", _ => new SceneObject("Other"));
@@ -42,10 +44,13 @@ public class SceneLoadTests : EngineTest
         Assert.True(keeper.IsAlive());
         Assert.False(sceneTween.isActive);
         Assert.True(keeperTween.isActive);
+        Assert.False(sceneTimer.isActive);
         int localTicks = inScene.ticks, keeperTicks = keeper.ticks;
         Frames(3);
         Assert.Equal(localTicks, inScene.ticks);
         Assert.Equal(keeperTicks + 3, keeper.ticks);
+        Frames(30);
+        Assert.False(sceneTimerFired);
     }
 
     [Fact]

@@ -53,6 +53,10 @@ public class PrefsTests : EngineTest
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
     [InlineData("{\"ints\":5}")]
+    [InlineData("")]
+    [InlineData("{\"ints\":{\"LevelReached\":3},\"strings\":{\"GameData\":\"{\\\"Level")]
+    [InlineData("{\"ints\":{\"a\":null}}")]
+    [InlineData("{\"floats\":{\"a\":1e400}}")]
     public void An_unreadable_file_is_kept_aside_logged_once_and_replaced_by_an_empty_store(string content)
     {
         File.WriteAllText(File_, content);
@@ -65,5 +69,21 @@ public class PrefsTests : EngineTest
         Prefs.Save();
         Prefs.Open(File_);
         Assert.Equal(1, Prefs.GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_float_without_a_json_form_is_refused_and_the_store_still_saves(float value)
+    {
+        Prefs.Open(File_);
+        Prefs.SetFloat("volume", 0.5f);
+        Prefs.SetFloat("volume", value);
+        Prefs.Save();
+        Assert.Equal(1, Log.Capture.CountContaining("Preference 'volume' not set"));
+
+        Prefs.Open(File_);
+        Assert.Equal(0.5f, Prefs.GetFloat("volume"));
+        Assert.False(File.Exists(File_ + ".corrupt"));
     }
 }

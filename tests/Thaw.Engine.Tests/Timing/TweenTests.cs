@@ -127,6 +127,34 @@ public class TweenTests : EngineTest
         Assert.DoesNotContain(Log.Capture.Snapshot(), e => e.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("own object")]
+    [InlineData("parent")]
+    [InlineData("removed while hidden")]
+    public void Hiding_or_removing_the_owner_ends_a_tween_quietly_for_good(string how)
+    {
+        var parent = new SceneObject("panel");
+        var element = new SceneObject("button", parent.transform);
+        if (how == "removed while hidden") element.SetActive(false);
+        bool completed = false;
+        var tween = Tween.Scale(element.transform, 3f, 0.5f).OnComplete(() => completed = true);
+        Frames(6);
+        float reached = element.transform.localScale.X;
+
+        switch (how)
+        {
+            case "own object": element.SetActive(false); break;
+            case "parent": parent.SetActive(false); break;
+            default: SceneObject.Destroy(element); break;
+        }
+        if (how != "removed while hidden") { Frames(3); parent.SetActive(true); element.SetActive(true); }
+        Frames(60);
+
+        Assert.False(tween.isActive);
+        Assert.False(completed);
+        if (how != "removed while hidden") Assert.Equal(reached, element.transform.localScale.X);
+    }
+
     [Fact]
     public void Step_call_back_runs_every_frame_and_colour_tweens_blend()
     {

@@ -1,0 +1,59 @@
+using Thaw.Engine;
+
+namespace Thaw.Engine.Tests.Core;
+
+public class FrameLoopTests : EngineTest
+{
+    sealed class Counter : Behaviour
+    {
+        public int updates, fixedUpdates;
+        public Action<Counter>? onUpdate;
+        protected override void Update() { updates++; onUpdate?.Invoke(this); }
+        protected override void FixedUpdate() => fixedUpdates++;
+    }
+
+    static Counter[] Row(int count)
+    {
+        var row = new Counter[count];
+        for (int i = 0; i < count; i++) row[i] = new SceneObject("c" + i).AddComponent<Counter>();
+        Frames(1);
+        return row;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(0, 2)]
+    public void A_behaviour_leaving_mid_walk_costs_no_other_its_update(int remover, int removed)
+    {
+        var row = Row(4);
+        row[remover].onUpdate = _ => row[removed].enabled = false;
+        Frames(1);
+        row[remover].onUpdate = null;
+        Frames(1);
+
+        // The one that left ran this frame only if the walk had reached it first; every other runs every frame.
+        int leftAt = removed <= remover ? 2 : 1;
+        for (int i = 0; i < row.Length; i++)
+            Assert.Equal(i == removed ? leftAt : 3, row[i].updates);
+    }
+
+    [Fact]
+    public void A_slow_frame_catches_up_its_physics_steps_up_to_eight_then_lets_the_rest_go()
+    {
+        var body = new SceneObject("body").AddComponent<Counter>();
+        FrameLoop.Tick(0.02f);
+        body.fixedUpdates = 0;
+
+        FrameLoop.Tick(0.1f);
+        Assert.Equal(5, body.fixedUpdates);
+
+        FrameLoop.Tick(0.25f);
+        Assert.Equal(5 + 8, body.fixedUpdates);
+
+        FrameLoop.Tick(0.02f);
+        Assert.Equal(5 + 8 + 1, body.fixedUpdates);
+    }
+}
