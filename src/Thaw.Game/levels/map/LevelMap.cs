@@ -43,8 +43,11 @@ public static class LevelMap
         foreach (var step in level.walkthrough) if (step.Destination is { } to) stops.Add(to);
         for (int i = 1; i < stops.Count; i++)
         {
+            // A leg the nav grid cannot walk is drawn straight and red: the pilot will stop there.
             var leg = Leg(grid, stops[i - 1], stops[i]);
-            for (int k = 1; k < leg.Count; k++) canvas.Line(leg[k - 1], leg[k], 3, Route, dash: 9);
+            var colour = leg is null ? Danger : Route;
+            leg ??= [stops[i - 1], stops[i]];
+            for (int k = 1; k < leg.Count; k++) canvas.Line(leg[k - 1], leg[k], 3, colour, dash: 9);
         }
         foreach (var point in stops.Skip(1)) canvas.Disc(point, 0.3f, Route);
 
@@ -55,10 +58,12 @@ public static class LevelMap
         return canvas;
     }
 
-    static List<Vector2> Leg(NavGrid? grid, Vector2 from, Vector2 to)
+    // The path the pilot will walk; straight without a grid, null when the grid has no way through.
+    static List<Vector2>? Leg(NavGrid? grid, Vector2 from, Vector2 to)
     {
+        if (grid is null) return [from, to];
         var corners = new List<Vector3>();
-        if (grid is null || !grid.FindPath(new Vector3(from.X, 0, from.Y), new Vector3(to.X, 0, to.Y), corners)) return [from, to];
+        if (!grid.FindPath(new Vector3(from.X, 0, from.Y), new Vector3(to.X, 0, to.Y), corners)) return null;
         return [from, .. corners.Select(c => new Vector2(c.X, c.Z))];
     }
 

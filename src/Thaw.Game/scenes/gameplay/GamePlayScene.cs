@@ -38,7 +38,7 @@ public static class GamePlayScene
         GameplayWiring.Link(level, handler, file, world, source);
         if (ThawGame.Settings.Autoplay && file is not null && world is not null)
             levelObject.AddComponent<AutoPilot>().walkthrough = new Walkthrough(source, file.walkthrough, world.Things.Find);
-        if (file is not null) LevelNavigation.BakeOnceBuilt(file);
+        if (file is not null) LevelNavigation.BakeOnceBuilt(file, levelObject);
     }
 
     sealed record PlayerRig(SceneObject Root, SceneObject Eyes);
