@@ -83,6 +83,7 @@ public static class WindowHost
     {
         var keys = services.PressedKeys();
         HandleHostKeys(options, services, keys);
+        ApplyFullscreen();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         services.console.Feed(keys);
@@ -120,7 +121,7 @@ public static class WindowHost
             switch (key)
             {
                 case KeyboardKey.F1: services.console.Toggle(); break;
-                case KeyboardKey.F11: ToggleFullscreen(); break;
+                case KeyboardKey.F11: Screen.fullScreen = !Screen.fullScreen; break;
                 case KeyboardKey.F12:
                     Directory.CreateDirectory(options.ScreenshotFolder);
                     Screenshot(Path.Combine(options.ScreenshotFolder, $"thaw-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -130,8 +131,11 @@ public static class WindowHost
         keys.RemoveAll(static k => k is KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.F12);
     }
 
-    /// <summary>Borderless full screen on the window's monitor: no video-mode switch, and back to the old size after.</summary>
-    static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    /// <summary>Borderless full screen on the window's monitor when asked for: no video-mode switch, and back to the old size after.</summary>
+    static void ApplyFullscreen()
+    {
+        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
 
     static void ApplyCursorLock()
     {

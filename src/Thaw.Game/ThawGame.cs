@@ -7,14 +7,14 @@ namespace Thaw.Game;
 /// <summary>Puts the game together: scenes, script hooks and the process-wide objects.</summary>
 public static class ThawGame
 {
-    /// <summary>The scene shown first unless another is asked for (the gameplay scene until the menus exist).</summary>
-    public const string FirstScene = Scenes.GamePlay;
+    /// <summary>The scene shown first unless another is asked for.</summary>
+    public const string FirstScene = Scenes.MainMenu;
 
     /// <summary>What the host asked for at boot.</summary>
     public static GameSettings Settings { get; private set; } = new();
 
     /// <summary>Every scene the game registers.</summary>
-    public static readonly string[] SceneNames = [Scenes.GamePlay, DemoScene.Name];
+    public static readonly string[] SceneNames = [Scenes.MainMenu, Scenes.LevelSelection, Scenes.Loading, Scenes.GamePlay, DemoScene.Name, SandboxScene.Name];
 
     /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
     public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "");
@@ -27,9 +27,17 @@ public static class ThawGame
         Backend = BackendClient.Create(settings.BackendMode, settings.TitleId, Path.Combine(settings.ProfileFolder ?? Application.persistentDataPath, "backend.db"));
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);
         GameClips.Prepare(GameRandom.seed);
+        GameLayers.Register();
         DemoScene.Register();
+        SandboxScene.Register();
         GamePlayScene.Register();
+        MainMenuScene.Register();
+        LevelSelectionScene.Register();
+        LoadingScene.Register();
         CreateProcessObjects();
+        PlayerSettings.ApplyWindow();
+        SceneManager.sceneLoaded -= ApplyAudio;
+        SceneManager.sceneLoaded += ApplyAudio;
         ScriptHooks.SetLevel = level =>
         {
             if (!GameManager.instance!.TrySetLevel(level)) throw new ArgumentOutOfRangeException(nameof(level), $"level {level} is outside 0..{GameManager.LastLevel}");
@@ -54,6 +62,8 @@ public static class ThawGame
             SceneObject.KeepAcrossLoads(backend);
         }
     }
+
+    static void ApplyAudio(Scene _) => PlayerSettings.ApplyAudio();
 
     static string? Teleport(Vector3 position)
     {

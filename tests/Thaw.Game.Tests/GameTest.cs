@@ -23,6 +23,13 @@ public abstract class GameTest : IDisposable
         for (int i = 0; i < count; i++) FrameLoop.Tick(Frame);
     }
 
+    /// <summary>Runs frames until <paramref name="scene"/> is active (the gameplay scene comes through the loading screen).</summary>
+    protected static void FramesUntilScene(string scene, int limit = 60)
+    {
+        for (int i = 0; i < limit && SceneManager.activeScene.name != scene; i++) Frames(1);
+        Assert.Equal(scene, SceneManager.activeScene.name);
+    }
+
     /// <summary>Frames needed for <paramref name="seconds"/> of game time at the current time scale, rounded up.</summary>
     protected static int FramesFor(float seconds) => (int)Math.Ceiling(seconds / (Frame * Time.timeScale) - 1e-4);
 

@@ -26,7 +26,7 @@ public sealed record LaunchOptions
           --profile DIR     user data folder (default: the per-user data folder)
           --headless        no window, no audio device; fixed time step
           --script FILE     run an automation script; exit code 0 when it passes
-          --scene NAME      first scene (default GamePlay until the menus exist); --level N sets the level index
+          --scene NAME      first scene (default MainMenu); --level N sets the level index
           --backend MODE    embedded (default) | offline | hosted | http://HOST:PORT
           --ads MODE        house (default) | none | always-ready | never-ready
           --seed N          seed for every random choice
@@ -35,7 +35,8 @@ public sealed record LaunchOptions
           --bench           render benchmark; prints frame-time percentiles
           --map N FILE.png  draw a top-down map of level N (walls, guards, hazards, pilot's route) and stop
         Environment: THAW_PROFILE, THAW_HEADLESS, THAW_SCRIPT, THAW_SCENE, THAW_LEVEL, THAW_BACKEND,
-                     THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET
+                     THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET, THAW_TITLE_ID,
+                     THAW_PRIVACY_URL, THAW_RATE_URL (the main menu's privacy and rate addresses)
         """;
 
     /// <summary>Reads flags and the environment; throws <see cref="FormatException"/> with a readable message on a bad flag.</summary>

@@ -39,6 +39,8 @@ public static class Startup
             ProfileFolder = profile,
             AdsMode = options.Ads,
             Autoplay = options.Autoplay,
+            PrivacyUrl = Environment.GetEnvironmentVariable("THAW_PRIVACY_URL") is { Length: > 0 } privacy ? privacy : MainMenuScene.DefaultPrivacy,
+            RateUrl = Environment.GetEnvironmentVariable("THAW_RATE_URL") is { Length: > 0 } rate ? rate : MainMenuScene.DefaultRate,
         };
         var first = options.Scene ?? ThawGame.FirstScene;
         void BootGame()
@@ -79,6 +81,7 @@ public static class Startup
     static int RunWindow(LaunchOptions options, string profile, ScriptRunner? script, Action bootGame)
     {
         Application.urlOpener = url => SystemBrowser.Open(url);
+        Application.clipboardWriter = Raylib_cs.Raylib.SetClipboardText;
         var console = new ConsoleCommands();
         if (script is not null) ScriptHooks.Screenshot = WindowHost.Screenshot;
         return WindowHost.Run(new WindowOptions

@@ -39,7 +39,18 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
             if (node.selectable is { interactable: true, shortcut: { Length: > 0 } key }) DrawBadge(node.rect, key);
         }
         Clip(null);
+        DrawFocusRing();
         if (Time.frameCount % 600 == 0) _lines.Prune();
+    }
+
+    /// <summary>The keyboard or gamepad focus: a bright double frame around the focused element.</summary>
+    void DrawFocusRing()
+    {
+        if (UiNavigation.current is null) return;
+        var r = UiNavigation.currentRect;
+        var outer = ToScreen(new EngineRect(r.x - 6, r.y - 6, r.width + 12, r.height + 12));
+        Raylib.DrawRectangleLinesEx(outer, 4, new Raylib_cs.Color(255, 170, 40, 255));
+        Raylib.DrawRectangleLinesEx(new Rectangle(outer.X - 2, outer.Y - 2, outer.Width + 4, outer.Height + 4), 2, new Raylib_cs.Color(20, 30, 50, 220));
     }
 
     void Clip(EngineRect? rect)

@@ -8,9 +8,12 @@ namespace Thaw.Engine;
 public sealed class AnimationPlayer : Component
 {
     readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
-    readonly Dictionary<AnimationClip, Transform?[]> _targets = [];
+    readonly ClipBinding _binding;
     AnimationClip? _clip, _playing;
     bool _startedOnce;
+
+    /// <summary>A player with no clips yet.</summary>
+    public AnimationPlayer() => _binding = new ClipBinding(this);
 
     /// <summary>The default clip (added to the player's clips when set).</summary>
     public AnimationClip? clip
@@ -99,26 +102,5 @@ public sealed class AnimationPlayer : Component
         if (playing.wrapMode == WrapMode.Once && time >= length) _playing = null;
     }
 
-    void Sample(AnimationClip sampled, float at)
-    {
-        var targets = Targets(sampled);
-        var tracks = sampled.tracks;
-        for (int i = 0; i < tracks.Count; i++)
-            if (targets[i] is { } target) tracks[i].Apply(target, at);
-    }
-
-    /// <summary>The transform each track drives, looked up once per clip (a missing path drives nothing).</summary>
-    Transform?[] Targets(AnimationClip of)
-    {
-        if (_targets.TryGetValue(of, out var found) && found.Length == of.tracks.Count) return found;
-        found = new Transform?[of.tracks.Count];
-        for (int i = 0; i < found.Length; i++)
-        {
-            var path = of.tracks[i].path;
-            found[i] = path.Length == 0 ? transform : transform.Find(path);
-            if (found[i] is null) Log.Warning($"AnimationPlayer on '{name}': clip \"{of.name}\" has no object at \"{path}\".");
-        }
-        _targets[of] = found;
-        return found;
-    }
+    void Sample(AnimationClip sampled, float at) => _binding.Sample(sampled, at);
 }

@@ -9,10 +9,14 @@ namespace Thaw.Engine;
 public sealed class Animator : Component, IPoseSource
 {
     readonly List<string> _pending = [];
+    readonly ClipBinding _binding;
     HashSet<string>? _warned;
     AnimatorController? _controller;
     AnimatorController.State? _state;
     float _time;
+
+    /// <summary>An animator with no controller yet.</summary>
+    public Animator() => _binding = new ClipBinding(this);
 
     /// <summary>The state machine to run; setting it enters its default state.</summary>
     public AnimatorController? controller
@@ -90,6 +94,14 @@ public sealed class Animator : Component, IPoseSource
         _time += dt * speed * _state.speed;
         if (_controller.ExitTarget(_state.name, normalizedTime) is { } next) Enter(_controller.Find(next));
         else if (!_state.loop && _time > _state.length) _time = _state.length;
+        if (_state?.motion is { } motion) _binding.Sample(motion, MotionTime(_state, motion));
+    }
+
+    /// <summary>Where in its motion clip the current state is: the clip is stretched over the state's length.</summary>
+    float MotionTime(AnimatorController.State state, AnimationClip motion)
+    {
+        float cycle = state.loop ? _time % state.length : MathF.Min(_time, state.length);
+        return cycle / state.length * motion.length;
     }
 
     void Enter(AnimatorController.State? state)

@@ -6,7 +6,7 @@ namespace Thaw.Engine;
 /// </summary>
 public sealed class AnimatorController(string name)
 {
-    internal sealed record State(string name, float length, bool loop, float speed);
+    internal sealed record State(string name, float length, bool loop, float speed, AnimationClip? motion);
     internal sealed record Transition(string? from, string to, string? trigger, float exitTime);
 
     readonly Dictionary<string, State> _states = new(StringComparer.Ordinal);
@@ -22,10 +22,14 @@ public sealed class AnimatorController(string name)
     /// <summary>Names of every state, in the order they were added.</summary>
     public IEnumerable<string> stateNames => _states.Keys;
 
-    /// <summary>Adds a state lasting <paramref name="length"/> seconds at speed 1; looping states start over at their end.</summary>
-    public AnimatorController AddState(string stateName, float length = 1f, bool loop = true, float speed = 1f)
+    /// <summary>
+    /// Adds a state lasting <paramref name="length"/> seconds at speed 1; looping states start over at their end. A
+    /// <paramref name="motion"/> clip is stretched over the state's length and poses the animator's object and its
+    /// descendants while the state plays (a walk cycle swinging the limbs).
+    /// </summary>
+    public AnimatorController AddState(string stateName, float length = 1f, bool loop = true, float speed = 1f, AnimationClip? motion = null)
     {
-        if (!_states.TryAdd(stateName, new State(stateName, MathF.Max(length, 1e-3f), loop, speed)))
+        if (!_states.TryAdd(stateName, new State(stateName, MathF.Max(length, 1e-3f), loop, speed, motion)))
             throw new ArgumentException($"state \"{stateName}\" is already in controller \"{name}\"", nameof(stateName));
         defaultState ??= stateName;
         return this;

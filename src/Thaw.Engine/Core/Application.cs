@@ -15,6 +15,9 @@ public static class Application
     /// <summary>The host's way to open a web address in the system browser (set by the desktop host).</summary>
     public static Action<string>? urlOpener { get; set; }
 
+    /// <summary>The host's way to put text on the system clipboard (set by the desktop host).</summary>
+    public static Action<string>? clipboardWriter { get; set; }
+
     /// <summary>Raised once, just before the process ends.</summary>
     public static event Action? quitting;
 
@@ -26,6 +29,13 @@ public static class Application
     {
         if (urlOpener is { } open) open(url);
         else Log.Info($"Would open '{url}' (no browser in this host).");
+    }
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard through the host; without one it is only logged.</summary>
+    public static void CopyToClipboard(string text)
+    {
+        if (clipboardWriter is { } write) write(text);
+        else Log.Info($"Would copy {text.Length} characters (no clipboard in this host).");
     }
 
     /// <summary>Raises <see cref="quitting"/>; the host calls this once on the way out.</summary>

@@ -138,21 +138,52 @@ public static class SceneManager
         return results;
     }
 
-    /// <summary>The first active object with the tag, or null.</summary>
+    /// <summary>The first active object with the tag, or null; allocates nothing (looked up every frame by some).</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in ActiveObjects())
-            if (obj.CompareTag(tag)) return obj;
-        return null;
+        return FirstWithTag(activeScene.rootObjects, tag) ?? FirstWithTag(PersistentScene.rootObjects, tag);
     }
 
     /// <summary>Every active object with the tag.</summary>
     public static List<SceneObject> FindAllWithTag(string tag)
     {
         var results = new List<SceneObject>();
-        foreach (var obj in ActiveObjects())
-            if (obj.CompareTag(tag)) results.Add(obj);
+        FindAllWithTag(tag, results);
         return results;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every active object with the tag, allocating nothing.</summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        for (int i = 0; i < activeScene.rootObjects.Count; i++) AllWithTag(activeScene.rootObjects[i].transform, tag, results);
+        for (int i = 0; i < PersistentScene.rootObjects.Count; i++) AllWithTag(PersistentScene.rootObjects[i].transform, tag, results);
+    }
+
+    // Depth first, parents before children, as ActiveObjects walks; an inactive object hides its children.
+    static SceneObject? FirstWithTag(IReadOnlyList<SceneObject> roots, string tag)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstWithTag(roots[i].transform, tag) is { } found) return found;
+        return null;
+    }
+
+    static SceneObject? FirstWithTag(Transform t, string tag)
+    {
+        var obj = t.sceneObject;
+        if (obj.isRemoved || !obj.activeInHierarchy) return null;
+        if (obj.CompareTag(tag)) return obj;
+        for (int c = 0; c < t.childCount; c++)
+            if (FirstWithTag(t.GetChild(c), tag) is { } found) return found;
+        return null;
+    }
+
+    static void AllWithTag(Transform t, string tag, List<SceneObject> results)
+    {
+        var obj = t.sceneObject;
+        if (obj.isRemoved || !obj.activeInHierarchy) return;
+        if (obj.CompareTag(tag)) results.Add(obj);
+        for (int c = 0; c < t.childCount; c++) AllWithTag(t.GetChild(c), tag, results);
     }
 
     /// <summary>The first active object named <paramref name="name"/>, or, with a path "A/B/C", the object at that path.</summary>

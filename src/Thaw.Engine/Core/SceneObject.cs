@@ -137,6 +137,14 @@ public sealed class SceneObject
         FrameLoop.QueueRemoval(obj);
     }
 
+    /// <summary>Removes the object once <paramref name="delay"/> scaled seconds have passed (at once for 0 or less).</summary>
+    public static void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj is null || obj.isRemoved) return;
+        if (delay <= 0) { Destroy(obj); return; }
+        obj.AddComponent<TimedRemoval>().secondsLeft = delay;
+    }
+
     /// <summary>Removes one component: gone at once, torn down at the end of the frame.</summary>
     public static void Destroy(Component? component)
     {

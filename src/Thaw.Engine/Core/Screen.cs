@@ -8,4 +8,7 @@ public static class Screen
 
     /// <summary>Height in pixels.</summary>
     public static int height { get; set; } = 720;
+
+    /// <summary>Whether the window covers its monitor; the host applies changes at the next frame.</summary>
+    public static bool fullScreen { get; set; }
 }

@@ -270,9 +270,13 @@ public sealed class Transform
         childrenVersion++;
     }
 
+    /// <summary>Counts every change of any transform, so a world of bodies can tell at once that nothing moved.</summary>
+    internal static long changes;
+
     void Touch()
     {
         version++;
+        changes++;
         foreach (var child in _children) child.Touch();
     }
 }

@@ -56,6 +56,9 @@ public static class Input
     /// <summary>True while the virtual button is held.</summary>
     public static bool GetButton(string name) => !Gated && Buttons.TryGetValue(name, out var b) && b.Held;
 
+    /// <summary>True while the virtual button is held, gate or not: for UI that answers while the player's controls are hidden.</summary>
+    public static bool GetUiButton(string name) => Buttons.TryGetValue(name, out var b) && b.Held;
+
     /// <summary>True in the frame the virtual button went down.</summary>
     public static bool GetButtonDown(string name) => !Gated && Buttons.TryGetValue(name, out var b) && b.Held && !b.WasHeld;
 

@@ -20,6 +20,18 @@ public abstract partial class Behaviour
         return StartRoutine((IEnumerator)method.Invoke(this, null)!);
     }
 
+    /// <summary>Starts the routine method of that name that takes one argument; an unknown name writes a warning and runs nothing.</summary>
+    public Routine? StartRoutine(string methodName, object? value)
+    {
+        var method = FindMethodTaking(methodName, value);
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        {
+            Log.Warning($"Routine '{methodName}' couldn't be started: {GetType().Name} has no such routine.");
+            return null;
+        }
+        return StartRoutine((IEnumerator)method.Invoke(this, [value])!);
+    }
+
     /// <summary>Stops one routine of this behaviour.</summary>
     public void StopRoutine(Routine? routine)
     {
@@ -59,6 +71,15 @@ public abstract partial class Behaviour
         }
         var call = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
         FrameLoop.Routines.Schedule(this, methodName, call, Math.Max(0, delay), period);
+    }
+
+    MethodInfo? FindMethodTaking(string name, object? value)
+    {
+        for (var t = GetType(); t is not null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetParameters() is [var p] && (value is null ? !p.ParameterType.IsValueType : p.ParameterType.IsInstanceOfType(value)))
+                    return m;
+        return null;
     }
 
     MethodInfo? FindMethod(string name)

@@ -30,13 +30,24 @@ public static class UiSystem
     /// <summary>Operates the topmost visible interactable element whose shortcut is <paramref name="key"/> at the next frame.</summary>
     public static void QueueShortcut(string key) => Shortcuts.Add(key);
 
-    /// <summary>Operates the topmost visible interactable element whose shortcut is <paramref name="key"/> now; false when none has it.</summary>
+    /// <summary>Hands the next key name the host queues to <paramref name="capture"/> instead of operating a shortcut (key rebinding).</summary>
+    public static void CaptureNextKey(Action<string>? capture) => _capture = capture;
+    static Action<string>? _capture;
+
+    /// <summary>True while a key capture waits for its key.</summary>
+    public static bool isCapturingKey => _capture is not null;
+
+    /// <summary>
+    /// Operates the topmost visible interactable element whose shortcut is <paramref name="key"/> now; false when
+    /// none has it. Elements under a screen-covering pop-up are out of reach, as they are for the pointer.
+    /// </summary>
     public static bool PressShortcut(string key)
     {
         var nodes = Tree.nodes;
         for (int i = nodes.Count - 1; i >= 0; i--)
         {
             var n = nodes[i];
+            if (i < nodes.Count - 1 && CoversScreen(n)) return false;
             if (n.selectable is not { enabled: true, interactable: true } s || n.rect.width <= 0 || n.rect.height <= 0) continue;
             if (!string.Equals(s.shortcut, key, StringComparison.OrdinalIgnoreCase)) continue;
             s.ShortcutPressed();
@@ -44,6 +55,11 @@ public static class UiSystem
         }
         return false;
     }
+
+    /// <summary>A pointer-taking graphic over the whole screen: a backdrop or a pop-up's dimmer.</summary>
+    internal static bool CoversScreen(in UiNode n)
+        => n.graphic is { enabled: true, raycastTarget: true } && n.rect.xMin <= 0 && n.rect.yMin <= 0
+           && n.rect.xMax >= Screen.width && n.rect.yMax >= Screen.height;
 
     internal static bool IsHovered(Selectable s) => _hovered == s;
 
@@ -71,8 +87,21 @@ public static class UiSystem
     {
         Tree.Build();
         // By index: a listener may queue another shortcut, which then runs this frame too.
-        for (int i = 0; i < Shortcuts.Count; i++) PressShortcut(Shortcuts[i]);
+        for (int i = 0; i < Shortcuts.Count; i++)
+        {
+            var key = Shortcuts[i];
+            if (_capture is { } capture)
+            {
+                _capture = null;
+                capture(key);
+                continue;
+            }
+            bool navigation = !Input.cursorLocked && (key == "Enter" || UiNavigation.IsNavigationKey(key));
+            if (navigation && UiNavigation.Handle(key, Tree.nodes)) continue;
+            PressShortcut(key);
+        }
         Shortcuts.Clear();
+        if (UiNavigation.current is not null) UiNavigation.Refresh(Tree.nodes);
         if (Input.cursorLocked)
         {
             ReleasePointer(over: false);
@@ -89,6 +118,7 @@ public static class UiSystem
 
         if (Input.pointerPressed)
         {
+            UiNavigation.Clear();
             _pressPosition = _lastPointer = pointer;
             _dragging = false;
             _pressedScroll = scroll;
@@ -137,6 +167,8 @@ public static class UiSystem
             _pressedScroll = null;
             _dragging = false;
             focusedField = null;
+            UiNavigation.Reset();
+            _capture = null;
             Canvas.ResetAll();
         }
     }

@@ -74,6 +74,11 @@ public static class Sprites
         ["settings"] = p => Gear(p),
         ["trophy"] = p => Trophy(p),
         ["star"] = p => Star(p, 0.46f, Outline).Pipe(q => Star(q, 0.38f, new(0.98f, 0.8f, 0.2f))),
+        ["pine"] = p => p.Box(0.5f, 0.9f, 0.06f, 0.08f, 0.01f, new(0.42f, 0.28f, 0.18f))
+            .Polygon(new(0.16f, 0.4f, 0.3f), new(0.5f, 0.42f), new(0.9f, 0.86f), new(0.1f, 0.86f))
+            .Polygon(new(0.2f, 0.46f, 0.34f), new(0.5f, 0.22f), new(0.8f, 0.62f), new(0.2f, 0.62f))
+            .Polygon(new(0.24f, 0.52f, 0.38f), new(0.5f, 0.04f), new(0.7f, 0.4f), new(0.3f, 0.4f))
+            .Polygon(White, new(0.5f, 0.04f), new(0.6f, 0.22f), new(0.4f, 0.22f)),
         ["heart"] = p => p.Circle(0.34f, 0.38f, 0.2f, Outline).Circle(0.66f, 0.38f, 0.2f, Outline).Polygon(Outline, new(0.14f, 0.44f), new(0.86f, 0.44f), new(0.5f, 0.88f))
             .Circle(0.34f, 0.38f, 0.16f, Red).Circle(0.66f, 0.38f, 0.16f, Red).Polygon(Red, new(0.19f, 0.44f), new(0.81f, 0.44f), new(0.5f, 0.8f)),
     };

@@ -30,6 +30,14 @@ public static class GameClips
         }
     }
 
+    /// <summary>Waits up to <paramref name="milliseconds"/> for the clips; true once they are all made.</summary>
+    public static bool WaitReady(int milliseconds)
+    {
+        Task<Dictionary<string, AudioClip>>? making;
+        lock (Gate) making = _making;
+        return making is null || making.Wait(milliseconds);
+    }
+
     /// <summary>Assigns every clip field of <paramref name="registry"/>.</summary>
     public static void Fill(AudioClipsSource registry)
     {

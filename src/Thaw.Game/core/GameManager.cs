@@ -28,8 +28,15 @@ public sealed class GameManager : Behaviour
         SceneObject.KeepAcrossLoads(sceneObject);
     }
 
-    /// <summary>Loads the named scene as the only scene, at the next frame; false (and an error line) when it cannot be loaded.</summary>
-    public bool ChanegScene(string SceneName) => SceneManager.LoadScene(SceneName);
+    /// <summary>
+    /// Loads the named scene as the only scene, at the next frame; the gameplay scene comes through the loading
+    /// screen. False (and an error line) when it cannot be loaded.
+    /// </summary>
+    public bool ChanegScene(string SceneName)
+        => SceneManager.LoadScene(ThroughLoading(SceneName) ? Scenes.Loading : SceneName);
+
+    static bool ThroughLoading(string scene)
+        => scene == Scenes.GamePlay && SceneManager.IsRegistered(Scenes.GamePlay) && SceneManager.IsRegistered(Scenes.Loading);
 
     /// <summary>Sets the level index when it lies in the table; otherwise refuses with a warning.</summary>
     public bool TrySetLevel(int index)

@@ -20,4 +20,10 @@ public sealed record GameSettings
 
     /// <summary>house | none | always-ready | never-ready.</summary>
     public string AdsMode { get; init; } = "house";
+
+    /// <summary>The privacy-policy address the main menu opens.</summary>
+    public string PrivacyUrl { get; init; } = MainMenuScene.DefaultPrivacy;
+
+    /// <summary>The rate-the-game address the main menu opens.</summary>
+    public string RateUrl { get; init; } = MainMenuScene.DefaultRate;
 }

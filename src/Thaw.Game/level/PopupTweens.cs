@@ -20,6 +20,10 @@ public static class PopupTweens
     public static void CloseSequence(IReadOnlyList<SceneObject> elements, Transform body, Action final, bool unscaled = false)
         => Run(elements, 0, 0f, Ease.InBounce, unscaled, () => Chain(Tween.Scale(body, 0f, Step).SetUnscaled(unscaled), final));
 
+    /// <summary>Scales each element in turn to 0 with in-bounce; <paramref name="final"/> follows the last.</summary>
+    public static void CloseElements(IReadOnlyList<SceneObject> elements, Action? final = null)
+        => Run(elements, 0, 0f, Ease.InBounce, false, final);
+
     static void Run(IReadOnlyList<SceneObject> elements, int index, float to, Ease ease, bool unscaled, Action? final)
     {
         if (index >= elements.Count) { final?.Invoke(); return; }

@@ -36,6 +36,9 @@ public sealed class PlayFabManager : Behaviour
         }
     }
 
+    /// <summary>Saves the record; the service's display name follows once the online managers arrive.</summary>
+    public void UpdatePlayerDisplayName() => SendGameData();
+
     /// <summary>Sends one statistic value; does nothing before login.</summary>
     public void UpdatePlayerStat(string nameOfStat, int value)
     {

@@ -18,7 +18,7 @@ public sealed record PickableThing : Thing
         reach.isTrigger = true;
         reach.size = new Vector3(2.4f, 2f, 2.4f);
         reach.center = new Vector3(0, 1f, 0);
-        obj.AddComponent<EnemyDirection>();
+        Art.MarkerFigure.Indicate(obj);
         return obj;
     }
 }

@@ -15,6 +15,7 @@ namespace Thaw.Game;
 [JsonDerivedType(typeof(HammerThing), "hammer")]
 [JsonDerivedType(typeof(FamilyMemberThing), "family")]
 [JsonDerivedType(typeof(TurretThing), "turret")]
+[JsonDerivedType(typeof(GuardThing), "guard")]
 public abstract record Thing
 {
     // Shared members come first in the written file, before the kind's own.

@@ -1,21 +1,31 @@
-using System.Numerics;
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
-/// <summary>A turret on its post; hidden until the level wakes its guard list, its control switched on per level.</summary>
+/// <summary>
+/// A turret: a base with a turning head and barrel, firing the game's homing bullets from the muzzle. Hidden until
+/// the level wakes its guard list; its control starts switched off unless <see cref="on"/> (the level switches it).
+/// </summary>
 public sealed record TurretThing : Thing
 {
+    /// <summary>Acquisition range; the turret's own default when left out.</summary>
+    public float? range { get; set; }
+    /// <summary>Shots come 4 / fireRate seconds apart; the turret's own default when left out.</summary>
+    public float? fireRate { get; set; }
+    public bool on { get; set; }
+
     public override SceneObject Spawn(ThingSpawn spawn)
     {
         var obj = spawn.Object("Turret", active: false);
-        var steel = new Material(new Color(0.35f, 0.38f, 0.42f), "Turret");
-        ShapeRenderer.Add(obj, Shape.Cylinder, steel, new Vector3(0.6f, 1.2f, 0.6f), new Vector3(0, 0.6f, 0));
-        ShapeRenderer.Add(obj, Shape.Box, steel, new Vector3(0.25f, 0.25f, 0.9f), new Vector3(0, 1.3f, -0.3f));
-        var body = obj.AddComponent<BoxCollider>();
-        body.size = new Vector3(0.6f, 1.5f, 0.6f);
-        body.center = new Vector3(0, 0.75f, 0);
-        obj.AddComponent<TurretControl>().enabled = false;
+        var firePoint = TurretFigure.Build(obj);
+        var turret = obj.AddComponent<TurretControl>();
+        if (range is { } r) turret.range = r;
+        if (fireRate is { } rate) turret.fireRate = rate;
+        turret.FirePoint = firePoint;
+        turret.Missile = ShotFigures.Missile;
+        turret.anim = obj.GetComponent<Animator>();
+        turret.enabled = on;
         return obj;
     }
 }

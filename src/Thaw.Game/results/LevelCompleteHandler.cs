@@ -2,9 +2,38 @@ using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>The level-complete result screen; the animated score and cash count comes with the results issue.</summary>
-public sealed class LevelCompleteHandler : Behaviour
+/// <summary>The level-complete tally: targets from the level's time limit, pulse 2, three buttons, then the score award.</summary>
+public sealed class LevelCompleteHandler : ScoreTally
 {
-    /// <summary>Starts the score and cash count.</summary>
-    public void StartScoreAppearance() => Log.Info("Score appearance started");
+    public SceneObject NextLevelBtn = null!;
+
+    protected override float PulseScale => 2f;
+
+    protected override string? ScoreStepLog => "scoreeeeetext";
+
+    protected override SceneObject[] Buttons => [MainMenuBtn, NextLevelBtn, RestartBtn];
+
+    static GameData GData => UImanager.instance!.GData;
+
+    protected override void SetTargets()
+    {
+        var entry = GameplayHandler.instance!.GameLevels[GameManager.instance!.levels];
+        int whole = (int)entry.TIme;
+        tempScore = whole / 2;
+        tempCash = whole / 4;
+    }
+
+    protected override void OnScoreCountStart() => PlayFabManager.Instance?.UpdatePlayerStat("TotalScore", GData.TotalScores);
+
+    protected override void OnScoreCountEnd() => Tween.Scale(ScoreText.transform, 1f, StepSeconds);
+
+    protected override void AfterButtons()
+    {
+        Log.Info("Buttons Appeared ");
+        MonetizationManager.instance?.ShowInterstitialMediation();
+        Log.Info("Score /////////////////////////////////////////////" + tempScore);
+        GData.TotalScores += tempScore;
+        PlayFabManager.Instance?.SendGameData();
+        PlayFabManager.Instance?.UpdatePlayerStat("TotalScore", GData.TotalScores);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
@@ -64,26 +65,95 @@ public static class UiKit
         return text;
     }
 
-    /// <summary>A button with a background, an optional icon, a caption and a keyboard shortcut.</summary>
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, string? shortcut, Action? onClick, Color? background = null, Sprite? icon = null, float scale = 1f)
+    /// <summary>A one-line text entry with a placeholder.</summary>
+    public static InputField Field(string name, Transform parent, Vector2 position, Vector2 size, string placeholder, int characterLimit)
     {
-        var obj = Rect(name, parent, anchor, position, size);
-        obj.transform.localScale = new Vector3(scale);
-        var image = Picture(obj, background ?? Paper);
+        var obj = Rect(name, parent, new Vector2(0.5f), position, size);
+        var background = Picture(obj, Paper, Sprites.Get("rounded"));
+        var field = obj.AddComponent<InputField>();
+        field.targetGraphic = background;
+        field.characterLimit = characterLimit;
+        var fontSize = (int)(size.Y * 0.45f);
+        var textSize = new Vector2(size.X - 32, size.Y);
+        field.textComponent = Label("Text", obj.transform, new Vector2(0.5f), Vector2.Zero, textSize, "", fontSize, Ink, TextAnchor.MiddleLeft);
+        field.placeholder = Label("Placeholder", obj.transform, new Vector2(0.5f), Vector2.Zero, textSize, placeholder, fontSize, new Color(0.45f, 0.5f, 0.58f), TextAnchor.MiddleLeft);
+        return field;
+    }
+
+    /// <summary>
+    /// A pop-up on its own canvas above <paramref name="order"/>: inactive, dimming and blocking what lies below,
+    /// with its frame as first child (at <paramref name="frameScale"/>).
+    /// </summary>
+    public static (SceneObject Root, Transform Frame) Popup(string name, int order, Vector2 size, string title, float frameScale = 0f, Transform? parent = null)
+    {
+        var root = Canvas(name, order, parent: parent);
+        root.SetActive(false);
+        Picture(root, Dim);
+        var frame = Rect("Frame", root.transform, new Vector2(0.5f), Vector2.Zero, size);
+        frame.transform.localScale = new Vector3(frameScale);
+        Picture(frame, Frost);
+        if (title.Length > 0) Label("Title", frame.transform, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(size.X - 60, 60), title, 42);
+        return (root, frame.transform);
+    }
+
+    /// <summary>
+    /// An on/off switch: a rounded plate (returned first, at <paramref name="scale"/>) holding a button whose own
+    /// image is the switch's picture, so swapping that image's sprite shows the new state.
+    /// </summary>
+    public static (SceneObject Plate, Button Switch) SwitchButton(Transform parent, string name, Vector2 anchor, Vector2 position, float side, Sprite picture, Action onClick, float scale = 1f)
+    {
+        var plate = Rect(name, parent, anchor, position, new Vector2(side));
+        plate.transform.localScale = new Vector3(scale);
+        Picture(plate, Paper, Sprites.Get("rounded"));
+        var button = Button(plate.transform, new(name + "Switch") { Size = new(side * 0.8f), Background = Color.white, Plate = picture, OnClick = onClick });
+        return (plate, button);
+    }
+
+    /// <summary>A button built from its description: a background, an optional icon, a caption and a keyboard shortcut.</summary>
+    public static Button Button(Transform parent, ButtonSpec spec)
+    {
+        var obj = Rect(spec.Name, parent, spec.Anchor, spec.Position, spec.Size);
+        obj.transform.localScale = new Vector3(spec.Scale);
+        var image = Picture(obj, spec.Background ?? Paper, spec.Plate);
         var button = obj.AddComponent<Button>();
         button.targetGraphic = image;
-        button.shortcut = shortcut;
-        if (onClick is not null) button.onClick.AddListener(onClick);
+        button.shortcut = spec.Shortcut;
+        if (spec.OnClick is { } onClick) button.onClick.AddListener(onClick);
+        var size = spec.Size;
         float textLeft = 0;
-        if (icon is not null)
+        if (spec.Icon is not null)
         {
+            bool iconOnly = spec.Caption.Length == 0;
             float side = size.Y * 0.7f;
-            var iconObj = Rect("Icon", obj.transform, new Vector2(0, 0.5f), new Vector2(size.Y * 0.5f, 0), new Vector2(side, side));
-            Picture(iconObj, Color.white, icon).raycastTarget = false;
+            var iconObj = Rect("Icon", obj.transform, new Vector2(iconOnly ? 0.5f : 0, 0.5f), new Vector2(iconOnly ? 0 : size.Y * 0.5f, 0), new Vector2(side, side));
+            Picture(iconObj, Color.white, spec.Icon).raycastTarget = false;
             textLeft = size.Y * 0.45f;
         }
         // The host draws the shortcut as a key badge on the button.
-        Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), caption, (int)Math.Min(30, size.Y * 0.42f));
+        if (spec.Caption.Length > 0)
+            Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), spec.Caption, spec.FontSize ?? (int)Math.Min(30, size.Y * 0.42f), spec.CaptionColor);
         return button;
     }
+}
+
+/// <summary>
+/// What a UI button looks like and does, named field by field: <c>new("PlayBtn", "Play") { Position = new(0, -40), OnClick = Play }</c>.
+/// Anchor and position are in canvas units of the parent (anchor 0..1, centre by default).
+/// </summary>
+public sealed record ButtonSpec(string Name, string Caption = "")
+{
+    public Vector2 Anchor { get; init; } = new(0.5f);
+    public Vector2 Position { get; init; }
+    public Vector2 Size { get; init; } = new(320, 72);
+    /// <summary>Keyboard key shown on the button and operating it.</summary>
+    public string? Shortcut { get; init; }
+    public Action? OnClick { get; init; }
+    public Color? Background { get; init; }
+    /// <summary>Background sprite (rounded plate, circle); a plain rectangle when null.</summary>
+    public Sprite? Plate { get; init; }
+    public Sprite? Icon { get; init; }
+    public int? FontSize { get; init; }
+    public Color? CaptionColor { get; init; }
+    /// <summary>Starting scale; pop-up elements start at 0.</summary>
+    public float Scale { get; init; } = 1f;
 }

@@ -106,4 +106,26 @@ public class AnimatorTests
         Assert.Equal("Walk", _animator.currentStateName);
         Assert.Equal(0.5f, _animator.normalizedTime, 4);
     }
+
+    [Fact]
+    public void A_state_motion_is_stretched_over_the_state_and_poses_the_objects_below_only_while_it_plays()
+    {
+        var leg = new SceneObject("Leg", _animator.transform);
+        var swing = new AnimationClip("swing").Rotation("Leg", (0f, new(0, 0, 0)), (2f, new(40, 0, 0)), (4f, new(0, 0, 0)));
+        _animator.controller = new AnimatorController("Walker")
+            .AddState("Idle")
+            .AddState("Walk", length: 1f, motion: swing)
+            .AddTransition(null, "Walk", "Walk")
+            .AddTransition(null, "Idle", "idle");
+
+        _animator.SetTrigger("Walk");
+        Frames(5);
+        Assert.Equal(40f, leg.transform.localEulerAngles.X, 2);
+        Frames(10);
+        Assert.Equal(40f, leg.transform.localEulerAngles.X, 2);
+
+        _animator.SetTrigger("idle");
+        Frames(3);
+        Assert.Equal(40f, leg.transform.localEulerAngles.X, 2);
+    }
 }

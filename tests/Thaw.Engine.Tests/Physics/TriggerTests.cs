@@ -85,6 +85,21 @@ public class TriggerTests : WorldTest
     }
 
     [Fact]
+    public void A_trigger_on_a_child_does_not_touch_its_own_parent_but_does_touch_others()
+    {
+        var sensor = new SceneObject("Sensor", _mover.transform);
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 3;
+        var sensorLog = sensor.AddComponent<ContactLog>();
+        var other = Ball("Other", new Vector3(-5, 0, 2));
+        Body(other).isKinematic = true;
+        Steps(2);
+
+        Assert.Equal(["enter Other", "stay Other"], sensorLog.seen);
+    }
+
+    [Fact]
     public void A_body_falling_through_a_trigger_is_not_held_up_by_it()
     {
         SceneObject.Destroy(_mover);

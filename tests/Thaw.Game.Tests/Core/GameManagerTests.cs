@@ -21,7 +21,8 @@ public class GameManagerTests : GameTest
         Assert.Equal(3, first.levels);
         first.ChanegScene(Scenes.GamePlay);
         Frames(1);
-        Assert.Equal(Scenes.GamePlay, SceneManager.activeScene.name);
+        Assert.Equal(Scenes.Loading, SceneManager.activeScene.name);
+        FramesUntilScene(Scenes.GamePlay);
         Assert.Equal(3, GameManager.instance!.levels);
     }
 

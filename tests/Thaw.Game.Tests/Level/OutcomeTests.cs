@@ -117,7 +117,8 @@ public class OutcomeTests : GameTest
     {
         StartLevel(0);
         Ui.OnNextBtn();
-        Frames(1);
+        FramesUntilScene(Scenes.Loading);
+        FramesUntilScene(Scenes.GamePlay);
         Assert.Equal(1, GameManager.instance!.levels);
         Assert.True(Logged("LEVEL # 1"));
 
@@ -135,7 +136,8 @@ public class OutcomeTests : GameTest
         Time.timeScale = 0.1f;
         Ui.OnRestartBtn();
         Assert.Equal(1f, Time.timeScale);
-        Frames(1);
+        FramesUntilScene(Scenes.Loading);
+        FramesUntilScene(Scenes.GamePlay);
         Assert.Equal(2, GameManager.instance!.levels);
         Assert.Equal(2, Log.Capture.CountContaining("LEVEL # 2"));
     }

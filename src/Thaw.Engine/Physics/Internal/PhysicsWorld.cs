@@ -90,9 +90,14 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         ReleaseIfEmpty(body);
     }
 
-    /// <summary>Brings every Jitter2 body to its transform (cheap when nothing moved).</summary>
+    long _syncedChanges = -1;
+
+    /// <summary>Brings every Jitter2 body to its transform; free when no transform has changed since the last time.</summary>
     public void SyncAll()
     {
+        // New bodies sync themselves as they are made, so only moved transforms call for a pass.
+        if (_syncedChanges == Transform.changes) return;
+        _syncedChanges = Transform.changes;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PushPoseIfMoved();
     }
 

@@ -6,7 +6,8 @@ namespace Thaw.Engine;
 
 /// <summary>
 /// Enter, stay and exit between triggers and other colliders, worked out after each physics step by comparing
-/// this step's overlaps with the previous step's. A pair needs at least one side that is not static scenery.
+/// this step's overlaps with the previous step's. A pair needs at least one side that is not static scenery, and
+/// two sides that are not one an ancestor of the other.
 /// A collider that stops being live leaves its pairs silently.
 /// </summary>
 internal sealed class TriggerContacts
@@ -92,7 +93,7 @@ internal sealed class TriggerContacts
             _touching.Clear();
             foreach (var proxy in _candidates)
                 if (proxy is ColliderShape other && other.collider.body is { } otherBody && otherBody != body
-                    && (body.kind != BodyKind.Static || otherBody.kind != BodyKind.Static))
+                    && (body.kind != BodyKind.Static || otherBody.kind != BodyKind.Static) && !SameObjectLine(trigger, other.collider))
                     _touching.Add(other.collider);
             _touching.Sort(ByCreation);
             foreach (var other in _touching)
@@ -104,6 +105,9 @@ internal sealed class TriggerContacts
             }
         }
     }
+
+    /// <summary>A trigger on a child never touches its own parent's colliders, nor a parent's trigger its children (a sensor around a guard).</summary>
+    static bool SameObjectLine(Collider a, Collider b) => a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform);
 
     static bool Overlap(ColliderShape a, ColliderShape b)
     {

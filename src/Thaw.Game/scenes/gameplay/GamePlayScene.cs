@@ -11,7 +11,24 @@ namespace Thaw.Game;
 public static class GamePlayScene
 {
     /// <summary>Registers "GamePlay".</summary>
-    public static void Register() => SceneManager.Register(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel));
+    public static void Register() => SceneManager.Register(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel), Prepare);
+
+    /// <summary>Work done ahead of the build, a frame at a time while the loading screen shows its progress.</summary>
+    static IEnumerable<float> Prepare()
+    {
+        LevelLibrary.Get(GameManager.CurrentLevel);
+        yield return 0.2f;
+        // Waiting in small slices keeps the loading screen's frames coming.
+        while (!GameClips.WaitReady(2)) yield return 0.3f;
+        yield return 0.4f;
+        var sprites = Art.Sprites.Names.ToArray();
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            Art.Sprites.Get(sprites[i]);
+            if (i % 6 == 5) yield return 0.4f + 0.5f * (i + 1) / sprites.Length;
+        }
+        yield return 0.9f;
+    }
 
     static void Build(int current)
     {
@@ -41,11 +58,13 @@ public static class GamePlayScene
         if (file is not null) LevelNavigation.BakeOnceBuilt(file, levelObject);
     }
 
-    sealed record PlayerRig(SceneObject Root, SceneObject Eyes);
+    /// <summary>The player's body and the eyes its camera looks through.</summary>
+    internal sealed record PlayerRig(SceneObject Root, SceneObject Eyes);
 
-    static PlayerRig BuildPlayer()
+    /// <summary>The player with its controller and body switched off until a level places it.</summary>
+    internal static PlayerRig BuildPlayer()
     {
-        var root = new SceneObject("Player") { tag = "Player" };
+        var root = new SceneObject("Player") { tag = "Player", layer = GameLayers.Player };
         var body = root.AddComponent<CharacterController>();
         body.height = 1.8f;
         body.radius = 0.35f;
@@ -71,7 +90,7 @@ public static class GamePlayScene
         goal.size = new Vector3(1.6f, 3f, 1.6f);
         goal.center = new Vector3(0, 1.5f, 0);
         marker.AddComponent<MarkerHandler>();
-        marker.AddComponent<EnemyDirection>();
+        Art.MarkerFigure.Indicate(marker);
         return marker;
     }
 

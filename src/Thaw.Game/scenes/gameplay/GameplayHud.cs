@@ -20,12 +20,12 @@ public static class GameplayHud
         var waypoints = UiKit.Canvas("Waypoints", 5);
 
         var controls = UiKit.Canvas("PlayerControls", 10, enabled: false);
-        var pause = UiKit.Button("PauseBtn", controls.transform, new Vector2(1, 1), new Vector2(-60, -50), new Vector2(72, 64), "", "Escape", null, UiKit.Frost, Sprites.Get("pause"));
-        var grab = UiKit.Button("GrabBtn", controls.transform, new Vector2(1, 0), new Vector2(-130, 200), new Vector2(200, 70), "Grab", "F", null, UiKit.Paper, Sprites.Get("hand"));
+        var pause = UiKit.Button(controls.transform, new("PauseBtn") { Anchor = new(1, 1), Position = new(-60, -50), Size = new(72, 64), Shortcut = "Escape", Background = UiKit.Frost, Icon = Sprites.Get("pause") });
+        var grab = UiKit.Button(controls.transform, Tool("GrabBtn", "Grab", KeyBindings.KeyOf("grab"), "hand", -130, 200));
         grab.interactable = false;
-        var wood = UiKit.Button("ThrowWoodBtn", controls.transform, new Vector2(1, 0), new Vector2(-130, 120), new Vector2(200, 70), "Wood", "2", null, UiKit.Paper, Sprites.Get("wood")).sceneObject;
-        var meat = UiKit.Button("ThrowMeatBtn", controls.transform, new Vector2(1, 0), new Vector2(-340, 120), new Vector2(200, 70), "Meat", "3", null, UiKit.Paper, Sprites.Get("meat")).sceneObject;
-        var hitting = UiKit.Button("HittingBtn", controls.transform, new Vector2(1, 0), new Vector2(-340, 200), new Vector2(200, 70), "Hit", "Q", null, UiKit.Paper, Sprites.Get("hammer")).sceneObject;
+        var wood = UiKit.Button(controls.transform, Tool("ThrowWoodBtn", "Wood", KeyBindings.KeyOf("wood"), "wood", -130, 120)).sceneObject;
+        var meat = UiKit.Button(controls.transform, Tool("ThrowMeatBtn", "Meat", KeyBindings.KeyOf("meat"), "meat", -340, 120)).sceneObject;
+        var hitting = UiKit.Button(controls.transform, Tool("HittingBtn", "Hit", KeyBindings.KeyOf("hit"), "hammer", -340, 200)).sceneObject;
         wood.SetActive(false);
         meat.SetActive(false);
         hitting.SetActive(false);
@@ -61,4 +61,8 @@ public static class GameplayHud
         return new Built(controls, health, bar, timer, timerText, objectivePanel, objectiveText, waypoints, timeOut,
             pause, grab, wood, meat, hitting, boss1, boss2);
     }
+
+    /// <summary>A tool button in the bottom-right cluster.</summary>
+    static ButtonSpec Tool(string name, string caption, string key, string icon, float x, float y)
+        => new(name, caption) { Anchor = new(1, 0), Position = new(x, y), Size = new(200, 70), Shortcut = key, Icon = Sprites.Get(icon) };
 }

@@ -20,20 +20,23 @@ public static class GameplayPopups
         pauseButtons.homeBtn = PopButton(body, "HomeBtn", "Main menu", "H", -10, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
         pauseButtons.restartBtn = PopButton(body, "RestartBtn", "Restart", "R", -100, UiKit.Paper, () => UImanager.instance!.OnRestartBtn());
 
-        var complete = Popup(canvas.transform, "LevelCompletePanel", "Level complete!", new Vector2(560, 460));
+        var complete = Popup(canvas.transform, "LevelCompletePanel", "Level complete!", ResultSize);
         var completeButtons = complete.AddComponent<CompletePanel>();
-        complete.AddComponent<LevelCompleteHandler>();
+        var completeTally = complete.AddComponent<LevelCompleteHandler>();
         body = PopupTweens.Body(complete);
-        completeButtons.nextBtn = PopButton(body, "NextBtn", "Next level", "Enter", 60, UiKit.Go, () => UImanager.instance!.OnNextBtn());
-        completeButtons.homeBtn = PopButton(body, "HomeBtn", "Main menu", "H", -30, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
-        completeButtons.restartBtn = PopButton(body, "RestartBtn", "Replay", "R", -120, UiKit.Paper, () => UImanager.instance!.OnRestartBtn());
+        Stats(body, completeTally, "0", "0", scoreHidden: false);
+        (completeButtons.nextBtn, completeTally.NextLevelBtn) = ResultButton(body, "NextBtn", "Next level", "Enter", 90, UiKit.Go, () => UImanager.instance!.OnNextBtn());
+        (completeButtons.homeBtn, completeTally.MainMenuBtn) = ResultButton(body, "HomeBtn", "Main menu", "H", 0, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
+        (completeButtons.restartBtn, completeTally.RestartBtn) = ResultButton(body, "RestartBtn", "Replay", "R", -90, UiKit.Paper, () => UImanager.instance!.OnRestartBtn());
 
-        var fail = Popup(canvas.transform, "LevelFailPanel", "Level failed", new Vector2(520, 380));
+        var fail = Popup(canvas.transform, "LevelFailPanel", "Level failed", ResultSize);
         var failButtons = fail.AddComponent<FailPanel>();
-        fail.AddComponent<levelFailedHandler>();
+        var failTally = fail.AddComponent<levelFailedHandler>();
         body = PopupTweens.Body(fail);
-        failButtons.homeBtn = PopButton(body, "HomeBtn", "Main menu", "H", 20, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
-        failButtons.restartBtn = PopButton(body, "RestartBtn", "Try again", "R", -70, UiKit.Go, () => UImanager.instance!.OnRestartBtn());
+        // A failed level still shows what the attempt earned: the panel's own numbers.
+        Stats(body, failTally, "10", "5", scoreHidden: true);
+        (failButtons.homeBtn, failTally.MainMenuBtn) = ResultButton(body, "HomeBtn", "Main menu", "H", 45, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
+        (failButtons.restartBtn, failTally.RestartBtn) = ResultButton(body, "RestartBtn", "Try again", "R", -45, UiKit.Go, () => UImanager.instance!.OnRestartBtn());
 
         var watch = Popup(canvas.transform, "WatchPanel", "Out of time", new Vector2(560, 360));
         var offer = watch.AddComponent<watchvideo>();
@@ -56,6 +59,36 @@ public static class GameplayPopups
         return popup;
     }
 
+    static readonly Vector2 ResultSize = new(860, 480);
+
+    /// <summary>The statistics panel on the left of a result body (scale 0), with its score and cash texts.</summary>
+    static void Stats(Transform body, ScoreTally tally, string score, string cash, bool scoreHidden)
+    {
+        var stats = UiKit.Rect("StatsPannel", body, new Vector2(0.5f), new Vector2(-190, -30), new Vector2(400, 280));
+        stats.transform.localScale = Vector3.Zero;
+        UiKit.Picture(stats, new Color(1, 1, 1, 0.6f));
+        UiKit.Label("ScoreLabel", stats.transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(360, 36), "SCORE", 24, UiKit.Accent);
+        tally.ScoreText = UiKit.Label("ScoreText", stats.transform, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(360, 60), score, 48);
+        tally.ScoreText.enabled = !scoreHidden;
+        UiKit.Label("CashLabel", stats.transform, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(360, 36), "CASH", 24, UiKit.Accent);
+        tally.CashText = UiKit.Label("CashText", stats.transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(360, 60), cash, 48);
+        tally.CashText.enabled = false;
+        tally.StatsPannel = stats;
+    }
+
+    /// <summary>
+    /// A result button in its slot. The panel pops the slot in as it opens; the button itself pops in when the
+    /// tally is over, so nobody leaves before the score has been added.
+    /// </summary>
+    static (SceneObject Slot, SceneObject Button) ResultButton(Transform body, string name, string caption, string shortcut, float y, Color colour, Action onClick)
+    {
+        var slot = UiKit.Rect(name.Replace("Btn", "Slot"), body, new Vector2(0.5f), new Vector2(210, y - 30), new Vector2(320, 72));
+        slot.transform.localScale = Vector3.Zero;
+        UiKit.Picture(slot, new Color(1, 1, 1, 0.35f));
+        var button = UiKit.Button(slot.transform, new(name, caption) { Shortcut = shortcut, OnClick = onClick, Background = colour, Scale = 0f });
+        return (slot, button.sceneObject);
+    }
+
     static SceneObject PopButton(Transform body, string name, string caption, string shortcut, float y, Color colour, Action onClick)
-        => UiKit.Button(name, body, new Vector2(0.5f), new Vector2(0, y), new Vector2(320, 72), caption, shortcut, onClick, colour, scale: 0f).sceneObject;
+        => UiKit.Button(body, new(name, caption) { Position = new(0, y), Shortcut = shortcut, OnClick = onClick, Background = colour, Scale = 0f }).sceneObject;
 }

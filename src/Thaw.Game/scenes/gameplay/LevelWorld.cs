@@ -18,7 +18,7 @@ public static class LevelWorld
     {
         var root = new SceneObject($"Level {level.index} - {level.title}");
         ApplyLight(level);
-        var floor = new SceneObject("Floor", root.transform);
+        var floor = new SceneObject("Floor", root.transform) { layer = GameLayers.Ground };
         floor.transform.localPosition = new Vector3(0, -0.5f, 0);
         var floorSize = new Vector3(level.floor[0], 1, level.floor[1]);
         ShapeRenderer.Add(floor, Shape.Box, new Material(ColourOf(level.palette.ground, level.palette), "Ground"), floorSize);

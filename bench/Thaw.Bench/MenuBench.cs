@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Thaw.Engine;
+using Thaw.Game;
+
+namespace Thaw.Bench;
+
+/// <summary>
+/// The menus' figures: a new game process to its first main-menu frame (goal under 1 s), and a level chosen in
+/// level selection to the first gameplay frame, through the loading screen.
+/// </summary>
+public static class MenuBench
+{
+    /// <summary>The menu rows' own table header.</summary>
+    public static void Header()
+    {
+        Console.WriteLine();
+        Console.WriteLine("| menus | size | median | max | |");
+        Console.WriteLine("|---|---:|---:|---:|---|");
+    }
+
+    /// <summary>Starts the built game headless several times and times each start to the main menu's first frame.</summary>
+    public static void StartUp(int runs = 5)
+    {
+        var game = FindGame();
+        if (game is null)
+        {
+            Console.WriteLine("| start-up to first main-menu frame | new process | build src/Thaw.Desktop -c Release first | | |");
+            return;
+        }
+        var times = new List<double>();
+        for (int i = 0; i < runs; i++) times.Add(TimeOneStart(game));
+        times.Sort();
+        Console.WriteLine($"| start-up to first main-menu frame | new process, {runs} runs | {times[runs / 2]:F0} ms | {times[^1]:F0} ms | |");
+    }
+
+    /// <summary>Level selection → loading screen → gameplay, in this process after one warm-up round.</summary>
+    public static void MenuToGameplay(int rounds = 5)
+    {
+        FrameLoop.Reset();
+        Prefs.Open(null);
+        ThawGame.Boot();
+        GameData.Shared.PlayerName = "Bench";
+        var results = new List<(double ms, int loadingFrames)>();
+        for (int round = 0; round <= rounds; round++)
+        {
+            SceneManager.LoadImmediately(Scenes.LevelSelection);
+            FrameLoop.Tick(1f / 60f);
+            long start = Stopwatch.GetTimestamp();
+            SceneManager.FindObjectOfType<LevelSelectionHandler>()!.SelectLevel(0);
+            int loading = 0;
+            while (SceneManager.activeScene.name != Scenes.GamePlay)
+            {
+                FrameLoop.Tick(1f / 60f);
+                if (SceneManager.activeScene.name == Scenes.Loading) loading++;
+            }
+            FrameLoop.Tick(1f / 60f);
+            if (round > 0) results.Add((Stopwatch.GetElapsedTime(start).TotalMilliseconds, loading));
+        }
+        var ms = results.Select(r => r.ms).Order().ToArray();
+        Console.WriteLine($"| menu to gameplay, level 0 | {rounds} rounds, {results[0].loadingFrames} loading-screen frames | {ms[rounds / 2]:F1} ms | {ms[^1]:F1} ms | |");
+        FrameLoop.Reset();
+    }
+
+    static double TimeOneStart(string game)
+    {
+        var profile = Directory.CreateTempSubdirectory("thaw-bench-");
+        var script = Path.Combine(profile.FullName, "first-frame.thaw");
+        File.WriteAllText(script, "frames 1\nquit\n");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { game, "--headless", "--backend", "offline", "--profile", profile.FullName, "--script", script }) start.ArgumentList.Add(arg);
+        var clock = Stopwatch.StartNew();
+        double firstFrame = double.NaN;
+        using var process = Process.Start(start)!;
+        // The main menu writes "Banner shown" in its first frame.
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("Banner shown") == true && double.IsNaN(firstFrame)) firstFrame = clock.Elapsed.TotalMilliseconds;
+        };
+        process.BeginOutputReadLine();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        profile.Delete(recursive: true);
+        return double.IsNaN(firstFrame) ? clock.Elapsed.TotalMilliseconds : firstFrame;
+    }
+
+    static string? FindGame()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Thaw.slnx"))) continue;
+            var dll = Path.Combine(dir.FullName, "src", "Thaw.Desktop", "bin", "Release", "net10.0", "Thaw.Desktop.dll");
+            return File.Exists(dll) ? dll : null;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Thaw.Engine;
+using Thaw.Game.Art;
+
+namespace Thaw.Game;
+
+/// <summary>
+/// A yard for trying the adversaries by hand and in tests, built from its own file of things like a level: walls,
+/// two patrolling guards with their cones and sensors, a turret, an indicator over a beacon, and the player with
+/// a health bar. Its "Guard" list is woken at once, as the level controller wakes a level's.
+/// </summary>
+public static class SandboxScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Sandbox";
+
+    const string Source = "sandbox.json";
+
+    /// <summary>Registers the scene.</summary>
+    public static void Register() => SceneManager.Register(Name, _ => Build());
+
+    static void Build()
+    {
+        using var stream = typeof(SandboxScene).Assembly.GetManifestResourceStream("Thaw.Game.scenes." + Source)!;
+        var file = LevelFile.Parse(new StreamReader(stream).ReadToEnd());
+
+        var player = GamePlayScene.BuildPlayer();
+        player.Root.transform.position = LevelFile.Vec(file.player.position, "player.position");
+        player.Root.transform.yaw = file.player.yaw;
+        player.Root.GetComponent<CharacterController>()!.enabled = true;
+        player.Root.GetComponent<FirstPersonController>()!.enabled = true;
+        var hud = GameplayHud.Build();
+        hud.Playerhealth.GetComponent<Canvas>()!.enabled = true;
+        hud.Playerhealth.AddComponent<healthHandler>().HealthBar = hud.HealthBar;
+
+        var world = LevelWorld.Build(file, Source, new Dictionary<string, SceneObject> { ["Player"] = player.Root, ["Eyes"] = player.Eyes });
+        foreach (var guard in world.Things.List("lists.Guard", file.lists.GetValueOrDefault("Guard", []))) guard.SetActive(true);
+
+        if (world.Things.Find("beacon") is { } beacon)
+        {
+            ShapeRenderer.Add(beacon, Shape.Cylinder, new Material(new Color(0.3f, 0.95f, 0.5f, 0.55f), "Beacon") { emission = new Color(0.2f, 0.8f, 0.35f) },
+                new Vector3(1.2f, 1.5f, 1.2f), new Vector3(0, 1.5f, 0));
+            MarkerFigure.Indicate(beacon).enabled = true;
+        }
+        LevelNavigation.BakeOnceBuilt(file);
+    }
+}
