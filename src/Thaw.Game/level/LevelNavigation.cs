@@ -11,11 +11,11 @@ public sealed class LevelNavigation : Behaviour
 {
     static int _changedAt = -1;
 
-    /// <summary>Bakes over <paramref name="level"/>'s floor as soon as the scene being built has finished waking; adds the rebaker to <paramref name="host"/>.</summary>
-    public static void BakeOnceBuilt(LevelFile level, SceneObject host)
+    /// <summary>Bakes over <paramref name="level"/>'s floor as soon as the scene being built has finished waking, and keeps it up to date.</summary>
+    public static void BakeOnceBuilt(LevelFile level)
     {
         var half = new Vector2(level.floor[0] / 2, level.floor[1] / 2);
-        host.AddComponent<LevelNavigation>();
+        new SceneObject("Level navigation").AddComponent<LevelNavigation>();
         void Bake(Scene _)
         {
             SceneManager.sceneLoaded -= Bake;

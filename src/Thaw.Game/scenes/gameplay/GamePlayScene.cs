@@ -55,7 +55,7 @@ public static class GamePlayScene
         GameplayWiring.Link(level, handler, file, world, source);
         if (ThawGame.Settings.Autoplay && file is not null && world is not null)
             levelObject.AddComponent<AutoPilot>().walkthrough = new Walkthrough(source, file.walkthrough, world.Things.Find);
-        if (file is not null) LevelNavigation.BakeOnceBuilt(file, levelObject);
+        if (file is not null) LevelNavigation.BakeOnceBuilt(file);
     }
 
     /// <summary>The player's body and the eyes its camera looks through.</summary>
