@@ -107,7 +107,7 @@ public static class Startup
     /// <summary>--map: one level's picture, drawn from its file and its nav grid baked headless; no window, no user data.</summary>
     static int DrawMap(int level, string file)
     {
-        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        Log.AddSink(new ConsoleLogSink(LogLevel.Error));
         Application.isHeadless = true;
         Prefs.Open(null);
         try

@@ -16,6 +16,7 @@ public static class LevelMap
     static readonly Color Start = new(0.15f, 0.4f, 0.95f);
     static readonly Color Goal = new(0.2f, 0.8f, 0.35f);
     static readonly Color Danger = new(0.9f, 0.15f, 0.15f);
+    static readonly Color Patrol = new(0.95f, 0.6f, 0.1f);
 
     /// <summary>
     /// Draws <paramref name="level"/> at <paramref name="scale"/> pixels a unit; with the level's baked <paramref name="grid"/>
@@ -100,6 +101,14 @@ public static class LevelMap
             case FamilyMemberThing member:
                 canvas.Disc(at, 0.45f, Shade(Colour(member.color, palette), 0.8f));
                 canvas.Disc(at, 0.45f, new Color(0.2f, 0.2f, 0.25f), inner: 0.33f);
+                break;
+            case GuardThing guard:
+                var loop = guard.waypoints.Select(id => byId.GetValueOrDefault(id)).OfType<Thing>().Select(w => Place(w, byId)).OfType<Vector2>().ToList();
+                for (int i = 0; i < loop.Count && loop.Count > 1; i++)
+                    canvas.Line(loop[i], loop[(i + 1) % loop.Count], 2, Patrol, dash: guard.walksLoop ? 0 : 6);
+                canvas.Fan(at, guard.Radius, thing.yaw, guard.Angle, Patrol with { a = 0.25f });
+                canvas.Disc(at, 0.5f, Patrol);
+                canvas.Disc(at, 0.5f, Shade(Patrol, 0.5f), inner: 0.36f);
                 break;
             case TurretThing:
                 canvas.Disc(at, 10f, Danger with { a = 0.1f });
