@@ -90,7 +90,8 @@ public static class Startup
             Setup = bootGame,
             RunCommand = console.Run,
             FixedDeltaTime = script is null ? null : 1f / 60f,
-            DeviceInput = script is null,
+            // The demo plays through the virtual input alone: the devices would overwrite its axes every frame.
+            DeviceInput = script is null && !options.Autoplay,
             BeforeFrame = script is null
                 ? () => { console.Pump(); return !Application.quitRequested; }
                 : () =>

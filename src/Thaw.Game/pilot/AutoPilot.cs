@@ -5,7 +5,7 @@ namespace Thaw.Game;
 
 /// <summary>
 /// Demo mode (--autoplay): after the intro, plays the level's walkthrough as a player would; on the result
-/// panels it moves on to the next level, or tries again after a failure.
+/// panels it presses next (after the last level: main menu), or after a failure tries again.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -28,8 +28,13 @@ public sealed class AutoPilot : Behaviour
         }
         yield return new WaitUntil(() => Ended(ui));
         yield return Glance;
-        if (ui.LevelCompletePanel.activeSelf && GameManager.CurrentLevel < GameManager.LastLevel) ui.OnNextBtn();
-        else ui.OnRestartBtn();
+        string button = ui.LevelCompletePanel.activeSelf
+            ? GameManager.CurrentLevel < GameManager.LastLevel ? "Popups/LevelCompletePanel/Body/NextSlot/NextBtn" : "Popups/LevelCompletePanel/Body/HomeSlot/HomeBtn"
+            : ui.LevelFailPanel.activeSelf ? "Popups/LevelFailPanel/Body/RestartSlot/RestartBtn" : "Popups/WatchPanel/Body/NoBtn";
+        // The result buttons pop in once the tally has counted up.
+        while (SceneManager.Find(button) is not { } found || found.transform.localScale.X < 1f || found.GetComponent<Button>()?.Click() != true)
+            yield return null;
+        if (button.EndsWith("NoBtn", StringComparison.Ordinal)) StartRoutine(Play());
     }
 
     static bool Ended(UImanager ui) => ui.LevelCompletePanel.activeSelf || ui.LevelFailPanel.activeSelf || ui.WatchPanel.activeSelf;
