@@ -18,7 +18,7 @@ public static class MenuBench
         Console.WriteLine("|---|---:|---:|---:|---|");
     }
 
-    /// <summary>Starts the built game headless several times and times each start to the main menu's first frame.</summary>
+    /// <summary>Starts the built game several times, headless and (with a display) in its window, timing each start to the main menu's first frame.</summary>
     public static void StartUp(int runs = 5)
     {
         var game = FindGame();
@@ -27,10 +27,16 @@ public static class MenuBench
             Console.WriteLine("| start-up to first main-menu frame | new process | build src/Thaw.Desktop -c Release first | | |");
             return;
         }
+        StartUp(game, runs, headless: true);
+        if (OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) StartUp(game, runs, headless: false);
+    }
+
+    static void StartUp(string game, int runs, bool headless)
+    {
         var times = new List<double>();
-        for (int i = 0; i < runs; i++) times.Add(TimeOneStart(game));
+        for (int i = 0; i < runs; i++) times.Add(TimeOneStart(game, headless));
         times.Sort();
-        Console.WriteLine($"| start-up to first main-menu frame | new process, {runs} runs | {times[runs / 2]:F0} ms | {times[^1]:F0} ms | |");
+        Console.WriteLine($"| start-up to first main-menu frame | new process, {(headless ? "headless" : "window")}, {runs} runs | {times[runs / 2]:F0} ms | {times[^1]:F0} ms | |");
     }
 
     /// <summary>Level selection → loading screen → gameplay, in this process after one warm-up round.</summary>
@@ -61,13 +67,14 @@ public static class MenuBench
         FrameLoop.Reset();
     }
 
-    static double TimeOneStart(string game)
+    static double TimeOneStart(string game, bool headless)
     {
         var profile = Directory.CreateTempSubdirectory("thaw-bench-");
         var script = Path.Combine(profile.FullName, "first-frame.thaw");
         File.WriteAllText(script, "frames 1\nquit\n");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { game, "--headless", "--backend", "offline", "--profile", profile.FullName, "--script", script }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { game, "--backend", "offline", "--profile", profile.FullName, "--script", script }) start.ArgumentList.Add(arg);
+        if (headless) start.ArgumentList.Add("--headless");
         var clock = Stopwatch.StartNew();
         double firstFrame = double.NaN;
         using var process = Process.Start(start)!;

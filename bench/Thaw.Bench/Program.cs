@@ -1,8 +1,6 @@
 using Thaw.Bench;
 
 // Figures, never pass/fail: per-frame engine cost and managed allocation in steady state.
-Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
-Console.WriteLine("|---|---:|---:|---:|---:|");
 // "menus" runs only the menu rows (start-up needs src/Thaw.Desktop built in Release).
 if (args.Contains("menus"))
 {
@@ -11,6 +9,8 @@ if (args.Contains("menus"))
     MenuBench.StartUp();
     return;
 }
+Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
+Console.WriteLine("|---|---:|---:|---:|---:|");
 foreach (var count in new[] { 1_000, 10_000 })
     EngineFrameBench.Run(count);
 TransformReadBench.Run(guards: 20);

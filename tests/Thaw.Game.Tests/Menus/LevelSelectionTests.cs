@@ -58,6 +58,16 @@ public class LevelSelectionTests : GameTest
         Assert.Equal([0f, 1f / 3, 2f / 3, 1f, 1f], seen.Select(v => MathF.Round(v, 4)), new RoundedEquality());
     }
 
+    [Fact]
+    public void A_gameplay_scene_that_cannot_load_leaves_the_loading_screen_for_the_menu()
+    {
+        SceneManager.Unregister(Scenes.GamePlay);
+        GameData.Shared.PlayerName = "Ana";
+        SceneManager.LoadImmediately(Scenes.Loading);
+        FramesUntilScene(Scenes.MainMenu, limit: 5);
+        Assert.Equal(1, Log.Capture.CountContaining("couldn't be loaded"));
+    }
+
     sealed class RoundedEquality : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;

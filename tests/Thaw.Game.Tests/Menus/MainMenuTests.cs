@@ -109,4 +109,42 @@ public class MainMenuTests : GameTest
         }
         finally { Application.urlOpener = null; }
     }
+
+    sealed class FakeLeaderBoard : Behaviour, ILeaderBoard
+    {
+        public int opened;
+        public void OpenLeaderBoard() => opened++;
+    }
+
+    [Fact]
+    public void The_leaderboard_button_waits_for_the_ranking_and_opens_the_leaderboard_found_above_its_panel()
+    {
+        EnterMenu("Ana");
+        var board = Menu.LeaderBoardPanel.transform.parent!.sceneObject.AddComponent<FakeLeaderBoard>();
+        Assert.False(Menu.LeaderBoard.interactable);
+        Menu.OnLeaderboardReadyToShow();
+        Assert.True(Menu.LeaderBoard.interactable);
+        Menu.LeaderBoard.Click();
+        Assert.True(Menu.LeaderBoardPanel.activeSelf);
+        Assert.Equal(1, board.opened);
+    }
+
+    [Fact]
+    public void Escape_on_the_main_screen_asks_to_leave_and_no_puts_the_question_away()
+    {
+        EnterMenu("Ana");
+        UiSystem.QueueShortcut("Escape");
+        Frames(1);
+        var exit = SceneManager.FindObjectOfType<ExitHandeler>()!;
+        Frames(FramesFor(0.3f) + 1);
+        Assert.Equal(1f, exit.BackBtnExit.transform.localScale.X);
+        // Covered by the question, the menu's own shortcuts are out of reach.
+        UiSystem.QueueShortcut("S");
+        Frames(1);
+        Assert.False(Menu.SettingPanel.activeSelf);
+        UiSystem.QueueShortcut("N");
+        Frames(FramesFor(0.3f) + 2);
+        Assert.False(exit.sceneObject.activeSelf);
+        Assert.False(Application.quitRequested);
+    }
 }

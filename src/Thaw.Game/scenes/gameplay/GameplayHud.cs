@@ -31,7 +31,7 @@ public static class GameplayHud
         hitting.SetActive(false);
         var hint = UiKit.Rect("MoveHint", controls.transform, new Vector2(0, 0), new Vector2(270, 40), new Vector2(500, 40));
         UiKit.Picture(hint, UiKit.Dim);
-        UiKit.Label("MoveHintText", hint.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 40), "WASD move · mouse look · Shift run · Space jump", 18, UiKit.Paper);
+        UiKit.Label("MoveHintText", hint.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 40), MoveHint(), 18, UiKit.Paper);
 
         var health = UiKit.Canvas("Playerhealth", 10, enabled: false);
         var frame = UiKit.Rect("HealthFrame", health.transform, new Vector2(0, 1), new Vector2(180, -46), new Vector2(300, 30));
@@ -60,6 +60,13 @@ public static class GameplayHud
 
         return new Built(controls, health, bar, timer, timerText, objectivePanel, objectiveText, waypoints, timeOut,
             pause, grab, wood, meat, hitting, boss1, boss2);
+    }
+
+    /// <summary>The movement keys as bound ("WASD move · mouse look · LeftShift run · Space jump" by default).</summary>
+    static string MoveHint()
+    {
+        string K(string id) => KeyBindings.KeyOf(id);
+        return $"{K("forward")}{K("left")}{K("back")}{K("right")} move · mouse look · {K("run")} run · {K("jump")} jump";
     }
 
     /// <summary>A tool button in the bottom-right cluster.</summary>

@@ -19,9 +19,6 @@ public static class MainMenuScene
     /// <summary>The text the share button shares.</summary>
     public const string ShareText = "I'm sneaking through the frozen levels of Thaw. Can you beat my score?";
 
-    /// <summary>The leaderboard panel of the loaded main menu, for the leaderboard to attach to.</summary>
-    public static LeaderboardPanelShell.Built? Leaderboard { get; private set; }
-
     /// <summary>Registers "MainMenu".</summary>
     public static void Register() => SceneManager.Register(Scenes.MainMenu, _ => Build());
 
@@ -75,14 +72,17 @@ public static class MainMenuScene
         menu.MusicButtonDisable = Sprites.Get("music_off");
         SettingsRows.Build(settings.Frame);
 
-        UiKit.Button(canvas.transform, new("ExitBtn") { Anchor = new(1, 1), Position = new(-50, -50), Size = new(64, 64), Shortcut = "Escape", Background = UiKit.Accent, Icon = Sprites.Get("close"), OnClick = () =>
+        // Esc on the main screen asks whether to leave the game.
+        void AskToLeave()
         {
             exitRoot.SetActive(true);
             exit.OpenExitPanel();
-        } });
+        }
+        UiKit.Button(canvas.transform, new("ExitBtn") { Anchor = new(1, 1), Position = new(-50, -50), Size = new(64, 64), Shortcut = "Escape", Background = UiKit.Accent, Icon = Sprites.Get("close"), OnClick = AskToLeave });
 
-        Leaderboard = LeaderboardPanelShell.Build(order: 25);
-        menu.LeaderBoardPanel = Leaderboard.LeaderBoardPanel;
+        // The leaderboard component belongs on leaderboard.Root, which stays active, wired to the shell's parts.
+        var leaderboard = LeaderboardPanelShell.Build(order: 25);
+        menu.LeaderBoardPanel = leaderboard.LeaderBoardPanel;
     }
 
     /// <summary>A few pines along the snowfield's edge, off to the sides of the buttons.</summary>

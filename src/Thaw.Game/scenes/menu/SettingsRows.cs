@@ -17,7 +17,8 @@ public static class SettingsRows
         Stepper(view, frame, "EffectsVolume", "Effects volume", 20, () => Percent(PlayerSettings.EffectsVolume), d => PlayerSettings.EffectsVolume += d * 0.1f);
         Stepper(view, frame, "Sensitivity", "Mouse sensitivity", -40, () => PlayerSettings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture), d => PlayerSettings.MouseSensitivity += d * PlayerSettings.SensitivityStep);
         Toggle(view, frame, "InvertLook", "Invert look", -100, () => PlayerSettings.InvertLook, () => PlayerSettings.InvertLook = !PlayerSettings.InvertLook);
-        Toggle(view, frame, "Fullscreen", "Full screen", -160, () => PlayerSettings.Fullscreen, () => PlayerSettings.Fullscreen = !PlayerSettings.Fullscreen);
+        // Shows the window as it is: F11 switches it too.
+        Toggle(view, frame, "Fullscreen", "Full screen", -160, () => Screen.fullScreen, () => PlayerSettings.Fullscreen = !Screen.fullScreen);
 
         UiKit.Label("KeysTitle", frame, new Vector2(0.5f), new Vector2(RightX, 215), new Vector2(400, 34), "Keys", 26, UiKit.Accent);
         float y = 178;
