@@ -1,3 +1,4 @@
+using Thaw.Game;
 using Thaw.Bench;
 
 // Figures, never pass/fail: per-frame engine cost and managed allocation in steady state.
@@ -9,6 +10,13 @@ if (args.Contains("menus"))
     MenuBench.StartUp();
     return;
 }
+// "levels" runs only the nine levels' rows.
+if (args.Contains("levels"))
+{
+    LevelBench.Header();
+    for (int level = 0; level < LevelLibrary.Count; level++) LevelBench.Run(level);
+    return;
+}
 Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
 Console.WriteLine("|---|---:|---:|---:|---:|");
 foreach (var count in new[] { 1_000, 10_000 })
@@ -18,6 +26,8 @@ TransformReadBench.Run(guards: 200);
 GameplayFrameBench.Run(level: 0);
 EnemyFrameBench.Run();
 LogBench.Run();
+LevelBench.Header();
+for (int level = 0; level < LevelLibrary.Count; level++) LevelBench.Run(level);
 MenuBench.Header();
 MenuBench.MenuToGameplay();
 MenuBench.StartUp();
