@@ -14,15 +14,28 @@ public abstract class Renderer : Component
     /// <summary>Extra local placement of the mesh before the object's transform (shape offset and size).</summary>
     public virtual Matrix4x4 meshMatrix => Matrix4x4.Identity;
 
-    /// <summary>The nearest pose source at or above this object, found when the renderer went live.</summary>
+    bool _ignoresPose;
+
+    /// <summary>The nearest pose source at or above this object, found when the renderer went live (none when it ignores poses).</summary>
     public IPoseSource? poseSource { get; private set; }
+
+    /// <summary>Drawn at its object's own placement, not bent by an animator's pose above it (marks on the ground, such as vision cones).</summary>
+    public bool ignoresPose
+    {
+        get => _ignoresPose;
+        set
+        {
+            _ignoresPose = value;
+            if (isActiveAndEnabled) poseSource = value ? null : sceneObject.GetComponentInParent<IPoseSource>();
+        }
+    }
 
     /// <summary>Where the mesh lands in world space, without any pose.</summary>
     public Matrix4x4 localToWorldMatrix => meshMatrix * transform.localToWorldMatrix;
 
     internal override void EngineEnable()
     {
-        poseSource = sceneObject.GetComponentInParent<IPoseSource>();
+        poseSource = _ignoresPose ? null : sceneObject.GetComponentInParent<IPoseSource>();
         RenderWorld.Add(this);
     }
 

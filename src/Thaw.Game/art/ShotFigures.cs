@@ -6,24 +6,24 @@ namespace Thaw.Game.Art;
 /// <summary>The turret's bullet (a small glowing slug with a short spark trail) and the flash it leaves where it hits.</summary>
 public static class ShotFigures
 {
-    static readonly Color Glow = new(1f, 0.62f, 0.18f);
+    static readonly Color Glow = new(1f, 0.45f, 0.08f);
     static readonly Color Hot = new(1f, 0.92f, 0.6f);
 
     /// <summary>The bullet every turret fires; it carries a <see cref="bullet"/> that hits with <see cref="HitEffect"/>.</summary>
     public static readonly Template Missile = new("Missile", root =>
     {
-        ShapeRenderer.Add(root, Shape.Sphere, new Material(Hot, "Bullet core") { emission = Glow, unlit = true }, new Vector3(0.16f));
-        ShapeRenderer.Add(root, Shape.Sphere, new Material(Glow.WithAlpha(0.35f), "Bullet halo") { emission = Glow, unlit = true }, new Vector3(0.3f));
+        ShapeRenderer.Add(root, Shape.Sphere, new Material(Hot, "Bullet core") { emission = Glow, unlit = true }, new Vector3(0.2f));
+        ShapeRenderer.Add(root, Shape.Sphere, new Material(Glow.WithAlpha(0.5f), "Bullet halo") { emission = Glow, unlit = true }, new Vector3(0.42f));
         var trail = root.AddComponent<ParticleEffect>();
         trail.looping = true;
         trail.emissionRate = 90;
         trail.speed = 0;
-        trail.lifetime = 0.14f;
-        trail.startSize = 0.14f;
+        trail.lifetime = 0.2f;
+        trail.startSize = 0.22f;
         trail.endSize = 0.02f;
         trail.startColor = Glow;
         trail.endColor = Glow.WithAlpha(0);
-        trail.maxParticles = 24;
+        trail.maxParticles = 32;
         trail.additive = true;
         root.AddComponent<bullet>().HitEffect = HitEffect;
     });
@@ -35,7 +35,7 @@ public static class ShotFigures
         flash.transform.localScale = new Vector3(0.25f);
         var material = new Material(Hot.WithAlpha(0.9f), "Hit flash") { emission = Glow, unlit = true };
         ShapeRenderer.Add(flash, Shape.Sphere, material);
-        Tween.Scale(flash.transform, 1.1f, 0.3f);
+        Tween.Scale(flash.transform, 1.6f, 0.3f);
         Tween.Colour(material.color, Glow.WithAlpha(0), 0.4f, c => material.color = c, flash.transform);
         var sparks = root.AddComponent<ParticleEffect>();
         sparks.burstCount = 20;

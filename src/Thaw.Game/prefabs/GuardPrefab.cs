@@ -28,7 +28,7 @@ public sealed record GuardThing : Thing
     public float? edgeDstThreshold { get; set; }
     public float? speed { get; set; }
 
-    static readonly Color Cone = new(1f, 0.86f, 0.3f, 0.3f);
+    static readonly Color Cone = new(1f, 0.42f, 0.16f, 0.42f);
 
     /// <summary>The sight radius the guard gets (the file's, or the default).</summary>
     [JsonIgnore] public float Radius => viewRadius ?? 9f;
@@ -44,8 +44,8 @@ public sealed record GuardThing : Thing
         var agent = obj.AddComponent<NavAgent>();
         agent.speed = speed ?? 2.2f;
         agent.radius = 0.4f;
-        // Well inside the reach of a waypoint, so walking to one always passes it.
-        agent.stoppingDistance = 0.3f;
+        // Inside the reach of a waypoint, so walking to one always passes it, and just short of the player's body.
+        agent.stoppingDistance = 0.8f;
         agent.angularSpeed = 300f;
         var body = obj.AddComponent<CapsuleCollider>();
         body.height = 1.8f;
@@ -95,6 +95,8 @@ public sealed record GuardThing : Thing
         view.transform.localPosition = new Vector3(0, 0.03f, 0);
         var fan = view.AddComponent<MeshRenderer>();
         fan.material = new Material(Cone, "Vision cone") { unlit = true, doubleSided = true };
+        // The walk's lean and sway would dip the fan's far edge under the floor.
+        fan.ignoresPose = true;
         return fan;
     }
 }

@@ -30,6 +30,7 @@ public static class SandboxScene
         player.Root.GetComponent<CharacterController>()!.enabled = true;
         player.Root.GetComponent<FirstPersonController>()!.enabled = true;
         var hud = GameplayHud.Build();
+        hud.ObjectivePanel.SetActive(false);
         hud.Playerhealth.GetComponent<Canvas>()!.enabled = true;
         hud.Playerhealth.AddComponent<healthHandler>().HealthBar = hud.HealthBar;
 
@@ -43,5 +44,22 @@ public static class SandboxScene
             MarkerFigure.Indicate(beacon).enabled = true;
         }
         LevelNavigation.BakeOnceBuilt(file);
+    }
+
+    /// <summary>
+    /// Views the yard from a camera at (x, y, z) looking at (atX, atY, atZ), over the player's own (from the console
+    /// or a script, for a look from above); the indicator follows whichever camera is in use.
+    /// </summary>
+    public static void LookFrom(float x, float y, float z, float atX, float atY, float atZ)
+    {
+        var overview = SceneManager.Find("Overview") ?? new SceneObject("Overview");
+        if (overview.GetComponent<Camera>() is null)
+        {
+            var camera = overview.AddComponent<Camera>();
+            camera.depth = 20;
+            camera.fieldOfView = 55;
+        }
+        overview.transform.position = new Vector3(x, y, z);
+        overview.transform.LookAt(new Vector3(atX, atY, atZ));
     }
 }

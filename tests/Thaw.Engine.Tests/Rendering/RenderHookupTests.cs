@@ -22,6 +22,13 @@ public class RenderHookupTests : EngineTest
         var pose = Assert.IsAssignableFrom<IPoseSource>(shape.poseSource);
         Assert.Equal("Walk", pose.poseState);
         Assert.InRange(pose.poseTime, 0.2f, 0.3f);
+
+        var mark = new SceneObject("Ground mark", guard.transform).AddComponent<MeshRenderer>();
+        mark.ignoresPose = true;
+        Frames(1);
+        Assert.Null(mark.poseSource);
+        shape.ignoresPose = true;
+        Assert.Null(shape.poseSource);
     }
 
     [Fact]

@@ -87,8 +87,13 @@ public class RoutineTests : EngineTest
         var host = NewHost();
         Assert.NotNull(host.StartRoutine("Named"));
         Assert.Null(host.StartRoutine("Missing"));
+        Assert.NotNull(host.StartRoutine("Scaled", 0.05f));
+        Assert.Null(host.StartRoutine("Scaled", "not a number"));
+        Assert.Null(host.StartRoutine("Missing", 0.2f));
         host.InvokeRepeating("Nope", 0, 1);
-        Assert.Equal(["named"], host.marks);
+        Frames(4);
+        Assert.Equal(["named", "scaled at 0.05"], host.marks);
+        Assert.Equal(3, Log.Capture.CountContaining("couldn't be started: Host has no such routine"));
         Assert.True(Log.Capture.Contains("Routine 'Missing' couldn't be started"));
         Assert.True(Log.Capture.Contains("Trying to Invoke method: Host.Nope couldn't be called."));
     }
