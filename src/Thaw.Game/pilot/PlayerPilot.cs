@@ -76,6 +76,23 @@ public static class PlayerPilot
         finally { Still(); }
     }
 
+    /// <summary>
+    /// The direction to launch something from <paramref name="from"/> at <paramref name="speed"/> so that it lands on
+    /// <paramref name="landing"/> (the flatter of the two arcs), or null when it is out of reach.
+    /// </summary>
+    public static Vector3? LobDirection(Vector3 from, Vector3 landing, float speed)
+    {
+        var offset = landing - from;
+        var flat = new Vector2(offset.X, offset.Z);
+        float d = flat.Length(), h = offset.Y, g = -Physics.gravity.Y, v2 = speed * speed;
+        if (d < 0.01f || g <= 0) return Vector3.Normalize(offset);
+        float root = v2 * v2 - g * (g * d * d + 2 * h * v2);
+        if (root < 0) return null;
+        float angle = MathF.Atan((v2 - MathF.Sqrt(root)) / (g * d));
+        var ahead = flat / d * MathF.Cos(angle);
+        return new Vector3(ahead.X, MathF.Sin(angle), ahead.Y);
+    }
+
     /// <summary>Sets "Mouse X" for this frame to turn towards <paramref name="yaw"/>; returns how far off the heading still is.</summary>
     static float Turn(Transform body, FirstPersonController? look, float yaw)
     {
