@@ -25,7 +25,9 @@ public static class PlayerPilot
         var grid = NavGrid.current;
         if (grid is null) { yield return "the level has no nav grid"; yield break; }
         var goal = new Vector3(target.X, player.transform.position.Y, target.Y);
-        if (!grid.FindPath(player.transform.position, goal, Corners)) { yield return $"no path to ({target.X}, {target.Y})"; yield break; }
+        // A path that ends short of the goal (at the nearest reachable cell) does not get there either.
+        if (!grid.FindPath(player.transform.position, goal, Corners) || Corners.Count == 0 || Flat(Corners[^1] - goal).Length() > 0.6f)
+        { yield return $"no path to ({target.X}, {target.Y})"; yield break; }
         var path = Corners.ToArray();
         float budget = 5f + SecondsPerMetre * PathLength(player.transform.position, path);
         var look = player.GetComponent<FirstPersonController>();
@@ -118,6 +120,8 @@ public static class PlayerPilot
         degrees %= 360f;
         return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     static float PathLength(Vector3 from, Vector3[] path)
     {

@@ -64,7 +64,9 @@ public static class LevelMap
     {
         if (grid is null) return [from, to];
         var corners = new List<Vector3>();
-        if (!grid.FindPath(new Vector3(from.X, 0, from.Y), new Vector3(to.X, 0, to.Y), corners)) return null;
+        // A path may end at the nearest reachable cell instead: that is no way there either.
+        if (!grid.FindPath(new Vector3(from.X, 0, from.Y), new Vector3(to.X, 0, to.Y), corners)
+            || corners.Count == 0 || Vector2.Distance(new Vector2(corners[^1].X, corners[^1].Z), to) > 0.6f) return null;
         return [from, .. corners.Select(c => new Vector2(c.X, c.Z))];
     }
 
