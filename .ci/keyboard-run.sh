@@ -43,7 +43,7 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" bash -c "
 # The console carries the log as it is written (the log file is flushed at exit).
 log="$work/out.log"
 [ -n "${KEEP_LOG:-}" ] && cp "$log" "$KEEP_LOG"
-for line in "Banner shown" "LevelReached" "LEVEL # 0"; do
+for line in "User Created First Time" "LevelReached" "LEVEL # 0"; do
     grep -q "$line" "$log" || { tail -n 30 "$log"; echo "keyboard-run: '$line' never logged"; exit 1; }
 done
 shot=$(ls "$work"/profile/thaw-*.png 2>/dev/null | head -n 1)

@@ -1,7 +1,9 @@
+using System.Data.Common;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Host;
@@ -9,71 +11,124 @@ using Thaw.Backend.Storage;
 
 namespace Thaw.Backend.Bench;
 
-/// <summary>Top 100 of a 100,000-player leaderboard, in-process and over loopback HTTP.</summary>
+/// <summary>Top 100 of a 1,000,000-player leaderboard and the page around a mid-board player, on SQLite and PostgreSQL, in-process and over loopback HTTP.</summary>
 static class LeaderboardBench
 {
-    const int Players = 100_000;
+    const int Players = 1_000_000;
     const int Warmup = 200;
     const int Samples = 3_000;
+    const string PostgresVariable = "THAW_BENCH_POSTGRES";
 
     public static async Task Run(string folder, Table table)
     {
-        var path = Path.Combine(folder, "leaderboard.db");
+        await RunOn("SQLite", Path.Combine(folder, "leaderboard.db"), folder, table);
+        if (Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } server)
+        {
+            var schema = "thaw_bench_" + Guid.NewGuid().ToString("N");
+            var connection = new NpgsqlConnectionStringBuilder(PostgresDatabase.ConnectionString(server)) { SearchPath = schema };
+            await using (var admin = NpgsqlDataSource.Create(PostgresDatabase.ConnectionString(server)))
+                await admin.CreateCommand($"CREATE SCHEMA {schema}").ExecuteNonQueryAsync();
+            try
+            {
+                await RunOn("PostgreSQL", connection.ConnectionString, folder, table);
+            }
+            finally
+            {
+                await using var admin = NpgsqlDataSource.Create(PostgresDatabase.ConnectionString(server));
+                await admin.CreateCommand($"DROP SCHEMA {schema} CASCADE").ExecuteNonQueryAsync();
+            }
+        }
+        else
+        {
+            Console.WriteLine($"PostgreSQL rows skipped: set {PostgresVariable} to postgres://USER@HOST:PORT/DATABASE");
+        }
+    }
+
+    static async Task RunOn(string store, string target, string folder, Table table)
+    {
+        var key = Path.Combine(folder, "leaderboard.key");
         var seeding = Stopwatch.StartNew();
-        using (var database = BackendDatabase.Open(path)) Seed(database);
-        Console.WriteLine($"seeded {Players:N0} players in {seeding.Elapsed.TotalSeconds:0.0} s");
+        using (var database = BackendDatabase.Open(target, key)) Seed(database);
+        Console.WriteLine($"{store}: seeded {Players:N0} players in {seeding.Elapsed.TotalSeconds:0.0} s");
 
-        var request = JsonSerializer.SerializeToUtf8Bytes(new GetLeaderboardRequest
+        using (var database = BackendDatabase.Open(target, key))
+        using (var api = new ClientApi(database, new BackendSettings()))
         {
-            StatisticName = "TotalScore", StartPosition = 0, MaxResultsCount = 100,
-            ProfileConstraints = new PlayerProfileViewConstraints { ShowDisplayName = true, ShowOrigination = true },
-        }, WireJson.Options);
-
-        using (var database = BackendDatabase.Open(path))
-        {
-            var api = new ClientApi(database, new BackendSettings());
-            var ticket = Login(api);
-            var inProcess = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboard, "application/json", ticket, request)));
-            Report(table, "leaderboard top 100 of 100,000, in-process", inProcess);
+            var ticket = Reader(api);
+            var top = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboard, "application/json", ticket, TopRequest)));
+            Report(table, $"{store}: top 100 of {Players:N0}, in-process", top);
+            // The position of a mid-board player counts half a million index entries: fewer samples.
+            var around = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboardAroundPlayer, "application/json", ticket, AroundRequest)), 20, 300);
+            Report(table, $"{store}: 100 around a mid-board player, in-process", around);
         }
 
-        await using var service = await BackendService.StartAsync(
-            new BackendOptions { Urls = "http://127.0.0.1:0", DatabasePath = path }, LogLevel.Warning);
+        await using var service = await BackendService.StartAsync(new BackendOptions
+        {
+            Urls = "http://127.0.0.1:0", DatabasePath = target, IdentityKeyPath = key, RequestsPerAddress = 0, RequestsPerPlayer = 0,
+        }, LogLevel.Warning);
         using var http = new HttpClient { BaseAddress = new Uri(service.Addresses[0]) };
         var httpTicket = await HttpLogin(http);
         var overHttp = Measure(() =>
         {
-            using var message = new HttpRequestMessage(HttpMethod.Post, "/Client/GetLeaderboard") { Content = new ByteArrayContent(request) };
+            using var message = new HttpRequestMessage(HttpMethod.Post, "/Client/GetLeaderboard") { Content = new ByteArrayContent(TopRequest) };
             message.Content.Headers.ContentType = new("application/json");
             message.Headers.Add("X-Authorization", httpTicket);
             using var response = http.Send(message);
             if (!response.IsSuccessStatusCode) throw new InvalidOperationException("leaderboard call failed: " + response.StatusCode);
         });
-        Report(table, "leaderboard top 100 of 100,000, loopback HTTP", overHttp);
+        Report(table, $"{store}: top 100 of {Players:N0}, loopback HTTP", overHttp);
     }
 
+    // Set-based, so a million rows take seconds: accounts with names, one TotalScore each, ties broken by account order.
     static void Seed(BackendDatabase database)
     {
-        var random = new Random(7);
         using var connection = database.Connect();
         using var transaction = connection.BeginTransaction();
-        StatisticRows.Define(connection, BackendSettings.DefaultTitleId, "TotalScore");
-        for (int i = 0; i < Players; i++)
-        {
-            var login = Accounts.Login(connection, BackendSettings.DefaultTitleId, LoginIdentityProvider.Custom, "player-" + i, true, i)!.Value;
-            var name = "Player" + i;
-            Accounts.SetDisplayName(connection, login.Account.Id, name, name.ToUpperInvariant());
-            var caller = new Caller(login.Account.Id, login.Account.PlayFabId, BackendSettings.DefaultTitleId);
-            StatisticRows.Post(connection, caller, "TotalScore", random.Next(0, 50_000), i);
-        }
+        Execute(connection, database is SqliteDatabase
+            ? """
+              WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 1000000)
+              INSERT INTO accounts (title_id, playfab_id, entity_id, origination, display_name, display_name_key, created_at)
+              SELECT 'THAW', printf('%016X', i), printf('E%015X', i), 'Custom', 'Player' || i, 'player' || i, i FROM n;
+              INSERT INTO statistics (account_id, title_id, name, value, value_since)
+              SELECT id, 'THAW', 'TotalScore', abs(random()) % 50000, id FROM accounts;
+              """
+            : """
+              INSERT INTO accounts (title_id, playfab_id, entity_id, origination, display_name, display_name_key, created_at)
+              SELECT 'THAW', lpad(upper(to_hex(i)), 16, '0'), 'E' || lpad(upper(to_hex(i)), 15, '0'), 'Custom', 'Player' || i, 'player' || i, i
+              FROM generate_series(1, 1000000) i;
+              INSERT INTO statistics (account_id, title_id, name, value, value_since)
+              SELECT id, 'THAW', 'TotalScore', floor(random() * 50000)::int, id FROM accounts;
+              """);
+        Execute(connection, "INSERT INTO statistic_definitions (title_id, name) VALUES ('THAW', 'TotalScore')");
         transaction.Commit();
+        if (database is PostgresDatabase) Execute(connection, "ANALYZE");
     }
 
-    static Percentiles Measure(Action call)
+    static void Execute(DbConnection connection, string sql)
     {
-        for (int i = 0; i < Warmup; i++) call();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.CommandTimeout = 600;
+        command.ExecuteNonQuery();
+    }
+
+    static readonly byte[] TopRequest = JsonSerializer.SerializeToUtf8Bytes(new GetLeaderboardRequest
+    {
+        StatisticName = "TotalScore", StartPosition = 0, MaxResultsCount = 100,
+        ProfileConstraints = new PlayerProfileViewConstraints { ShowDisplayName = true, ShowOrigination = true },
+    }, WireJson.Options);
+
+    static readonly byte[] AroundRequest = JsonSerializer.SerializeToUtf8Bytes(new GetLeaderboardAroundPlayerRequest
+    {
+        StatisticName = "TotalScore", MaxResultsCount = 100,
+        ProfileConstraints = new PlayerProfileViewConstraints { ShowDisplayName = true, ShowOrigination = true },
+    }, WireJson.Options);
+
+    static Percentiles Measure(Action call, int warmup = Warmup, int count = Samples)
+    {
+        for (int i = 0; i < warmup; i++) call();
         var samples = new Percentiles();
-        for (int i = 0; i < Samples; i++)
+        for (int i = 0; i < count; i++)
         {
             var start = Stopwatch.GetTimestamp();
             call();
@@ -85,18 +140,21 @@ static class LeaderboardBench
     static void Report(Table table, string name, Percentiles samples) =>
         table.Add(name, samples.Count, samples.At(0.5), samples.At(0.99), samples.At(1), "p99 < 5 ms", samples.At(0.99) < 5 ? "met" : "MISSED");
 
-    static void Check(ApiReply reply)
-    {
-        if (reply.HttpCode != 200) throw new InvalidOperationException("leaderboard call failed: " + Encoding.UTF8.GetString(reply.Body));
-    }
+    static ApiReply Check(ApiReply reply) => reply.HttpCode == 200
+        ? reply
+        : throw new InvalidOperationException("call failed: " + Encoding.UTF8.GetString(reply.Body));
 
     static readonly byte[] LoginBody = JsonSerializer.SerializeToUtf8Bytes(
-        new LoginWithCustomIDRequest { CustomId = "player-0", TitleId = BackendSettings.DefaultTitleId }, WireJson.Options);
+        new LoginWithCustomIDRequest { CustomId = "bench-reader", CreateAccount = true, TitleId = BackendSettings.DefaultTitleId }, WireJson.Options);
 
-    static string Login(ClientApi api)
+    /// <summary>Logs the reader in and puts it in the middle of the board.</summary>
+    static string Reader(ClientApi api)
     {
-        var reply = api.Handle(ClientCalls.LoginWithCustomID, "application/json", null, LoginBody);
-        return JsonDocument.Parse(reply.Body).RootElement.GetProperty("data").GetProperty("SessionTicket").GetString()!;
+        var reply = Check(api.Handle(ClientCalls.LoginWithCustomID, "application/json", null, LoginBody));
+        var ticket = JsonDocument.Parse(reply.Body).RootElement.GetProperty("data").GetProperty("SessionTicket").GetString()!;
+        Check(api.Handle(ClientCalls.UpdatePlayerStatistics, "application/json", ticket, JsonSerializer.SerializeToUtf8Bytes(
+            new UpdatePlayerStatisticsRequest { Statistics = [new() { StatisticName = "TotalScore", Value = 25_000 }] }, WireJson.Options)));
+        return ticket;
     }
 
     static async Task<string> HttpLogin(HttpClient http)

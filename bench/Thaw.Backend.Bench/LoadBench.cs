@@ -6,12 +6,13 @@ using Thaw.Online.Transport;
 namespace Thaw.Backend.Bench;
 
 /// <summary>
-/// Concurrent clients post statistics and data to a service in another process over loopback; the process is
-/// then killed (after the load, or in the middle of it) and the database reopened to find every acknowledged write.
+/// Concurrent clients post statistics and data to a service in another process over loopback while a probe polls
+/// /health; the process is then killed (after the load, or in the middle of it) and the database reopened to find
+/// every acknowledged write.
 /// </summary>
 static class LoadBench
 {
-    const int Clients = 32;
+    const int Clients = 256;
     static readonly TimeSpan Duration = TimeSpan.FromSeconds(4);
 
     /// <summary>What one client had acknowledged: writes are sequential and numbered, so the last number says it all.</summary>
@@ -27,6 +28,7 @@ static class LoadBench
         var databasePath = Path.Combine(folder, killMidLoad ? "load-killed.db" : "load.db");
         var tallies = Enumerable.Range(0, Clients).Select(_ => new Tally()).ToArray();
         var latency = new Percentiles();
+        var health = new Percentiles();
         TimeSpan elapsed;
 
         using (var pump = new MainThreadPump())
@@ -45,6 +47,7 @@ static class LoadBench
             using var stop = new CancellationTokenSource();
             var clock = Stopwatch.StartNew();
             var workers = clients.Select((c, i) => Task.Run(() => Work(c, tallies[i], latency, stop.Token))).ToArray();
+            var probe = Task.Run(() => ProbeHealth(service.Address, health, stop.Token));
             if (killMidLoad)
             {
                 await Task.Delay(Duration / 2);
@@ -56,13 +59,34 @@ static class LoadBench
             }
             stop.Cancel();
             await Task.WhenAll(workers);
+            await probe;
             elapsed = clock.Elapsed;
             service.KillHard();
             foreach (var client in clients) client.Dispose();
 
             var (found, acked) = await Count(databasePath, tallies);
             table.Add(killMidLoad ? "killed (SIGKILL) mid-load" : "killed (SIGKILL) after load", Clients, acked, found, acked - found,
-                (acked / elapsed.TotalSeconds).ToString("0"), latency.At(0.5), latency.At(0.99), "none lost", found == acked ? "met" : "MISSED");
+                (acked / elapsed.TotalSeconds).ToString("0"), latency.At(0.5), latency.At(0.99), health.At(0.5), health.At(0.99), "none lost", found == acked ? "met" : "MISSED");
+        }
+    }
+
+    /// <summary>Polls /health one request at a time until the load stops or the service is gone.</summary>
+    static async Task ProbeHealth(string address, Percentiles latency, CancellationToken stop)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(30) };
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                var start = Stopwatch.GetTimestamp();
+                using var response = await http.GetAsync("/health", CancellationToken.None);
+                latency.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                await Task.Delay(5, CancellationToken.None);
+            }
+        }
+        catch (HttpRequestException)
+        {
+            // The service was killed mid-load.
         }
     }
 
@@ -94,6 +118,21 @@ static class LoadBench
         }
     }
 
+    /// <summary>Every player's TotalScore, read page by page.</summary>
+    static async Task<Dictionary<string, int>> Statistics(BackendClient reader)
+    {
+        var values = new Dictionary<string, int>();
+        for (int start = 0; ; start += 100)
+        {
+            var page = (await MainThreadPump.Call<GetLeaderboardResult>((ok, fail) => reader.GetLeaderboard(new()
+            {
+                StatisticName = "TotalScore", StartPosition = start, MaxResultsCount = 100,
+            }, ok, fail))).Leaderboard!;
+            foreach (var entry in page) values[entry.PlayFabId!] = entry.StatValue;
+            if (page.Count < 100) return values;
+        }
+    }
+
     /// <summary>Reopens the database in-process and counts the acknowledged writes found in it.</summary>
     static async Task<(int Found, int Acked)> Count(string databasePath, Tally[] tallies)
     {
@@ -105,10 +144,7 @@ static class LoadBench
         {
             var id = "load-" + i;
             await MainThreadPump.Call<LoginResult>((ok, fail) => reader.LoginWithCustomID(new() { CustomId = id }, ok, fail));
-            statistics ??= (await MainThreadPump.Call<GetLeaderboardResult>((ok, fail) => reader.GetLeaderboard(new()
-            {
-                StatisticName = "TotalScore", StartPosition = 0, MaxResultsCount = 100,
-            }, ok, fail))).Leaderboard!.ToDictionary(e => e.PlayFabId!, e => e.StatValue);
+            statistics ??= await Statistics(reader);
             var data = await MainThreadPump.Call<GetUserDataResult>((ok, fail) => reader.GetUserData(new(), ok, fail));
             var storedData = data.Data!.TryGetValue("GameData", out var record) ? int.Parse(record.Value!) : 0;
 

@@ -16,17 +16,22 @@ var folder = Path.Combine(Path.GetTempPath(), "thaw-backend-bench", Guid.NewGuid
 Directory.CreateDirectory(folder);
 try
 {
+    // "leaderboard" or "load" runs that part alone.
+    var parts = args.Length == 0 ? ["leaderboard", "load"] : args;
     var leaderboard = new Table("leaderboard", "calls", "p50 ms", "p99 ms", "max ms", "target", "result");
-    await LeaderboardBench.Run(folder, leaderboard);
+    if (parts.Contains("leaderboard")) await LeaderboardBench.Run(folder, leaderboard);
 
     var load = new Table("loopback load (stats + data, sequential per client)", "clients", "acked", "found", "lost",
-        "writes/s", "p50 ms", "p99 ms", "target", "result");
-    await LoadBench.Run(folder, killMidLoad: false, load);
-    await LoadBench.Run(folder, killMidLoad: true, load);
+        "writes/s", "p50 ms", "p99 ms", "health p50 ms", "health p99 ms", "target", "result");
+    if (parts.Contains("load"))
+    {
+        await LoadBench.Run(folder, killMidLoad: false, load);
+        await LoadBench.Run(folder, killMidLoad: true, load);
+    }
 
     Console.WriteLine();
-    leaderboard.Print();
-    load.Print();
+    if (parts.Contains("leaderboard")) leaderboard.Print();
+    if (parts.Contains("load")) load.Print();
     return 0;
 }
 finally

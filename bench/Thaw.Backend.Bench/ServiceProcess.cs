@@ -27,7 +27,10 @@ sealed class ServiceProcess : IDisposable
         };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var arg in new[] { "serve", "--urls", "http://127.0.0.1:0", "--db", databasePath }) start.ArgumentList.Add(arg);
+        // Every writer comes from one address and writes without pause: the limits are set far above that load,
+        // so the limiter's own cost is measured but nothing is turned away.
+        foreach (var arg in new[] { "serve", "--urls", "http://127.0.0.1:0", "--db", databasePath, "--address-rate", "100000000", "--player-rate", "100000000" })
+            start.ArgumentList.Add(arg);
 
         var process = Process.Start(start)!;
         _ = process.StandardError.ReadToEndAsync();

@@ -9,10 +9,10 @@ public sealed record BackendOptions
     /// <summary>Addresses Kestrel listens on (semicolon-separated).</summary>
     public string Urls { get; init; } = DefaultUrls;
 
-    /// <summary>The SQLite file.</summary>
+    /// <summary>The SQLite file, or a PostgreSQL address or connection string.</summary>
     public string DatabasePath { get; init; } = "backend.db";
 
-    /// <summary>The file with the key login ids are hashed with; beside the database (DB.key) when unset.</summary>
+    /// <summary>The file with the key login ids are hashed with; beside a SQLite file (DB.key) when unset.</summary>
     public string? IdentityKeyPath { get; init; }
 
     /// <summary>Title id, rules and storage limits.</summary>
@@ -28,9 +28,12 @@ public sealed record BackendOptions
     public const string Usage = """
         Thaw backend service
           --urls URLS                  listening addresses (default http://127.0.0.1:5080; env THAW_BACKEND_URLS)
-          --db FILE                    SQLite database file (default backend.db; env THAW_BACKEND_DB)
-          --identity-key FILE          key file login ids are hashed with, made when missing
-                                       (default the database file + .key; env THAW_BACKEND_IDENTITY_KEY)
+          --db FILE|URL                SQLite database file, or a PostgreSQL database shared by several instances:
+                                       postgres://USER[:PASSWORD]@HOST[:PORT]/DB or Host=...;Database=...
+                                       (default backend.db; env THAW_BACKEND_DB, which keeps a password off the command line)
+          --identity-key FILE          key file login ids are hashed with, made when missing; every instance on one
+                                       database needs the same file (default the SQLite file + .key, or
+                                       backend-identity.key for PostgreSQL; env THAW_BACKEND_IDENTITY_KEY)
           --title-id ID                title served, letters and digits (default THAW; env THAW_TITLE_ID)
           --publisher-id ID            publisher shown in player profiles (default the title id; env THAW_PUBLISHER_ID)
           --client-statistics NAMES    statistics game clients may post: comma-separated names, * for any, off for none

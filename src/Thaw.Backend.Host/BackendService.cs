@@ -20,6 +20,9 @@ public sealed class BackendService : IAsyncDisposable
     readonly ClientApi _api;
     readonly PartitionedRateLimiter<string>? _players;
 
+    /// <summary>The database served, for the log (never a password).</summary>
+    public string DatabaseDescription => _database.Description;
+
     /// <summary>The addresses actually bound (a port 0 request shows its chosen port here).</summary>
     public IReadOnlyList<string> Addresses { get; }
 
@@ -111,7 +114,7 @@ public sealed class BackendService : IAsyncDisposable
             }
         }
         var body = await ReadBody(request);
-        await Write(http, body is null ? ClientApi.BodyTooLarge() : api.Handle(admission, body));
+        await Write(http, body is null ? ClientApi.BodyTooLarge() : await api.HandleAsync(admission, body));
     }
 
     static async Task Write(HttpContext http, ApiReply reply)

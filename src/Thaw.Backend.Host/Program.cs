@@ -32,7 +32,7 @@ catch (Exception e) when (e is BackendDatabaseException or IOException or Invali
 }
 
 await using var running = service;
-Console.WriteLine($"Thaw backend: title {options.Settings.TitleId}, database {Path.GetFullPath(options.DatabasePath)}, " +
+Console.WriteLine($"Thaw backend: title {options.Settings.TitleId}, database {service.DatabaseDescription}, " +
     $"client statistics {(options.Settings.ClientStatistics.Count == 0 ? "off" : string.Join(",", options.Settings.ClientStatistics))}, listening on {string.Join(", ", service.Addresses)}");
 await service.WaitForShutdownAsync();
 return 0;

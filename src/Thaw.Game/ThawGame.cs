@@ -19,12 +19,19 @@ public static class ThawGame
     /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
     public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "");
 
+    /// <summary>The ad networks (house ones until booted with another mode).</summary>
+    public static AdNetworks Ads { get; private set; } = AdNetworks.For("house");
+
+    /// <summary>The user data folder.</summary>
+    public static string ProfileFolder => Settings.ProfileFolder ?? Application.persistentDataPath;
+
     /// <summary>Registers every scene, makes the game's types reachable from scripts and creates the process-wide objects.</summary>
     public static void Boot(GameSettings? settings = null)
     {
         Settings = settings ??= new GameSettings();
         Backend.Dispose();
-        Backend = BackendClient.Create(settings.BackendMode, settings.TitleId, Path.Combine(settings.ProfileFolder ?? Application.persistentDataPath, "backend.db"));
+        Backend = OpenBackend(settings);
+        Ads = AdNetworks.For(settings.AdsMode);
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);
         GameClips.Prepare(GameRandom.seed);
         GameLayers.Register();
@@ -47,7 +54,25 @@ public static class ThawGame
         ScriptHooks.Goto = PlayerPilot.Walk;
     }
 
-    /// <summary>The record, game manager, ad manager and backend manager exist before any scene needs them.</summary>
+    /// <summary>Replaces the backend client (tests that watch or break the calls).</summary>
+    internal static void UseBackend(BackendClient client)
+    {
+        Backend.Dispose();
+        Backend = client;
+    }
+
+    /// <summary>Replaces the ad networks (tests of one network mode).</summary>
+    internal static void UseAds(AdNetworks networks) => Ads = networks;
+
+    static BackendClient OpenBackend(GameSettings settings)
+    {
+        var database = settings.BackendDatabase ?? Path.Combine(ProfileFolder, "backend.db");
+        var transport = new BackendCallQueue(BackendModes.Open(settings.BackendMode, settings.TitleId, database),
+            BackendCallQueue.DefaultLimit, settings.AnswerBackendCallsAtOnce);
+        return new BackendClient(transport, settings.TitleId);
+    }
+
+    /// <summary>The record and game manager exist before any scene needs them.</summary>
     static void CreateProcessObjects()
     {
         if (!GameManager.instance.IsAlive())
@@ -55,13 +80,16 @@ public static class ThawGame
             var manager = new SceneObject("GameManager").AddComponent<GameManager>();
             manager.Gdata = GameData.Shared;
         }
-        if (!MonetizationManager.instance.IsAlive()) new SceneObject("MonetizationManager").AddComponent<MonetizationManager>();
-        if (!PlayFabManager.Instance.IsAlive())
-        {
-            var backend = new SceneObject("PlayFabManager");
-            backend.AddComponent<PlayFabManager>();
-            SceneObject.KeepAcrossLoads(backend);
-        }
+        SceneManager.sceneLoaded -= MakeMissingManagers;
+        SceneManager.sceneLoaded += MakeMissingManagers;
+    }
+
+    /// <summary>The main menu holds the ad and backend managers; a run that starts in another scene gets them there.</summary>
+    static void MakeMissingManagers(Scene first)
+    {
+        SceneManager.sceneLoaded -= MakeMissingManagers;
+        if (!MonetizationManager.instance.IsAlive()) MonetizationManager.Create();
+        if (!PlayFabManager.Instance.IsAlive()) new SceneObject("PlayFabManager").AddComponent<PlayFabManager>();
     }
 
     static void ApplyAudio(Scene _) => PlayerSettings.ApplyAudio();

@@ -80,6 +80,10 @@ public sealed class BackendClient : IDisposable
     public void GetLeaderboard(GetLeaderboardRequest request, Action<GetLeaderboardResult>? resultCallback, Action<BackendError>? errorCallback) =>
         Send(ClientCalls.GetLeaderboard, request, RequireTicket(), resultCallback, errorCallback);
 
+    /// <summary>Reads the page of a leaderboard around a player (the logged-in one when unset); throws <see cref="NotLoggedInException"/> before a login.</summary>
+    public void GetLeaderboardAroundPlayer(GetLeaderboardAroundPlayerRequest request, Action<GetLeaderboardAroundPlayerResult>? resultCallback, Action<BackendError>? errorCallback) =>
+        Send(ClientCalls.GetLeaderboardAroundPlayer, request, RequireTicket(), resultCallback, errorCallback);
+
     string RequireTicket() => _sessionTicket ?? throw new NotLoggedInException();
 
     void Login(string call, object request, Action<LoginResult>? resultCallback, Action<BackendError>? errorCallback)
@@ -155,7 +159,7 @@ public sealed class BackendClient : IDisposable
     static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(60);
 
     // Only reads are retried: a write that timed out may have landed, and the game decides whether to send it again.
-    static bool IsRead(string call) => call is ClientCalls.GetUserData or ClientCalls.GetLeaderboard;
+    static bool IsRead(string call) => call is ClientCalls.GetUserData or ClientCalls.GetLeaderboard or ClientCalls.GetLeaderboardAroundPlayer;
 
     static TimeSpan RetryWait(int attempt, TimeSpan? asked) =>
         asked is { } wait ? (wait > LongestWait ? LongestWait : wait) : TimeSpan.FromMilliseconds(500 << attempt);

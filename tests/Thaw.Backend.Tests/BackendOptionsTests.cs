@@ -15,6 +15,9 @@ public sealed class BackendOptionsTests
         Assert.Equal("backend.db", options.DatabasePath);
         Assert.Equal(BackendSettings.DefaultTitleId, options.Settings.TitleId);
         Assert.Equal(["TotalScore"], options.Settings.ClientStatistics);
+        Assert.Equal((600, 120, 100, 4L * 1024 * 1024, 8), (options.RequestsPerAddress, options.RequestsPerPlayer,
+            options.Settings.MaxStatisticNames, options.Settings.MaxDataBytesPerPlayer, options.Settings.MaxSessionsPerPlayer));
+        Assert.Null(options.IdentityKeyPath);
     }
 
     [Fact]
@@ -30,6 +33,12 @@ public sealed class BackendOptionsTests
         var fromFlags = Parse(["--title-id", "A1B2", "--db", "x.db", "--urls", "http://127.0.0.1:6000", "--client-statistics", "TotalScore, Coins"], environment);
         Assert.Equal(("A1B2", "x.db", "http://127.0.0.1:6000"), (fromFlags.Settings.TitleId, fromFlags.DatabasePath, fromFlags.Urls));
         Assert.Equal(["Coins", "TotalScore"], fromFlags.Settings.ClientStatistics.Order());
+
+        var limits = Parse(["--address-rate", "0", "--player-rate", "30", "--max-statistics", "5", "--max-player-data", "9000000000",
+            "--sessions-per-player", "2", "--identity-key", "k.key", "--publisher-id", "FROST", "--client-statistics", "*"]);
+        Assert.Equal((0, 30, 5, 9_000_000_000L, 2, "k.key", "FROST"), (limits.RequestsPerAddress, limits.RequestsPerPlayer, limits.Settings.MaxStatisticNames,
+            limits.Settings.MaxDataBytesPerPlayer, limits.Settings.MaxSessionsPerPlayer, limits.IdentityKeyPath, limits.Settings.PublisherId));
+        Assert.True(limits.Settings.ClientMayPost("Anything"));
     }
 
     [Theory]

@@ -3,16 +3,16 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class DisplayNameTests : IDisposable
+public abstract class DisplayNameTests(StoreKind store) : IDisposable
 {
-    readonly ServiceFixture _service = new();
+    readonly ServiceFixture _service = new(store);
 
     public void Dispose() => _service.Dispose();
 
     Reply Rename(string ticket, string? name, Api.ClientApi? api = null) =>
         ServiceFixture.Call(api ?? _service.Api, ClientCalls.UpdateUserTitleDisplayName, new UpdateUserTitleDisplayNameRequest { DisplayName = name }, ticket);
 
-    [Theory]
+    [StoreTheory]
     [InlineData("abc", true)]
     [InlineData("Snow Queen 2000", true)]
     [InlineData("exactly-twenty-five-chars", true)]
@@ -38,7 +38,7 @@ public sealed class DisplayNameTests : IDisposable
         }
     }
 
-    [Fact]
+    [StoreFact]
     public void Names_are_unique_per_title_regardless_of_case()
     {
         var first = _service.Login("first").SessionTicket!;
@@ -55,4 +55,57 @@ public sealed class DisplayNameTests : IDisposable
         Assert.True(Rename(first, "Thawed").IsSuccess);
         Assert.True(Rename(second, "Frosty").IsSuccess); // freed by the rename
     }
+
+    public static TheoryData<string, string?> CleanedNames => new()
+    {
+        { "  Frosty  ", "Frosty" },                                   // padding trimmed
+        { "Cafe\u0301 Noir", "Caf\u00e9 Noir" },                       // one spelling (NFC)
+        { string.Concat(Enumerable.Repeat("\U0001F600", 13)), string.Concat(Enumerable.Repeat("\U0001F600", 13)) }, // 13 emoji are 13 characters
+        { "\U0001F468\u200D\U0001F469\u200D\U0001F467 ok", "\U0001F468\u200D\U0001F469\u200D\U0001F467 ok" }, // a joined emoji is one character
+        { "Fro\u200Bsty", null },                                      // zero-width space
+        { "Fro\u200Dsty", null },                                      // a joiner between letters
+        { "\u202Eytsorf", null },                                      // right-to-left override
+        { "Frosty\u2066", null },                                      // direction isolate
+        { "\u3164\u3164\u3164", null },                                // Hangul fillers only
+        { "\u2800\u2800\u2800", null },                                // blank braille only
+        { "\u0301\u0301\u0301", null },                                // combining marks only
+        { "e\u0301e\u0301", null },                                    // two characters, though four UTF-16 units
+        { string.Concat(Enumerable.Repeat("\U0001F600", 26)), null },   // 26 characters
+        { "Frosty\uE000", null },                                      // private use
+    };
+
+    [StoreTheory, MemberData(nameof(CleanedNames))]
+    public void Names_are_normalised_trimmed_and_counted_as_a_reader_sees_them(string name, string? stored)
+    {
+        var reply = Rename(_service.Login("p").SessionTicket!, name);
+        if (stored is null)
+        {
+            reply.AssertRefused(BackendErrorCode.InvalidParams);
+            return;
+        }
+        Assert.Equal(stored, reply.Data<UpdateUserTitleDisplayNameResult>().DisplayName);
+        using var connection = _service.Database.Connect();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT display_name FROM accounts";
+        Assert.Equal(stored, command.ExecuteScalar());
+    }
+
+    [StoreTheory]
+    [InlineData("Caf\u00e9", "Cafe\u0301")]          // NFC and NFD
+    [InlineData("Frosty", "\uFF26\uFF52\uFF4F\uFF53\uFF54\uFF59")] // full-width letters
+    [InlineData("frosty", "\U0001D405\U0001D42B\U0001D428\U0001D42C\U0001D42D\U0001D432")] // mathematical bold
+    [InlineData("Frosty", " FROSTY ")]
+    [InlineData("Snow\u00c5ngel", "snow\u00e5NGEL")]
+    public void Names_that_read_alike_are_one_name(string first, string second)
+    {
+        var holder = _service.Login("first").SessionTicket!;
+        var other = _service.Login("second").SessionTicket!;
+        Assert.True(Rename(holder, first).IsSuccess);
+        Rename(other, second).AssertRefused(BackendErrorCode.NameNotAvailable);
+        Assert.True(Rename(holder, second).IsSuccess); // the holder may respell its own name
+    }
 }
+
+public sealed class DisplayNameTestsOnSqlite() : DisplayNameTests(StoreKind.Sqlite);
+
+public sealed class DisplayNameTestsOnPostgres() : DisplayNameTests(StoreKind.Postgres), IOnPostgres;

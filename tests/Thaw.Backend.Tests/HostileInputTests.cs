@@ -4,15 +4,15 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class HostileInputTests : IDisposable
+public abstract class HostileInputTests(StoreKind store) : IDisposable
 {
-    readonly ServiceFixture _service = new(ServiceFixture.AnyStatistic);
+    readonly ServiceFixture _service = new(store, ServiceFixture.AnyStatistic);
 
     public void Dispose() => _service.Dispose();
 
-    long Tables() => _service.Count("SELECT count(*) FROM sqlite_master WHERE type = 'table'");
+    long Tables() => _service.TableCount();
 
-    [Fact]
+    [StoreFact]
     public void Sql_fragments_in_names_and_keys_are_kept_as_plain_text()
     {
         var victim = _service.Login("victim");
@@ -66,8 +66,29 @@ public sealed class HostileInputTests : IDisposable
         { ClientCalls.LoginWithCustomID, """{"CustomId":"p","CreateAccount":"yes","TitleId":"THAW"}""" },
     };
 
-    [Theory, MemberData(nameof(MalformedBodies))]
-    public void Malformed_json_and_wrong_types_are_InvalidParams_and_store_nothing(string call, string body)
+    [StoreTheory, MemberData(nameof(MalformedBodies))]
+    public void Malformed_json_and_wrong_types_are_InvalidParams_and_store_nothing(string call, string body) =>
+        RefusedAndNothingStored(call, body);
+
+    public static TheoryData<string, string> ControlCharacters => new()
+    {
+        { ClientCalls.LoginWithCustomID, """{"CustomId":"p\u0000x","CreateAccount":true,"TitleId":"THAW"}""" },
+        { ClientCalls.LoginWithAndroidDeviceID, """{"AndroidDeviceId":"dev\u001b[2J","CreateAccount":true,"TitleId":"THAW"}""" },
+        { ClientCalls.LoginWithGameCenter, """{"PlayerId":"G:1\r\nX","CreateAccount":true,"TitleId":"THAW"}""" },
+        { ClientCalls.UpdateUserData, """{"Data":{"Game\u0000Data":"v"}}""" },
+        { ClientCalls.UpdateUserData, """{"Data":{"GameData\n":"v"},"KeysToRemove":["a\rb"]}""" },
+        { ClientCalls.UpdateUserData, """{"KeysToRemove":["\u001bk"]}""" },
+        { ClientCalls.GetUserData, """{"Keys":["Game\u0000Data"]}""" },
+        { ClientCalls.UpdatePlayerStatistics, """{"Statistics":[{"StatisticName":"Total\u0000Score","Value":1}]}""" },
+        { ClientCalls.UpdatePlayerStatistics, """{"Statistics":[{"StatisticName":"Total\nScore","Value":1}]}""" },
+        { ClientCalls.GetLeaderboard, """{"StatisticName":"Total\u001bScore","StartPosition":0}""" },
+    };
+
+    [StoreTheory, MemberData(nameof(ControlCharacters))]
+    public void Control_characters_in_ids_keys_and_statistic_names_are_refused(string call, string body) =>
+        RefusedAndNothingStored(call, body);
+
+    void RefusedAndNothingStored(string call, string body)
     {
         var ticket = _service.Login("p").SessionTicket!;
         _service.Raw(call, body, ticket).AssertRefused(BackendErrorCode.InvalidParams);
@@ -77,7 +98,7 @@ public sealed class HostileInputTests : IDisposable
         Assert.Equal(0, _service.Count("SELECT count(*) FROM accounts WHERE display_name IS NOT NULL OR data_version > 0"));
     }
 
-    [Fact]
+    [StoreFact]
     public void An_oversized_body_is_refused_before_it_is_read()
     {
         var ticket = _service.Login("p").SessionTicket!;
@@ -87,7 +108,7 @@ public sealed class HostileInputTests : IDisposable
         Assert.Equal(0, _service.Count("SELECT count(*) FROM user_data"));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData(null, false)]
     [InlineData("text/plain", false)]
     [InlineData("application/x-www-form-urlencoded", false)]
@@ -103,7 +124,7 @@ public sealed class HostileInputTests : IDisposable
         Assert.Equal(accepted ? 1 : 0, _service.Count("SELECT count(*) FROM accounts"));
     }
 
-    [Theory]
+    [StoreTheory]
     [InlineData("LoginWithSteam")]
     [InlineData("loginwithcustomid")]
     [InlineData("../GetUserData")]
@@ -112,3 +133,7 @@ public sealed class HostileInputTests : IDisposable
         _service.Raw(call, "{}").AssertRefused(BackendErrorCode.Unknown, 404);
     }
 }
+
+public sealed class HostileInputTestsOnSqlite() : HostileInputTests(StoreKind.Sqlite);
+
+public sealed class HostileInputTestsOnPostgres() : HostileInputTests(StoreKind.Postgres), IOnPostgres;

@@ -3,10 +3,10 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class LeaderboardTests : IDisposable
+public abstract class LeaderboardTests(StoreKind store) : IDisposable
 {
     const string Stat = "TotalScore";
-    readonly ServiceFixture _service = new(ServiceFixture.AnyStatistic);
+    readonly ServiceFixture _service = new(store, ServiceFixture.AnyStatistic);
 
     public void Dispose() => _service.Dispose();
 
@@ -29,7 +29,7 @@ public sealed class LeaderboardTests : IDisposable
         return ticket;
     }
 
-    [Fact]
+    [StoreFact]
     public void Highest_first_ties_in_the_order_the_value_was_reached_and_the_latest_value_kept()
     {
         var climber = Player("climber", 10);
@@ -50,7 +50,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(0u, board.Version);
     }
 
-    [Fact]
+    [StoreFact]
     public void Pages_are_capped_at_100_entries_and_positions_count_over_the_whole_board()
     {
         string ticket = "";
@@ -74,7 +74,7 @@ public sealed class LeaderboardTests : IDisposable
         _service.Raw(ClientCalls.GetLeaderboard, """{"StatisticName":"TotalScore"}""", ticket).AssertRefused(BackendErrorCode.InvalidParams);
     }
 
-    [Fact]
+    [StoreFact]
     public void Entries_carry_the_profile_fields_asked_for()
     {
         var named = _service.Login("named").SessionTicket!;
@@ -102,7 +102,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Null(nameless[0].Profile!.DisplayName);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_statistic_never_posted_is_not_found_and_titles_keep_their_own_boards()
     {
         var ticket = Player("p", 5);
@@ -112,6 +112,49 @@ public sealed class LeaderboardTests : IDisposable
         var stranger = _service.Login("p", other).SessionTicket!;
         ServiceFixture.Call(other, ClientCalls.GetLeaderboard, new GetLeaderboardRequest { StatisticName = Stat, StartPosition = 0 }, stranger)
             .AssertRefused(BackendErrorCode.StatisticNotFound);
+    }
+
+    [StoreFact]
+    public void The_page_around_a_player_has_the_player_in_its_middle()
+    {
+        var tickets = new List<string>();
+        for (int i = 0; i < 30; i++) tickets.Add(Player("p" + i, 1000 - i * 10)); // p0 first, p29 last
+        Reply Around(string ticket, int? max, string? who = null) => _service.Call(ClientCalls.GetLeaderboardAroundPlayer,
+            new GetLeaderboardAroundPlayerRequest { StatisticName = Stat, MaxResultsCount = max, PlayFabId = who }, ticket);
+        List<int> Positions(Reply reply) => reply.Data<GetLeaderboardAroundPlayerResult>().Leaderboard!.Select(e => e.Position).ToList();
+
+        Assert.Equal(Enumerable.Range(10, 10), Positions(Around(tickets[14], null)));
+        Assert.Equal([13, 14, 15], Positions(Around(tickets[14], 3)));
+        Assert.Equal([0, 1, 2, 3, 4], Positions(Around(tickets[1], 5)));   // near the top the page starts at the top
+        Assert.Equal([27, 28, 29], Positions(Around(tickets[29], 5)));     // near the end it holds what there is
+        var named = Around(tickets[0], 1, _service.Login("p20").PlayFabId).Data<GetLeaderboardAroundPlayerResult>().Leaderboard!;
+        Assert.Equal((20, 800), (named[0].Position, named[0].StatValue));
+
+        // A tie is ordered by who reached the value first, around a player as on the whole board.
+        Post(tickets[5], 900);
+        var tie = Around(tickets[5], 3).Data<GetLeaderboardAroundPlayerResult>().Leaderboard!;
+        Assert.Equal([(9, 900), (10, 900), (11, 890)], tie.Select(e => (e.Position, e.StatValue)));
+        Assert.Equal(_service.Login("p10").PlayFabId, tie[0].PlayFabId);
+        Assert.Equal(_service.Login("p5").PlayFabId, tie[1].PlayFabId);
+
+        Assert.Empty(Around(_service.Login("unranked").SessionTicket!, 5).Data<GetLeaderboardAroundPlayerResult>().Leaderboard!);
+        Around(tickets[0], 101).AssertRefused(BackendErrorCode.InvalidParams);
+        Around(tickets[0], 5, "0000000000000000").AssertRefused(BackendErrorCode.AccountNotFound);
+    }
+
+    [StoreFact]
+    public void Pages_and_positions_are_read_from_the_ranking_index()
+    {
+        Player("p", 5);
+        (string, object)[] page = [("@title", "THAW"), ("@name", Stat), ("@count", 100), ("@start", 0)];
+        (string, object)[] position = [("@title", "THAW"), ("@name", Stat), ("@value", 5), ("@since", 0L), ("@account", 1L)];
+        foreach (var plan in new[] { _service.Plan(Storage.StatisticRows.PageQuery, page), _service.Plan(Storage.StatisticRows.PositionQuery, position) })
+        {
+            Assert.Contains("statistics_ranking", plan);
+            Assert.DoesNotContain("TEMP B-TREE", plan);   // SQLite sorting the rows itself
+            Assert.DoesNotContain(" Sort ", plan);        // PostgreSQL sorting the rows itself
+            Assert.DoesNotContain("Seq Scan on statistics", plan);
+        }
     }
 
     public static TheoryData<string> RefusedPosts => new()
@@ -127,7 +170,7 @@ public sealed class LeaderboardTests : IDisposable
         "{\"Statistics\":[" + string.Join(",", Enumerable.Range(0, 26).Select(i => $"{{\"StatisticName\":\"s{i}\",\"Value\":1}}")) + "]}",
     };
 
-    [Theory, MemberData(nameof(RefusedPosts))]
+    [StoreTheory, MemberData(nameof(RefusedPosts))]
     public void Refused_post_stores_nothing(string body)
     {
         var ticket = Player("p", 7);
@@ -136,7 +179,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(1, _service.Count("SELECT count(*) FROM statistics"));
     }
 
-    [Fact]
+    [StoreFact]
     public void Client_posting_can_be_switched_off()
     {
         var closed = _service.Serve(new BackendSettings { ClientStatistics = new HashSet<string>() });
@@ -147,7 +190,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(0, _service.Count("SELECT count(*) FROM statistics"));
     }
 
-    [Fact]
+    [StoreFact]
     public void Several_statistics_post_in_one_call()
     {
         var ticket = _service.Login("p").SessionTicket!;
@@ -159,3 +202,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(int.MinValue, Board(ticket, name: "B").Data<GetLeaderboardResult>().Leaderboard![0].StatValue);
     }
 }
+
+public sealed class LeaderboardTestsOnSqlite() : LeaderboardTests(StoreKind.Sqlite);
+
+public sealed class LeaderboardTestsOnPostgres() : LeaderboardTests(StoreKind.Postgres), IOnPostgres;

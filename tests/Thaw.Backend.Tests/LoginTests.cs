@@ -3,13 +3,13 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class LoginTests : IDisposable
+public abstract class LoginTests(StoreKind store) : IDisposable
 {
-    readonly ServiceFixture _service = new();
+    readonly ServiceFixture _service = new(store);
 
     public void Dispose() => _service.Dispose();
 
-    [Fact]
+    [StoreFact]
     public void First_login_creates_the_account_and_the_next_finds_it()
     {
         var first = _service.Login("desk-1");
@@ -33,7 +33,7 @@ public sealed class LoginTests : IDisposable
         Assert.False(string.IsNullOrEmpty(entity.Entity.Id));
     }
 
-    [Fact]
+    [StoreFact]
     public void Each_login_kind_keeps_its_own_accounts()
     {
         const string id = "same-text";
@@ -52,7 +52,7 @@ public sealed class LoginTests : IDisposable
         Assert.Equal(android.PlayFabId, androidAgain.PlayFabId);
     }
 
-    [Fact]
+    [StoreFact]
     public void Title_id_is_matched_without_regard_to_letter_case()
     {
         var login = _service.Call(ClientCalls.LoginWithCustomID,
@@ -71,7 +71,7 @@ public sealed class LoginTests : IDisposable
         { $$"""{"CustomId":"{{new string('x', 101)}}","CreateAccount":true,"TitleId":"THAW"}""", BackendErrorCode.InvalidParams },
     };
 
-    [Theory, MemberData(nameof(RefusedLogins))]
+    [StoreTheory, MemberData(nameof(RefusedLogins))]
     public void Refused_login_stores_nothing(string body, BackendErrorCode expected)
     {
         _service.Raw(ClientCalls.LoginWithCustomID, body).AssertRefused(expected);
@@ -79,3 +79,7 @@ public sealed class LoginTests : IDisposable
         Assert.Equal(0, _service.Count("SELECT count(*) FROM sessions"));
     }
 }
+
+public sealed class LoginTestsOnSqlite() : LoginTests(StoreKind.Sqlite);
+
+public sealed class LoginTestsOnPostgres() : LoginTests(StoreKind.Postgres), IOnPostgres;

@@ -5,19 +5,19 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class SessionTicketTests : IDisposable
+public abstract class SessionTicketTests(StoreKind store) : IDisposable
 {
-    readonly ServiceFixture _service = new();
+    private protected readonly ServiceFixture _service = new(store);
 
     public void Dispose() => _service.Dispose();
 
     public static TheoryData<string> SessionCalls => new()
     {
         ClientCalls.UpdateUserData, ClientCalls.GetUserData, ClientCalls.UpdateUserTitleDisplayName,
-        ClientCalls.UpdatePlayerStatistics, ClientCalls.GetLeaderboard,
+        ClientCalls.UpdatePlayerStatistics, ClientCalls.GetLeaderboard, ClientCalls.GetLeaderboardAroundPlayer,
     };
 
-    [Theory, MemberData(nameof(SessionCalls))]
+    [StoreTheory, MemberData(nameof(SessionCalls))]
     public void Every_session_call_checks_the_ticket(string call)
     {
         var login = _service.Login("p");
@@ -28,7 +28,7 @@ public sealed class SessionTicketTests : IDisposable
         _service.Raw(call, "{}", ticket: login.SessionTicket!.ToLowerInvariant()).AssertRefused(BackendErrorCode.InvalidSessionTicket, 401);
     }
 
-    [Fact]
+    [StoreFact]
     public void Ticket_expires_after_its_lifetime()
     {
         var ticket = _service.Login("p").SessionTicket!;
@@ -40,7 +40,7 @@ public sealed class SessionTicketTests : IDisposable
         _service.Call(ClientCalls.GetUserData, read, ticket).AssertRefused(BackendErrorCode.InvalidSessionTicket, 401);
     }
 
-    [Fact]
+    [StoreFact]
     public void Another_titles_ticket_is_refused()
     {
         var other = _service.Serve(new BackendSettings { TitleId = "OTHER" });
@@ -51,6 +51,20 @@ public sealed class SessionTicketTests : IDisposable
         ServiceFixture.Call(other, ClientCalls.GetUserData, new GetUserDataRequest(), ownTicket).AssertRefused(BackendErrorCode.InvalidSessionTicket, 401);
     }
 
+
+    [StoreFact]
+    public void The_sweep_deletes_expired_tickets()
+    {
+        _service.Login("a");
+        _service.Clock.Advance(TimeSpan.FromHours(25));
+        _service.Login("b");
+        Assert.Equal(1, _service.Api.SweepExpiredSessions());
+        Assert.Equal(1, _service.Count("SELECT count(*) FROM sessions"));
+    }
+}
+
+public sealed class SessionTicketTestsOnSqlite() : SessionTicketTests(StoreKind.Sqlite)
+{
     [Fact]
     public void Tickets_are_stored_only_as_their_hash()
     {
@@ -64,14 +78,6 @@ public sealed class SessionTicketTests : IDisposable
         Assert.Contains(hash, stored);
         Assert.DoesNotContain(Convert.ToHexString(Encoding.UTF8.GetBytes(ticket)), stored);
     }
-
-    [Fact]
-    public void The_sweep_deletes_expired_tickets()
-    {
-        _service.Login("a");
-        _service.Clock.Advance(TimeSpan.FromHours(25));
-        _service.Login("b");
-        Assert.Equal(1, _service.Api.SweepExpiredSessions());
-        Assert.Equal(1, _service.Count("SELECT count(*) FROM sessions"));
-    }
 }
+
+public sealed class SessionTicketTestsOnPostgres() : SessionTicketTests(StoreKind.Postgres), IOnPostgres;

@@ -3,9 +3,9 @@ using Thaw.Backend.Tests.Support;
 
 namespace Thaw.Backend.Tests;
 
-public sealed class UserDataTests : IDisposable
+public abstract class UserDataTests(StoreKind store) : IDisposable
 {
-    readonly ServiceFixture _service = new();
+    readonly ServiceFixture _service = new(store);
 
     public void Dispose() => _service.Dispose();
 
@@ -15,7 +15,7 @@ public sealed class UserDataTests : IDisposable
     uint Write(string ticket, UpdateUserDataRequest request) =>
         _service.Call(ClientCalls.UpdateUserData, request, ticket).Data<UpdateUserDataResult>().DataVersion;
 
-    [Fact]
+    [StoreFact]
     public void Data_is_written_read_and_removed_with_a_rising_version()
     {
         var ticket = _service.Login("p").SessionTicket!;
@@ -36,7 +36,7 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(2u, Read(ticket).DataVersion);
     }
 
-    [Fact]
+    [StoreFact]
     public void A_player_reads_only_the_public_keys_of_another_and_writes_only_its_own()
     {
         var owner = _service.Login("owner");
@@ -58,7 +58,7 @@ public sealed class UserDataTests : IDisposable
             .AssertRefused(BackendErrorCode.AccountNotFound);
     }
 
-    [Fact]
+    [StoreFact]
     public void Players_of_another_title_are_not_found()
     {
         var other = _service.Serve(new BackendSettings { TitleId = "OTHER" });
@@ -85,7 +85,7 @@ public sealed class UserDataTests : IDisposable
     static string Json(Dictionary<string, string> data) =>
         System.Text.Json.JsonSerializer.Serialize(new UpdateUserDataRequest { Data = data.ToDictionary(p => p.Key, p => (string?)p.Value) }, WireJson.Options);
 
-    [Theory, MemberData(nameof(RefusedUpdates))]
+    [StoreTheory, MemberData(nameof(RefusedUpdates))]
     public void Refused_update_stores_nothing(string body, BackendErrorCode expected)
     {
         var ticket = _service.Login("p").SessionTicket!;
@@ -97,7 +97,7 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(["f"], after.Data!.Keys);
     }
 
-    [Fact]
+    [StoreFact]
     public void Values_at_the_size_limit_and_ten_keys_are_accepted()
     {
         var ticket = _service.Login("p").SessionTicket!;
@@ -106,3 +106,7 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(300_000, Read(ticket).Data!["k9"].Value!.Length);
     }
 }
+
+public sealed class UserDataTestsOnSqlite() : UserDataTests(StoreKind.Sqlite);
+
+public sealed class UserDataTestsOnPostgres() : UserDataTests(StoreKind.Postgres), IOnPostgres;

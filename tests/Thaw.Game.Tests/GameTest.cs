@@ -8,6 +8,9 @@ public abstract class GameTest : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
+    /// <summary>This test's user data folder, removed afterwards.</summary>
+    protected readonly string Profile = Path.Combine(Path.GetTempPath(), "thaw-game-tests", Guid.NewGuid().ToString("N"));
+
     protected GameTest()
     {
         FrameLoop.Reset();
@@ -15,8 +18,12 @@ public abstract class GameTest : IDisposable
         Prefs.Open(null);
         Singleton<SoundManager>.ForgetForTests();
         GameData.Shared = new GameData();
-        ThawGame.Boot();
+        Directory.CreateDirectory(Profile);
+        ThawGame.Boot(Settings());
     }
+
+    /// <summary>Settings of a run of this test: offline backend answering at once, house ads, this test's profile.</summary>
+    protected virtual GameSettings Settings() => new() { ProfileFolder = Profile, AnswerBackendCallsAtOnce = true };
 
     protected static void Frames(int count)
     {
@@ -59,9 +66,11 @@ public abstract class GameTest : IDisposable
 
     protected static bool Logged(string text) => Log.Capture.Contains(text);
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         FrameLoop.Reset();
         Log.Reset();
+        ThawGame.Backend.Dispose();
+        try { Directory.Delete(Profile, recursive: true); } catch (IOException) { }
     }
 }

@@ -72,17 +72,20 @@ public sealed class BackendModesTests : IDisposable
         Assert.Equal(BackendErrorCode.ConnectionError, error.Error);
     }
 
-    [Fact]
-    public void An_unreadable_embedded_database_is_kept_aside_and_replaced()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unreadable_embedded_database_is_kept_aside_and_replaced(bool damagedPage)
     {
         var path = _folder.File("backend.db");
-        File.WriteAllText(path, "this is not a database, just text long enough to fill a header page........................");
+        if (damagedPage) Backend.Tests.Support.DamagedFile.WithOneBadPage(path);
+        else File.WriteAllText(path, "this is not a database, just text long enough to fill a header page........................");
+        var damaged = File.ReadAllBytes(path);
         var logStart = Log.Capture.Count;
 
         using var client = BackendClient.Create("embedded", "THAW", path);
         Assert.IsType<InProcessTransport>(client.Transport);
-        Assert.True(File.Exists(path + ".corrupt"));
-        Assert.StartsWith("this is not a database", File.ReadAllText(path + ".corrupt"));
+        Assert.Equal(damaged, File.ReadAllBytes(path + ".corrupt"));
         Assert.True(Log.Capture.Contains("kept aside as " + path + ".corrupt", logStart));
         Assert.Equal(LogLevel.Warning, Log.Capture.Snapshot(logStart).First(l => l.Text.Contains("kept aside")).Level);
 

@@ -13,7 +13,7 @@ public sealed class LoginGateTests : IDisposable
     public static TheoryData<string> DataCalls => new()
     {
         ClientCalls.UpdateUserData, ClientCalls.GetUserData, ClientCalls.UpdateUserTitleDisplayName,
-        ClientCalls.UpdatePlayerStatistics, ClientCalls.GetLeaderboard,
+        ClientCalls.UpdatePlayerStatistics, ClientCalls.GetLeaderboard, ClientCalls.GetLeaderboardAroundPlayer,
     };
 
     static void Call(BackendClient client, string call, Action answered)
@@ -25,6 +25,7 @@ public sealed class LoginGateTests : IDisposable
             case ClientCalls.UpdateUserTitleDisplayName: client.UpdateUserTitleDisplayName(new() { DisplayName = "Frosty" }, _ => answered(), _ => answered()); break;
             case ClientCalls.UpdatePlayerStatistics: client.UpdatePlayerStatistics(new() { Statistics = [new() { StatisticName = "TotalScore", Value = 1, Version = 0 }] }, _ => answered(), _ => answered()); break;
             case ClientCalls.GetLeaderboard: client.GetLeaderboard(new() { StatisticName = "TotalScore", StartPosition = 0 }, _ => answered(), _ => answered()); break;
+            case ClientCalls.GetLeaderboardAroundPlayer: client.GetLeaderboardAroundPlayer(new() { StatisticName = "TotalScore" }, _ => answered(), _ => answered()); break;
             default: throw new ArgumentException(call);
         }
     }

@@ -1,7 +1,7 @@
-using System.Net;
+using System.Data.Common;
 using System.Net.Http.Headers;
+using System.Net;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 using Thaw.Backend.Calls;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -47,11 +47,12 @@ public sealed class ClientApi : IDisposable
         Map<UpdateUserTitleDisplayNameRequest>(ClientCalls.UpdateUserTitleDisplayName, true, (c, p, r) => DisplayNameCall.Update(c, p!, r));
         Map<UpdatePlayerStatisticsRequest>(ClientCalls.UpdatePlayerStatistics, true, (c, p, r) => statistics.Update(c, p!, r));
         Map<GetLeaderboardRequest>(ClientCalls.GetLeaderboard, false, (c, p, r) => statistics.Leaderboard(c, p!, r));
+        Map<GetLeaderboardAroundPlayerRequest>(ClientCalls.GetLeaderboardAroundPlayer, false, (c, p, r) => statistics.AroundPlayer(c, p!, r));
 
         _sweeper = _clock.CreateTimer(_ => SweepQuietly(), null, settings.SessionSweepInterval, settings.SessionSweepInterval);
     }
 
-    void Map<TRequest>(string call, bool writes, Func<SqliteConnection, Caller?, TRequest, object> run) where TRequest : class =>
+    void Map<TRequest>(string call, bool writes, Func<DbConnection, Caller?, TRequest, object> run) where TRequest : class =>
         _routes[call] = new Route(call, !ClientCalls.IsLogin(call), writes, body => ReadRequest<TRequest>(body), (c, caller, r) => run(c, caller, (TRequest)r));
 
     /// <summary>Checks what comes before the body: the call, its content type and its session ticket. Never throws.</summary>
@@ -73,42 +74,49 @@ public sealed class ClientApi : IDisposable
         }
     }
 
-    /// <summary>Answers an admitted call with its body; answers a refused one with its refusal. Never throws.</summary>
-    public ApiReply Handle(Admission admission, ReadOnlySpan<byte> body)
+    /// <summary>
+    /// Answers an admitted call with its body; answers a refused one with its refusal. Never throws. A write waits
+    /// for the database's write lock without holding a thread, so other calls (and /health) go on meanwhile.
+    /// </summary>
+    public async Task<ApiReply> HandleAsync(Admission admission, byte[] body)
     {
         if (admission.Refusal is { } refusal) return refusal;
         var route = admission.Route!.Value;
         if (body.Length > MaxBodyBytes) return BodyTooLarge();
+        DbConnection? connection = null;
+        IDisposable? writing = null;
         try
         {
             var request = route.Parse(body);
-            using var connection = _database.Connect();
-            object result;
-            if (route.Writes)
-            {
-                lock (_database.WriteGate) result = route.Run(connection, admission.Caller, request);
-                _health.WriteSucceeded();
-            }
-            else
-            {
-                result = route.Run(connection, admission.Caller, request);
-            }
+            connection = _database.Connect();
+            if (route.Writes) writing = await _database.WritingAsync(connection).ConfigureAwait(false);
+            var result = route.Run(connection, admission.Caller, request);
+            if (route.Writes) _health.WriteSucceeded();
             return Envelope.Success(result);
         }
         catch (Exception e)
         {
             return Fail(route.Call, e);
         }
+        finally
+        {
+            writing?.Dispose();
+            connection?.Dispose();
+        }
     }
 
     /// <summary>Answers one call; never throws.</summary>
-    public ApiReply Handle(string call, string? contentType, string? sessionTicket, ReadOnlySpan<byte> body) =>
-        Handle(Admit(call, contentType, sessionTicket), body);
+    public Task<ApiReply> HandleAsync(string call, string? contentType, string? sessionTicket, byte[] body) =>
+        HandleAsync(Admit(call, contentType, sessionTicket), body);
+
+    /// <summary>Answers one call, waiting for it; never throws.</summary>
+    public ApiReply Handle(string call, string? contentType, string? sessionTicket, byte[] body) =>
+        HandleAsync(call, contentType, sessionTicket, body).GetAwaiter().GetResult();
 
     ApiReply Fail(string call, Exception e)
     {
         if (e is ApiRefusal refusal) return Envelope.Failure(refusal);
-        if (e is SqliteException storage) _health.StorageFailed(storage);
+        if (e is DbException storage) _health.StorageFailed(storage);
         _log.Error($"Call {call} failed", e);
         return Envelope.Failure(new ApiRefusal(BackendErrorCode.ServiceUnavailable, "The service could not complete the call; try again later."));
     }
@@ -135,7 +143,7 @@ public sealed class ClientApi : IDisposable
     public int SweepExpiredSessions()
     {
         using var connection = _database.Connect();
-        lock (_database.WriteGate) return SessionTickets.SweepExpired(connection, _clock.GetUtcNow().ToUnixTimeMilliseconds());
+        using (_database.Writing(connection)) return SessionTickets.SweepExpired(connection, _clock.GetUtcNow().ToUnixTimeMilliseconds());
     }
 
     void SweepQuietly()
@@ -150,7 +158,7 @@ public sealed class ClientApi : IDisposable
         }
     }
 
-    Caller Authenticate(SqliteConnection connection, string? ticket)
+    Caller Authenticate(DbConnection connection, string? ticket)
     {
         if (string.IsNullOrEmpty(ticket))
             throw new ApiRefusal(BackendErrorCode.NotAuthenticated, "This call needs a session ticket in the X-Authorization header.");
@@ -188,4 +196,4 @@ public sealed class ClientApi : IDisposable
 delegate object BodyParser(ReadOnlySpan<byte> body);
 
 /// <summary>One call of the API: whether it needs a session, whether it writes, how its body is read and run.</summary>
-readonly record struct Route(string Call, bool NeedsSession, bool Writes, BodyParser Parse, Func<SqliteConnection, Caller?, object, object> Run);
+readonly record struct Route(string Call, bool NeedsSession, bool Writes, BodyParser Parse, Func<DbConnection, Caller?, object, object> Run);

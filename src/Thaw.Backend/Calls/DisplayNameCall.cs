@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -8,7 +8,7 @@ namespace Thaw.Backend.Calls;
 /// <summary>Display names: clean visible text, unique per title by their folded form.</summary>
 static class DisplayNameCall
 {
-    public static UpdateUserTitleDisplayNameResult Update(SqliteConnection c, Caller caller, UpdateUserTitleDisplayNameRequest r)
+    public static UpdateUserTitleDisplayNameResult Update(DbConnection c, Caller caller, UpdateUserTitleDisplayNameRequest r)
     {
         var (name, why) = DisplayNames.Clean(r.DisplayName);
         if (name is null) throw ApiRefusal.InvalidField(nameof(r.DisplayName), why!);

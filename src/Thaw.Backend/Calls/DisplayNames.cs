@@ -30,10 +30,11 @@ static class DisplayNames
             return (null, "Must be valid text."); // a lone surrogate
         }
         bool visible = false;
-        foreach (var rune in name.EnumerateRunes())
+        var runes = name.EnumerateRunes().ToArray();
+        for (int i = 0; i < runes.Length; i++)
         {
-            if (IsHidden(rune)) return (null, "Must not hold control, format or invisible characters.");
-            visible |= IsVisible(rune);
+            if (IsHidden(runes[i]) && !JoinsEmoji(runes, i)) return (null, "Must not hold control, format or invisible characters.");
+            visible |= IsVisible(runes[i]);
         }
         var length = new StringInfo(name).LengthInTextElements;
         if (length is < MinLength or > MaxLength) return (null, $"Must be {MinLength} to {MaxLength} characters.");
@@ -47,6 +48,12 @@ static class DisplayNames
         var folded = name.Normalize(NormalizationForm.FormKC).ToUpperInvariant().ToLowerInvariant();
         return folded.Normalize(NormalizationForm.FormKC).Trim();
     }
+
+    // A zero-width joiner is part of an emoji such as a family (man, joiner, woman ...); elsewhere it hides in a name.
+    static bool JoinsEmoji(Rune[] runes, int i) =>
+        runes[i].Value == 0x200D && i > 0 && i + 1 < runes.Length && IsEmojiPart(runes[i - 1]) && IsEmojiPart(runes[i + 1]);
+
+    static bool IsEmojiPart(Rune rune) => Rune.GetUnicodeCategory(rune) == UnicodeCategory.OtherSymbol || rune.Value == 0xFE0F;
 
     static bool IsHidden(Rune rune) => Blank.Contains(rune.Value) || Rune.GetUnicodeCategory(rune) is
         UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -10,16 +10,16 @@ sealed class LoginCalls(BackendSettings settings, IdentityKey identities, TimePr
 {
     const int MaxIdLength = 100;
 
-    public LoginResult CustomId(SqliteConnection c, LoginWithCustomIDRequest r) =>
+    public LoginResult CustomId(DbConnection c, LoginWithCustomIDRequest r) =>
         Login(c, r.TitleId, LoginIdentityProvider.Custom, nameof(r.CustomId), r.CustomId, r.CreateAccount, r.InfoRequestParameters);
 
-    public LoginResult AndroidDevice(SqliteConnection c, LoginWithAndroidDeviceIDRequest r) =>
+    public LoginResult AndroidDevice(DbConnection c, LoginWithAndroidDeviceIDRequest r) =>
         Login(c, r.TitleId, LoginIdentityProvider.AndroidDevice, nameof(r.AndroidDeviceId), r.AndroidDeviceId, r.CreateAccount, r.InfoRequestParameters);
 
-    public LoginResult GameCenter(SqliteConnection c, LoginWithGameCenterRequest r) =>
+    public LoginResult GameCenter(DbConnection c, LoginWithGameCenterRequest r) =>
         Login(c, r.TitleId, LoginIdentityProvider.GameCenter, nameof(r.PlayerId), r.PlayerId, r.CreateAccount, r.InfoRequestParameters);
 
-    LoginResult Login(SqliteConnection c, string? titleId, LoginIdentityProvider provider, string idField, string? id, bool? createAccount,
+    LoginResult Login(DbConnection c, string? titleId, LoginIdentityProvider provider, string idField, string? id, bool? createAccount,
         GetPlayerCombinedInfoRequestParams? info)
     {
         if (string.IsNullOrEmpty(titleId)) throw ApiRefusal.InvalidField("TitleId", "The title id is required.");
@@ -56,7 +56,7 @@ sealed class LoginCalls(BackendSettings settings, IdentityKey identities, TimePr
         };
     }
 
-    GetPlayerCombinedInfoResultPayload Payload(SqliteConnection c, Account account, GetPlayerCombinedInfoRequestParams info)
+    GetPlayerCombinedInfoResultPayload Payload(DbConnection c, Account account, GetPlayerCombinedInfoRequestParams info)
     {
         var payload = new GetPlayerCombinedInfoResultPayload();
         if (info.GetUserData == true)

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -13,7 +13,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
     public const int DefaultResultsCount = 10;
     public const int MaxResultsCount = 100;
 
-    public UpdatePlayerStatisticsResult Update(SqliteConnection c, Caller caller, UpdatePlayerStatisticsRequest r)
+    public UpdatePlayerStatisticsResult Update(DbConnection c, Caller caller, UpdatePlayerStatisticsRequest r)
     {
         var list = r.Statistics;
         if (list is null || list.Count == 0) throw ApiRefusal.InvalidField(nameof(r.Statistics), "At least one statistic is required.");
@@ -41,19 +41,48 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
         return new UpdatePlayerStatisticsResult();
     }
 
-    public GetLeaderboardResult Leaderboard(SqliteConnection c, Caller caller, GetLeaderboardRequest r)
+    public GetLeaderboardResult Leaderboard(DbConnection c, Caller caller, GetLeaderboardRequest r)
     {
         CheckName(r.StatisticName, nameof(r.StatisticName));
         if (r.StartPosition is not { } start || start < 0)
             throw ApiRefusal.InvalidField(nameof(r.StartPosition), "A start position of 0 or more is required.");
-        var count = r.MaxResultsCount ?? DefaultResultsCount;
-        if (count is < 0 or > MaxResultsCount)
-            throw ApiRefusal.InvalidField(nameof(r.MaxResultsCount), $"Must be 0 to {MaxResultsCount}.");
+        var count = Count(r.MaxResultsCount);
 
-        using var transaction = c.BeginTransaction(deferred: true);
-        var version = StatisticRows.VersionOf(c, caller.TitleId, r.StatisticName!)
-            ?? throw new ApiRefusal(BackendErrorCode.StatisticNotFound, "Statistic not found");
-        var rows = StatisticRows.Page(c, caller.TitleId, r.StatisticName!, start, count);
+        using var transaction = Sql.BeginRead(c);
+        var version = Version(c, caller, r.StatisticName!);
+        return new GetLeaderboardResult { Leaderboard = Entries(c, caller, r.StatisticName!, start, count, r.ProfileConstraints), Version = version };
+    }
+
+    /// <summary>The page of the board with the player (the caller, or the one named) in its middle; empty when the player has no value.</summary>
+    public GetLeaderboardAroundPlayerResult AroundPlayer(DbConnection c, Caller caller, GetLeaderboardAroundPlayerRequest r)
+    {
+        CheckName(r.StatisticName, nameof(r.StatisticName));
+        var count = Count(r.MaxResultsCount);
+
+        using var transaction = Sql.BeginRead(c);
+        var version = Version(c, caller, r.StatisticName!);
+        var player = string.IsNullOrEmpty(r.PlayFabId) ? caller.AccountId
+            : Accounts.FindByPlayFabId(c, caller.TitleId, r.PlayFabId) ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
+        var entries = StatisticRows.PositionOf(c, caller.TitleId, r.StatisticName!, player) is { } position
+            ? Entries(c, caller, r.StatisticName!, Math.Max(0, position - (count - 1) / 2), count, r.ProfileConstraints)
+            : [];
+        return new GetLeaderboardAroundPlayerResult { Leaderboard = entries, Version = version };
+    }
+
+    static int Count(int? asked)
+    {
+        var count = asked ?? DefaultResultsCount;
+        if (count is < 0 or > MaxResultsCount)
+            throw ApiRefusal.InvalidField("MaxResultsCount", $"Must be 0 to {MaxResultsCount}.");
+        return count;
+    }
+
+    static uint Version(DbConnection c, Caller caller, string name) => StatisticRows.VersionOf(c, caller.TitleId, name)
+        ?? throw new ApiRefusal(BackendErrorCode.StatisticNotFound, "Statistic not found");
+
+    List<PlayerLeaderboardEntry> Entries(DbConnection c, Caller caller, string name, int start, int count, PlayerProfileViewConstraints? constraints)
+    {
+        var rows = StatisticRows.Page(c, caller.TitleId, name, start, count);
         var entries = new List<PlayerLeaderboardEntry>(rows.Count);
         foreach (var row in rows)
             entries.Add(new PlayerLeaderboardEntry
@@ -62,12 +91,12 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
                 DisplayName = row.DisplayName,
                 StatValue = row.Value,
                 Position = start + entries.Count,
-                Profile = Profiles.Of(settings, row.PlayFabId, row.DisplayName, row.Origination, r.ProfileConstraints),
+                Profile = Profiles.Of(settings, row.PlayFabId, row.DisplayName, row.Origination, constraints),
             });
-        return new GetLeaderboardResult { Leaderboard = entries, Version = version };
+        return entries;
     }
 
-    uint Define(SqliteConnection c, string titleId, string name)
+    uint Define(DbConnection c, string titleId, string name)
     {
         if (StatisticRows.Count(c, titleId) >= settings.MaxStatisticNames)
             throw new ApiRefusal(BackendErrorCode.StatisticCountLimitExceeded, $"The title may define at most {settings.MaxStatisticNames} statistics.");

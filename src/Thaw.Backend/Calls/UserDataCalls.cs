@@ -1,5 +1,5 @@
+using System.Data.Common;
 using System.Text;
-using Microsoft.Data.Sqlite;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
@@ -13,7 +13,7 @@ sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
     public const int MaxValueBytes = 300_000;
     const int MaxKeyLength = 100;
 
-    public UpdateUserDataResult Update(SqliteConnection c, Caller caller, UpdateUserDataRequest r)
+    public UpdateUserDataResult Update(DbConnection c, Caller caller, UpdateUserDataRequest r)
     {
         var changes = new Dictionary<string, string?>(StringComparer.Ordinal);
         foreach (var (key, value) in r.Data ?? []) changes[CleanKey(key, nameof(r.Data))] = value;
@@ -42,10 +42,10 @@ sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
         return new UpdateUserDataResult { DataVersion = version };
     }
 
-    public GetUserDataResult Get(SqliteConnection c, Caller caller, GetUserDataRequest r)
+    public GetUserDataResult Get(DbConnection c, Caller caller, GetUserDataRequest r)
     {
         var wanted = Wanted(r.Keys, nameof(r.Keys));
-        using var transaction = c.BeginTransaction(deferred: true);
+        using var transaction = Sql.BeginRead(c);
         long owner = caller.AccountId;
         bool publicOnly = false;
         if (!string.IsNullOrEmpty(r.PlayFabId) && r.PlayFabId != caller.PlayFabId)
@@ -68,7 +68,7 @@ sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
         keys?.Select(k => CleanKey(k, field)).ToHashSet(StringComparer.Ordinal);
 
     /// <summary>The owner's stored keys (only the public ones when asked), limited to <paramref name="wanted"/> when given.</summary>
-    public static Dictionary<string, UserDataRecord> Records(SqliteConnection c, long owner, bool publicOnly, HashSet<string>? wanted)
+    public static Dictionary<string, UserDataRecord> Records(DbConnection c, long owner, bool publicOnly, HashSet<string>? wanted)
     {
         var data = new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
         foreach (var row in UserDataRows.Read(c, owner, publicOnly))

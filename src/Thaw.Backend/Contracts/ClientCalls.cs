@@ -19,6 +19,8 @@ public static class ClientCalls
     public const string UpdatePlayerStatistics = nameof(UpdatePlayerStatistics);
     /// <summary>Reads a page of a statistic's ranking.</summary>
     public const string GetLeaderboard = nameof(GetLeaderboard);
+    /// <summary>Reads the page of a statistic's ranking around a player.</summary>
+    public const string GetLeaderboardAroundPlayer = nameof(GetLeaderboardAroundPlayer);
 
     /// <summary>True for the calls that need no session ticket.</summary>
     public static bool IsLogin(string call) =>

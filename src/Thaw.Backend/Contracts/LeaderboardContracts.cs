@@ -15,6 +15,28 @@ public sealed record GetLeaderboardRequest
     public PlayerProfileViewConstraints? ProfileConstraints { get; set; }
 }
 
+/// <summary>Reads the page of a statistic's ranking with a player in its middle.</summary>
+public sealed record GetLeaderboardAroundPlayerRequest
+{
+    /// <summary>The statistic ranked.</summary>
+    public string? StatisticName { get; set; }
+    /// <summary>The player in the middle; the logged-in player when unset or empty.</summary>
+    public string? PlayFabId { get; set; }
+    /// <summary>How many entries, 10 when unset, at most 100.</summary>
+    public int? MaxResultsCount { get; set; }
+    /// <summary>Which profile fields each entry carries.</summary>
+    public PlayerProfileViewConstraints? ProfileConstraints { get; set; }
+}
+
+/// <summary>Answer to <see cref="GetLeaderboardAroundPlayerRequest"/>; empty when the player has no value.</summary>
+public sealed record GetLeaderboardAroundPlayerResult
+{
+    /// <summary>The entries, in ranking order.</summary>
+    public List<PlayerLeaderboardEntry>? Leaderboard { get; set; }
+    /// <summary>The statistic's version.</summary>
+    public uint Version { get; set; }
+}
+
 /// <summary>Profile fields asked for with each leaderboard entry.</summary>
 public sealed record PlayerProfileViewConstraints
 {

@@ -1,5 +1,5 @@
+using System.Data.Common;
 using System.Security.Cryptography;
-using Microsoft.Data.Sqlite;
 using Thaw.Backend.Contracts;
 
 namespace Thaw.Backend.Storage;
@@ -14,14 +14,14 @@ readonly record struct AccountLogin(Account Account, bool NewlyCreated, long? Pr
 static class Accounts
 {
     /// <summary>Finds the account of an identity (its id given as its keyed hash; creating it when asked) and stamps the login; null when none and not created.</summary>
-    public static AccountLogin? Login(SqliteConnection c, string titleId, LoginIdentityProvider provider, string externalId, bool create, long now)
+    public static AccountLogin? Login(DbConnection c, string titleId, LoginIdentityProvider provider, string externalId, bool create, long now)
     {
         AccountLogin? found = null;
         using (var command = Sql.Command(c, """
             SELECT a.id, a.playfab_id, a.entity_id, a.last_login_at FROM identities i
             JOIN accounts a ON a.id = i.account_id
-            WHERE i.title_id = $title AND i.provider = $provider AND i.external_id = $external
-            """, ("$title", titleId), ("$provider", provider.ToString()), ("$external", externalId)))
+            WHERE i.title_id = @title AND i.provider = @provider AND i.external_id = @external
+            """, ("@title", titleId), ("@provider", provider.ToString()), ("@external", externalId)))
         using (var row = command.ExecuteReader())
             if (row.Read())
                 found = new AccountLogin(new Account(row.GetInt64(0), row.GetString(1), row.GetString(2)), false,
@@ -31,65 +31,60 @@ static class Accounts
         {
             if (!create) return null;
             var account = Create(c, titleId, provider, now);
-            Sql.Execute(c, "INSERT INTO identities (title_id, provider, external_id, account_id) VALUES ($title, $provider, $external, $account)",
-                ("$title", titleId), ("$provider", provider.ToString()), ("$external", externalId), ("$account", account.Id));
+            Sql.Execute(c, "INSERT INTO identities (title_id, provider, external_id, account_id) VALUES (@title, @provider, @external, @account)",
+                ("@title", titleId), ("@provider", provider.ToString()), ("@external", externalId), ("@account", account.Id));
             found = new AccountLogin(account, true, null);
         }
-        Sql.Execute(c, "UPDATE accounts SET last_login_at = $now WHERE id = $id", ("$now", now), ("$id", found.Value.Account.Id));
+        Sql.Execute(c, "UPDATE accounts SET last_login_at = @now WHERE id = @id", ("@now", now), ("@id", found.Value.Account.Id));
         return found;
     }
 
-    static Account Create(SqliteConnection c, string titleId, LoginIdentityProvider origination, long now)
+    static Account Create(DbConnection c, string titleId, LoginIdentityProvider origination, long now)
     {
         while (true)
         {
             var playFabId = NewId();
             var entityId = NewId();
-            try
-            {
-                var id = (long)Sql.Scalar(c, """
-                    INSERT INTO accounts (title_id, playfab_id, entity_id, origination, created_at)
-                    VALUES ($title, $playfab, $entity, $origination, $now) RETURNING id
-                    """, ("$title", titleId), ("$playfab", playFabId), ("$entity", entityId),
-                    ("$origination", origination.ToString()), ("$now", now))!;
-                return new Account(id, playFabId, entityId);
-            }
-            catch (SqliteException e) when (Sql.IsUniqueViolation(e))
-            {
-                // A 64-bit id collided with an existing one: draw again.
-            }
+            // A 64-bit id that collides with an existing one inserts nothing (no error, which would end a PostgreSQL
+            // transaction): draw again.
+            if (Sql.Scalar(c, """
+                INSERT INTO accounts (title_id, playfab_id, entity_id, origination, created_at)
+                VALUES (@title, @playfab, @entity, @origination, @now) ON CONFLICT DO NOTHING RETURNING id
+                """, ("@title", titleId), ("@playfab", playFabId), ("@entity", entityId),
+                ("@origination", origination.ToString()), ("@now", now)) is { } id)
+                return new Account(Convert.ToInt64(id), playFabId, entityId);
         }
     }
 
     static string NewId() => Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
 
     /// <summary>The row id of the title's player with this PlayFabId, or null.</summary>
-    public static long? FindByPlayFabId(SqliteConnection c, string titleId, string playFabId) =>
-        (long?)Sql.Scalar(c, "SELECT id FROM accounts WHERE title_id = $title AND playfab_id = $playfab",
-            ("$title", titleId), ("$playfab", playFabId));
+    public static long? FindByPlayFabId(DbConnection c, string titleId, string playFabId) =>
+        (long?)Sql.Scalar(c, "SELECT id FROM accounts WHERE title_id = @title AND playfab_id = @playfab",
+            ("@title", titleId), ("@playfab", playFabId));
 
     /// <summary>The row id of the title's player holding this name (compared case-insensitively), or null.</summary>
-    public static long? OwnerOfName(SqliteConnection c, string titleId, string nameKey) =>
-        (long?)Sql.Scalar(c, "SELECT id FROM accounts WHERE title_id = $title AND display_name_key = $key",
-            ("$title", titleId), ("$key", nameKey));
+    public static long? OwnerOfName(DbConnection c, string titleId, string nameKey) =>
+        (long?)Sql.Scalar(c, "SELECT id FROM accounts WHERE title_id = @title AND display_name_key = @key",
+            ("@title", titleId), ("@key", nameKey));
 
-    public static void SetDisplayName(SqliteConnection c, long accountId, string name, string nameKey) =>
-        Sql.Execute(c, "UPDATE accounts SET display_name = $name, display_name_key = $key WHERE id = $id",
-            ("$name", name), ("$key", nameKey), ("$id", accountId));
+    public static void SetDisplayName(DbConnection c, long accountId, string name, string nameKey) =>
+        Sql.Execute(c, "UPDATE accounts SET display_name = @name, display_name_key = @key WHERE id = @id",
+            ("@name", name), ("@key", nameKey), ("@id", accountId));
 
     /// <summary>The player's display name and how the account was made.</summary>
-    public static (string? DisplayName, LoginIdentityProvider Origination) Profile(SqliteConnection c, long accountId)
+    public static (string? DisplayName, LoginIdentityProvider Origination) Profile(DbConnection c, long accountId)
     {
-        using var command = Sql.Command(c, "SELECT display_name, origination FROM accounts WHERE id = $id", ("$id", accountId));
+        using var command = Sql.Command(c, "SELECT display_name, origination FROM accounts WHERE id = @id", ("@id", accountId));
         using var row = command.ExecuteReader();
         row.Read();
         return (row.IsDBNull(0) ? null : row.GetString(0), Calls.Profiles.Origination(row.GetString(1)));
     }
 
     /// <summary>Raises the player's data version by one and returns the new value.</summary>
-    public static uint BumpDataVersion(SqliteConnection c, long accountId) =>
-        Convert.ToUInt32(Sql.Scalar(c, "UPDATE accounts SET data_version = data_version + 1 WHERE id = $id RETURNING data_version", ("$id", accountId)));
+    public static uint BumpDataVersion(DbConnection c, long accountId) =>
+        Convert.ToUInt32(Sql.Scalar(c, "UPDATE accounts SET data_version = data_version + 1 WHERE id = @id RETURNING data_version", ("@id", accountId)));
 
-    public static uint DataVersion(SqliteConnection c, long accountId) =>
-        Convert.ToUInt32(Sql.Scalar(c, "SELECT data_version FROM accounts WHERE id = $id", ("$id", accountId)));
+    public static uint DataVersion(DbConnection c, long accountId) =>
+        Convert.ToUInt32(Sql.Scalar(c, "SELECT data_version FROM accounts WHERE id = @id", ("@id", accountId)));
 }

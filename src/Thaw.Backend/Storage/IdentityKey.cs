@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -18,6 +19,19 @@ sealed class IdentityKey
 
     /// <summary>A value that tells whether a database was written with this key, without giving the key away.</summary>
     public string Check => Hash("thaw identity key check");
+
+    /// <summary>
+    /// Records this key's check value in a new database, or refuses a database written with another key:
+    /// another key would quietly turn every login into a new account.
+    /// </summary>
+    public void EnsureMatches(DbConnection connection, string database)
+    {
+        var stored = (string?)Sql.Scalar(connection, "SELECT value FROM meta WHERE name = 'identity_key_check'");
+        if (stored is null)
+            Sql.Execute(connection, "INSERT INTO meta (name, value) VALUES ('identity_key_check', @check)", ("@check", Check));
+        else if (stored != Check)
+            throw new BackendDatabaseException(database, "the database was written with another identity key; name the key file it was made with");
+    }
 
     /// <summary>Reads the key file, making it when missing; throws <see cref="BackendDatabaseException"/> when it cannot.</summary>
     public static IdentityKey LoadOrCreate(string path)

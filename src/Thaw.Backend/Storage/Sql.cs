@@ -1,30 +1,59 @@
+using System.Data;
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Thaw.Backend.Storage;
 
-/// <summary>Parameterised commands: every value goes through a parameter, never into the statement text.</summary>
+/// <summary>
+/// Parameterised commands: every value goes through a parameter, never into the statement text. Statements are
+/// written once for both stores; the few places where SQLite and PostgreSQL differ are decided here.
+/// </summary>
 static class Sql
 {
-    public static SqliteCommand Command(SqliteConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
+    public static DbCommand Command(DbConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
     {
         var command = connection.CreateCommand();
         command.CommandText = text;
-        foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        foreach (var (name, value) in args)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 
-    public static int Execute(SqliteConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
+    public static int Execute(DbConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
     {
         using var command = Command(connection, text, args);
         return command.ExecuteNonQuery();
     }
 
-    public static object? Scalar(SqliteConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
+    public static object? Scalar(DbConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
     {
         using var command = Command(connection, text, args);
         var value = command.ExecuteScalar();
         return value is DBNull ? null : value;
     }
 
-    public static bool IsUniqueViolation(SqliteException e) => e.SqliteErrorCode == 19 && e.SqliteExtendedErrorCode is 2067 or 1555;
+    /// <summary>A transaction for reads only: one consistent view, and on SQLite no claim on the write lock.</summary>
+    public static DbTransaction BeginRead(DbConnection connection) => connection is SqliteConnection sqlite
+        ? sqlite.BeginTransaction(deferred: true)
+        : connection.BeginTransaction(IsolationLevel.RepeatableRead);
+
+    /// <summary>The statement text's expression for a text column's length in UTF-8 bytes.</summary>
+    public static string ByteLength(DbConnection connection, string column) =>
+        connection is SqliteConnection ? $"length(CAST({column} AS BLOB))" : $"octet_length({column})";
+
+    /// <summary>True for errors that say the storage itself is failing (full, read-only, damaged, gone), not the statement.</summary>
+    public static bool IsStorageFailure(DbException e) => e switch
+    {
+        SqliteException sqlite => sqlite.SqliteErrorCode is 8 or 10 or 11 or 13 or 14 or 26,
+        // Insufficient resources, system and I/O errors, a read-only server, a server shutting down, a lost connection.
+        PostgresException postgres => postgres.SqlState[..2] is "53" or "58" or "XX" or "08" or "57" || postgres.SqlState == PostgresErrorCodes.ReadOnlySqlTransaction,
+        NpgsqlException => true,
+        _ => false,
+    };
 }

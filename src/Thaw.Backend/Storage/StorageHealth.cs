@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Thaw.Backend.Storage;
 
@@ -12,34 +12,38 @@ sealed class StorageHealth(BackendDatabase database, TimeProvider clock)
     static readonly TimeSpan RecentWrite = TimeSpan.FromSeconds(5);
     static readonly TimeSpan FailureHolds = TimeSpan.FromSeconds(30);
 
-    long _lastWrite = long.MinValue;
-    long _lastFailure = long.MinValue;
+    const long NoFailure = long.MinValue;
+    long _lastWrite;
+    long _failedAt = NoFailure;
 
     long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    public void WriteSucceeded() => Interlocked.Exchange(ref _lastWrite, Now);
+    public void WriteSucceeded()
+    {
+        Interlocked.Exchange(ref _lastWrite, Now);
+        Interlocked.Exchange(ref _failedAt, NoFailure);
+    }
 
     /// <summary>Notes an error that says the storage itself is failing; other errors (a busy file, a bad statement) are not its health.</summary>
-    public void StorageFailed(SqliteException e)
+    public void StorageFailed(DbException e)
     {
-        if (e.SqliteErrorCode is 8 or 10 or 11 or 13 or 14 or 26) Interlocked.Exchange(ref _lastFailure, Now);
+        if (Sql.IsStorageFailure(e)) Interlocked.Exchange(ref _failedAt, Now);
     }
 
     public bool CanWrite()
     {
         var now = Now;
-        var wrote = Interlocked.Read(ref _lastWrite);
-        var failed = Interlocked.Read(ref _lastFailure);
-        if (failed > wrote && now - failed < FailureHolds.TotalMilliseconds) return false;
-        if (wrote >= failed && now - wrote < RecentWrite.TotalMilliseconds) return true;
+        var failedAt = Interlocked.Read(ref _failedAt);
+        if (failedAt != NoFailure && now - failedAt < FailureHolds.TotalMilliseconds) return false;
+        if (failedAt == NoFailure && now - Interlocked.Read(ref _lastWrite) < RecentWrite.TotalMilliseconds) return true;
         try
         {
             using var connection = database.Connect();
-            lock (database.WriteGate) Sql.Execute(connection, "UPDATE health SET checked_at = $now WHERE id = 1", ("$now", now));
+            using (database.Writing(connection)) Sql.Execute(connection, "UPDATE health SET checked_at = @now WHERE id = 1", ("@now", now));
             WriteSucceeded();
             return true;
         }
-        catch (SqliteException e)
+        catch (DbException e)
         {
             StorageFailed(e);
             return false;

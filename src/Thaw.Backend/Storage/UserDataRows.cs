@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Thaw.Backend.Contracts;
 
 namespace Thaw.Backend.Storage;
@@ -9,27 +9,27 @@ readonly record struct UserDataRow(string Key, string Value, UserDataPermission 
 /// <summary>Per-player key-value data.</summary>
 static class UserDataRows
 {
-    public static void Write(SqliteConnection c, long accountId, string key, string value, UserDataPermission permission, long now) =>
+    public static void Write(DbConnection c, long accountId, string key, string value, UserDataPermission permission, long now) =>
         Sql.Execute(c, """
-            INSERT INTO user_data (account_id, key, value, permission, updated_at) VALUES ($account, $key, $value, $permission, $now)
+            INSERT INTO user_data (account_id, key, value, permission, updated_at) VALUES (@account, @key, @value, @permission, @now)
             ON CONFLICT (account_id, key) DO UPDATE SET value = excluded.value, permission = excluded.permission, updated_at = excluded.updated_at
-            """, ("$account", accountId), ("$key", key), ("$value", value), ("$permission", permission.ToString()), ("$now", now));
+            """, ("@account", accountId), ("@key", key), ("@value", value), ("@permission", permission.ToString()), ("@now", now));
 
-    public static void Remove(SqliteConnection c, long accountId, string key) =>
-        Sql.Execute(c, "DELETE FROM user_data WHERE account_id = $account AND key = $key", ("$account", accountId), ("$key", key));
+    public static void Remove(DbConnection c, long accountId, string key) =>
+        Sql.Execute(c, "DELETE FROM user_data WHERE account_id = @account AND key = @key", ("@account", accountId), ("@key", key));
 
     /// <summary>What the player keeps, in bytes: UTF-8 keys plus values.</summary>
-    public static long StoredBytes(SqliteConnection c, long accountId) =>
-        (long)Sql.Scalar(c, "SELECT coalesce(sum(length(CAST(key AS BLOB)) + length(CAST(value AS BLOB))), 0) FROM user_data WHERE account_id = $account",
-            ("$account", accountId))!;
+    public static long StoredBytes(DbConnection c, long accountId) =>
+        Convert.ToInt64(Sql.Scalar(c, $"SELECT coalesce(sum({Sql.ByteLength(c, "key")} + {Sql.ByteLength(c, "value")}), 0) FROM user_data WHERE account_id = @account",
+            ("@account", accountId)));
 
     /// <summary>Every key of the player, or only the public ones.</summary>
-    public static List<UserDataRow> Read(SqliteConnection c, long accountId, bool publicOnly)
+    public static List<UserDataRow> Read(DbConnection c, long accountId, bool publicOnly)
     {
         using var command = Sql.Command(c, """
             SELECT key, value, permission, updated_at FROM user_data
-            WHERE account_id = $account AND ($all OR permission = 'Public') ORDER BY key
-            """, ("$account", accountId), ("$all", !publicOnly));
+            WHERE account_id = @account AND (@all OR permission = 'Public') ORDER BY key
+            """, ("@account", accountId), ("@all", !publicOnly));
         using var row = command.ExecuteReader();
         var rows = new List<UserDataRow>();
         while (row.Read())

@@ -35,7 +35,7 @@ public sealed record LaunchOptions
           --bench           render benchmark; prints frame-time percentiles
           --map N FILE.png  draw a top-down map of level N (walls, guards, hazards, pilot's route) and stop
         Environment: THAW_PROFILE, THAW_HEADLESS, THAW_SCRIPT, THAW_SCENE, THAW_LEVEL, THAW_BACKEND,
-                     THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET, THAW_TITLE_ID,
+                     THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET, THAW_TITLE_ID, THAW_CUSTOM_ID, THAW_BACKEND_DB,
                      THAW_PRIVACY_URL, THAW_RATE_URL (the main menu's privacy and rate addresses)
         """;
 

@@ -37,6 +37,10 @@ public static class Startup
             BackendMode = options.Backend,
             TitleId = Environment.GetEnvironmentVariable("THAW_TITLE_ID") is { Length: > 0 } title ? title : GameSettings.DefaultTitleId,
             ProfileFolder = profile,
+            BackendDatabase = Environment.GetEnvironmentVariable("THAW_BACKEND_DB") is { Length: > 0 } db ? Path.GetFullPath(db) : null,
+            CustomId = Environment.GetEnvironmentVariable("THAW_CUSTOM_ID"),
+            // Runs on a fixed time step wait for each backend answer, so they replay the same however busy the machine is.
+            AnswerBackendCallsAtOnce = options.Headless || script is not null,
             AdsMode = options.Ads,
             Autoplay = options.Autoplay,
             PrivacyUrl = Environment.GetEnvironmentVariable("THAW_PRIVACY_URL") is { Length: > 0 } privacy ? privacy : MainMenuScene.DefaultPrivacy,

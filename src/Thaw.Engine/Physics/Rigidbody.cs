@@ -8,7 +8,7 @@ namespace Thaw.Engine;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    float _mass = 1f, _drag, _angularDrag = 0.05f;
+    float _mass = 1f, _drag, _angularDrag = 0.05f, _friction = 0.2f, _bounciness;
     bool _useGravity = true, _isKinematic;
     RigidbodyConstraints _constraints;
 
@@ -63,6 +63,20 @@ public sealed partial class Rigidbody : Component
     {
         get => _angularDrag;
         set { _angularDrag = MathF.Max(0, value); body?.ApplyRigidbodySettings(); }
+    }
+
+    /// <summary>How strongly the body resists sliding on what it touches (0 = ice; default 0.2).</summary>
+    public float friction
+    {
+        get => _friction;
+        set { _friction = MathF.Max(0, value); body?.ApplyRigidbodySettings(); }
+    }
+
+    /// <summary>How much of its speed into a surface the body keeps as a bounce (0 = none, 1 = fully elastic).</summary>
+    public float bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = Math.Clamp(value, 0, 1); body?.ApplyRigidbodySettings(); }
     }
 
     /// <summary>Velocity in world units per second; zero for kinematic bodies.</summary>

@@ -29,6 +29,7 @@ public static class Sounds
         ["Fire"] = Fire,
         ["Spark"] = Spark,
         ["Footstep"] = Footstep,
+        ["Throw"] = Throw,
     };
 
     /// <summary>Every clip name.</summary>
@@ -121,6 +122,20 @@ public static class Sounds
             w.Noise(r, (float)r.NextDouble() * 0.4f, 0.02f, 0.7f, 8000, 5000, decay: 0.004f, highPass: true);
         return w.ToClip("Spark", 0.6f);
     }
+
+    static AudioClip Throw(Random r)
+    {
+        float length = 0.22f + 0.12f * (float)r.NextDouble();
+        float top = 2200 + 1800 * (float)r.NextDouble();
+        var w = new ClipWriter(length);
+        w.Noise(r, 0, length * 0.4f, 0.9f, 600, top, attack: length * 0.35f, release: 0.01f);
+        w.Noise(r, length * 0.4f, length * 0.6f, 0.7f, top, 500, attack: 0.01f, release: length * 0.5f);
+        return w.ToClip("Throw", 0.55f);
+    }
+
+    /// <summary>A set of <paramref name="count"/> variations of one clip (footsteps, throws), the same for the same seed.</summary>
+    public static AudioClip[] Set(string clipName, int count, int seed) =>
+        Enumerable.Range(0, count).Select(i => Make(clipName, seed * 31 + i + 1)).ToArray();
 
     static AudioClip Footstep(Random r)
     {

@@ -12,6 +12,7 @@ public static class GameClips
     static readonly object Gate = new();
     static Task<Dictionary<string, AudioClip>>? _making;
     static int _seed;
+    static readonly Dictionary<(string, int, int), AudioClip[]> Sets = [];
 
     /// <summary>Starts synthesising every clip for <paramref name="seed"/> in the background (again only if the seed changed).</summary>
     public static void Prepare(int seed)
@@ -43,6 +44,17 @@ public static class GameClips
     {
         foreach (var field in typeof(AudioClipsSource).GetFields().Where(f => f.FieldType == typeof(AudioClip)))
             field.SetValue(registry, Get(field.Name));
+    }
+
+    /// <summary>Variations of one clip for sounds that must not repeat (footsteps, throws), made once per seed.</summary>
+    public static AudioClip[] Set(string name, int count)
+    {
+        lock (Gate)
+        {
+            var key = (name, count, GameRandom.seed);
+            if (!Sets.TryGetValue(key, out var set)) Sets[key] = set = Sounds.Set(name, count, GameRandom.seed);
+            return set;
+        }
     }
 
     /// <summary>The clip of that registry name, or null (with a warning) when no such clip is made.</summary>

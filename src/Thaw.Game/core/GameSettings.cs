@@ -15,6 +15,15 @@ public sealed record GameSettings
     /// <summary>User data folder (the embedded backend's database lives there).</summary>
     public string? ProfileFolder { get; init; }
 
+    /// <summary>The embedded backend's database file, when it should not be the one in the user data folder.</summary>
+    public string? BackendDatabase { get; init; }
+
+    /// <summary>The desktop login's custom id; when unset, this install's own id.</summary>
+    public string? CustomId { get; init; }
+
+    /// <summary>Each backend call is answered before the game goes on (runs driven by a fixed time step).</summary>
+    public bool AnswerBackendCallsAtOnce { get; init; }
+
     /// <summary>Every level is played by the built-in pilot (demo mode).</summary>
     public bool Autoplay { get; init; }
 
@@ -26,4 +35,16 @@ public sealed record GameSettings
 
     /// <summary>The rate-the-game address the main menu opens.</summary>
     public string RateUrl { get; init; } = MainMenuScene.DefaultRate;
+
+    /// <summary>The ad networks' unit ids and game id.</summary>
+    public AdUnitIds AdUnits { get; init; } = new();
+}
+
+/// <summary>Ids the ad networks know the game by; the house networks accept any.</summary>
+public sealed record AdUnitIds
+{
+    public string BannerAdId { get; init; } = "house-banner";
+    public string InterstitialAdId { get; init; } = "house-interstitial";
+    public string RewardedAdId { get; init; } = "house-rewarded";
+    public string VideoGameId { get; init; } = "house";
 }

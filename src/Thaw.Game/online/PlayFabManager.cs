@@ -1,48 +1,186 @@
+using Thaw.Backend.Contracts;
 using Thaw.Engine;
+using Thaw.Online;
 
 namespace Thaw.Game;
 
 /// <summary>
-/// The backend manager as far as level play needs it: the record is saved to the preference store;
-/// the service side (login, merge, statistics) arrives with the online managers.
+/// Ties the game to the backend: restores the saved record, logs in (desktop custom id, Android device id or the
+/// platform's social sign-in), merges the stored record, and keeps the record, the display name and the
+/// "TotalScore" statistic in step with the service. Stays usable after its scene is gone.
 /// </summary>
-public sealed class PlayFabManager : Behaviour
+public sealed partial class PlayFabManager : Behaviour
 {
-    /// <summary>The published backend manager.</summary>
+    /// <summary>The title sent with every login.</summary>
+    public string TitleID = ThawGame.Settings.TitleId;
+
+    /// <summary>Start logs in with the custom id (desktop path).</summary>
+    public bool PC = true;
+
+    /// <summary>Start logs in with the Android device id.</summary>
+    public bool Andriod;
+
+    /// <summary>Start logs in through the platform's social sign-in.</summary>
+    public bool iOS;
+
+    /// <summary>False until a login result has been handled; gates the statistic and leaderboard requests.</summary>
+    public bool IsLogin;
+
+    /// <summary>The desktop login's fixed custom id; when empty, this install's own id from the user data folder.</summary>
+    public string? CustomId = ThawGame.Settings.CustomId;
+
+    /// <summary>Where the Android path reads the device's id, name and operating system.</summary>
+    public IDeviceInfo Device = new DesktopDeviceInfo(ThawGame.ProfileFolder);
+
+    /// <summary>The social sign-in of the iOS path.</summary>
+    public ISocialSignIn SocialSignIn = new DesktopSocialSignIn();
+
+    string DeviceId = "";
+    string DeviceName = "";
+    string OS = "";
+    string? _playFabUserIdentifier;
+    readonly LoginWithCustomIDRequest customIDRequest = new();
+    readonly LoginWithAndroidDeviceIDRequest AndriodDeviceRequest = new();
+    readonly UpdateUserTitleDisplayNameRequest UpdateTitleNameRequest = new();
+
+    /// <summary>The published manager.</summary>
     public static PlayFabManager? Instance;
 
     /// <summary>The game data record.</summary>
     public GameData Gdata = GameData.Shared;
 
-    /// <summary>True once a backend login succeeded in this run.</summary>
-    public bool IsLogin;
+    /// <summary>The service id of the player this manager logged in, for marking the player's own leaderboard row.</summary>
+    public string? LoggedInPlayerId { get; private set; }
+
+    static BackendClient Client => ThawGame.Backend;
 
     protected override void Awake()
     {
         if (!Instance.IsAlive()) Instance = this;
     }
 
-    /// <summary>Saves the record as JSON text under "GameData" in the preference store.</summary>
-    public void SendGameData()
+    protected override void Start()
     {
-        try
+        GetSavedSettings();
+        if (PC)
         {
-            Prefs.SetString("GameData", GameDataText.Write(Gdata));
-            Prefs.Save();
+            CustomIdRquestParameterSettings();
+            Client.LoginWithCustomID(customIDRequest, CustomIdLoginResultCallBack, CustomIdLoginErrorCallBack);
         }
-        catch (Exception e)
+        if (Andriod)
         {
-            Log.Error("Saving game data failed: " + e.Message);
+            GetDeviceID_Name();
+            AndriodIdRquestParameterSettings();
+            Client.LoginWithAndroidDeviceID(AndriodDeviceRequest, DeviceLoginResultCallBack, DeviceLoginErrorCallBack);
+        }
+        if (iOS)
+        {
+            SocialSignIn.Authenticate(success =>
+            {
+                if (success || SocialSignIn.authenticated) LoginWithiOS(SocialSignIn.id);
+                else Log.Warning("Login failed");
+            });
         }
     }
 
-    /// <summary>Saves the record; the service's display name follows once the online managers arrive.</summary>
-    public void UpdatePlayerDisplayName() => SendGameData();
-
-    /// <summary>Sends one statistic value; does nothing before login.</summary>
-    public void UpdatePlayerStat(string nameOfStat, int value)
+    /// <summary>Restores the locally saved record, if there is one.</summary>
+    public void GetSavedSettings()
     {
-        if (!IsLogin) return;
-        Log.Info($"Stat {nameOfStat} = {value} queued");
+        var key = PlayFabStats.GameData.ToString();
+        if (Prefs.HasKey(key)) UpdateDataLocally(Prefs.GetString(key), key);
     }
+
+    /// <summary>Fills the custom-id login request.</summary>
+    public void CustomIdRquestParameterSettings()
+    {
+        customIDRequest.CustomId = InstallCustomId.Resolve(CustomId, ThawGame.ProfileFolder);
+        customIDRequest.CreateAccount = true;
+        customIDRequest.TitleId = TitleID;
+    }
+
+    /// <summary>Reads the device's id, name and operating-system text.</summary>
+    public void GetDeviceID_Name()
+    {
+        DeviceId = Device.deviceUniqueIdentifier;
+        DeviceName = Device.deviceName;
+        OS = Device.operatingSystem;
+    }
+
+    /// <summary>Fills the Android-device login request.</summary>
+    public void AndriodIdRquestParameterSettings()
+    {
+        AndriodDeviceRequest.AndroidDeviceId = DeviceId;
+        AndriodDeviceRequest.AndroidDevice = DeviceName;
+        AndriodDeviceRequest.OS = OS;
+        AndriodDeviceRequest.CreateAccount = true;
+        AndriodDeviceRequest.TitleId = TitleID;
+    }
+
+    /// <summary>Sends the Game Center login for the signed-in local player.</summary>
+    public void LoginWithiOS(string id) =>
+        Client.LoginWithGameCenter(new LoginWithGameCenterRequest { PlayerId = id, CreateAccount = true, TitleId = TitleID },
+            DeviceLoginResultCallBack, DeviceLoginErrorCallBack);
+
+    void CustomIdLoginResultCallBack(LoginResult result)
+    {
+        LoggedInPlayerId = result.PlayFabId;
+        if (result.NewlyCreated)
+        {
+            Log.Info("User Created First Time");
+            _playFabUserIdentifier = result.PlayFabId;
+            if (Gdata.SetPlayerName) UpdatePlayerDisplayName();
+            else Log.Info("HELOOOOOOOOOOOOOOO");
+            SendGameData();
+        }
+        else
+        {
+            Log.Info("User was Already Created");
+            GetUserCustomData(PlayFabStats.GameData.ToString());
+        }
+        IsLogin = true;
+        UpdatePlayerStat(PlayFabStats.TotalScore.ToString(), Gdata.TotalScores);
+        GetLeaderboard(PlayFabStats.TotalScore.ToString());
+    }
+
+    void CustomIdLoginErrorCallBack(BackendError error)
+    {
+        Log.Warning("Custom Login Error " + CodeName(error));
+        LeaderboardManager.ShowOffline(error);
+    }
+
+    // The Android and Game Center logins share one handling: a named player's statistic goes out before IsLogin is set.
+    void DeviceLoginResultCallBack(LoginResult result)
+    {
+        LoggedInPlayerId = result.PlayFabId;
+        var totalScore = PlayFabStats.TotalScore.ToString();
+        if (result.NewlyCreated)
+        {
+            Log.Info("User Created First Time");
+            _playFabUserIdentifier = result.PlayFabId;
+        }
+        else
+        {
+            Log.Info("User was Already Created");
+            GetUserCustomData(PlayFabStats.GameData.ToString());
+        }
+        if (Gdata.SetPlayerName)
+        {
+            UpdatePlayerDisplayName();
+            UpdatePlayerStat(totalScore, Gdata.TotalScores);
+        }
+        else Log.Info("Poping Out Naming Pannel");
+        if (result.NewlyCreated) SendGameData();
+        IsLogin = true;
+        if (!result.NewlyCreated) UpdatePlayerStat(totalScore, Gdata.TotalScores);
+        GetLeaderboard(totalScore);
+    }
+
+    void DeviceLoginErrorCallBack(BackendError error)
+    {
+        Log.Warning("Andriod Login Failed");
+        Log.Warning("Error is " + error.ErrorMessage);
+        LeaderboardManager.ShowOffline(error);
+    }
+
+    static string CodeName(BackendError error) => error.ErrorName.Length > 0 ? error.ErrorName : error.Error.ToString();
 }

@@ -15,6 +15,7 @@ public static class PlayerPilot
     const float MaxTurnPerFrame = 9f;
     const float TurnBeforeWalking = 50f;
     const float AimTolerance = 1f;
+    const float RepathWait = 0.25f;
     static readonly List<Vector3> Corners = [];
 
     /// <summary>Walks to (x, z); yields null each frame, or a problem text once when it cannot get there.</summary>
@@ -25,9 +26,13 @@ public static class PlayerPilot
         var grid = NavGrid.current;
         if (grid is null) { yield return "the level has no nav grid"; yield break; }
         var goal = new Vector3(target.X, player.transform.position.Y, target.Y);
-        // A path that ends short of the goal (at the nearest reachable cell) does not get there either.
-        if (!grid.FindPath(player.transform.position, goal, Corners) || Corners.Count == 0 || Flat(Corners[^1] - goal).Length() > 0.6f)
-        { yield return $"no path to ({target.X}, {target.Y})"; yield break; }
+        // A path that ends short of the goal (at the nearest reachable cell) does not get there either. A door
+        // that has just broken opens the way a frame later, when the grid is baked again: look once more then.
+        for (float waited = 0; !Reaches(NavGrid.current ?? grid, player.transform.position, goal); waited += Time.deltaTime)
+        {
+            if (waited > RepathWait) { yield return $"no path to ({target.X}, {target.Y})"; yield break; }
+            yield return null;
+        }
         var path = Corners.ToArray();
         float budget = 5f + SecondsPerMetre * PathLength(player.transform.position, path);
         var look = player.GetComponent<FirstPersonController>();
@@ -120,6 +125,9 @@ public static class PlayerPilot
         degrees %= 360f;
         return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
+
+    static bool Reaches(NavGrid grid, Vector3 from, Vector3 goal) =>
+        grid.FindPath(from, goal, Corners) && Corners.Count > 0 && Flat(Corners[^1] - goal).Length() <= 0.6f;
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

@@ -57,7 +57,7 @@ public sealed record GrabStep : Step
     public override IEnumerator<string?> Play(Walkthrough run) => run.Click("GrabBtn", wait: 1f);
 }
 
-/// <summary>Look at a point and press a tool's throw button.</summary>
+/// <summary>Lob a tool so that it lands at a point: look up and ahead, then press the tool's throw button.</summary>
 public sealed record ThrowStep : Step
 {
     /// <summary>The HUD button of each tool.</summary>
@@ -71,7 +71,7 @@ public sealed record ThrowStep : Step
     public string tool { get; set; } = "grenade";
     public float[] at { get; set; } = [0, 0, 0];
 
-    public override IEnumerator<string?> Play(Walkthrough run) => run.AimAndClick(LevelFile.Vec(at, "at"), Buttons.GetValueOrDefault(tool, tool));
+    public override IEnumerator<string?> Play(Walkthrough run) => run.Lob(LevelFile.Vec(at, "at"), Buttons.GetValueOrDefault(tool, tool));
 
     public override IEnumerable<string> Problems(Func<string, bool> hasThing) =>
         Numbers(at, 3, "at").Concat(Buttons.ContainsKey(tool) ? [] : [$"tool '{tool}' is not one of {string.Join(", ", Buttons.Keys)}"]);

@@ -68,6 +68,29 @@ public sealed class Walkthrough
         while (click.MoveNext()) yield return click.Current;
     }
 
+    // The throw templates weigh one unit, so the launch impulse is also the launch speed.
+    const float ThrownMass = 1f;
+
+    /// <summary>Looks up and ahead so that a throw from the hand lands on <paramref name="landing"/>, then clicks the throw button <paramref name="name"/>.</summary>
+    internal IEnumerator<string?> Lob(Vector3 landing, string name)
+    {
+        var throws = SceneManager.FindObjectOfType<throwg>();
+        var eyes = SceneManager.FindWithTag("Player")?.GetComponent<FirstPersonController>()?.cameraTransform;
+        if (throws?.hand is not { } hand || eyes is null) { yield return "there is no throwing hand"; yield break; }
+        // Aim twice: the hand swings with the view, so the second aim starts from where it really is.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (PlayerPilot.LobDirection(hand.position, landing, throws.throwForce / ThrownMass) is not { } direction)
+            { yield return $"{Format(landing)} is out of throwing reach"; yield break; }
+            var aim = PlayerPilot.Aim(eyes.position + direction * 100f);
+            while (aim.MoveNext()) yield return aim.Current;
+        }
+        var click = Click(name, wait: 0.5f);
+        while (click.MoveNext()) yield return click.Current;
+    }
+
+    static string Format(Vector3 v) => $"({v.X:0.#}, {v.Y:0.#}, {v.Z:0.#})";
+
     /// <summary>Optionally looks at <paramref name="point"/>, then presses the virtual button <paramref name="name"/> for one frame.</summary>
     internal IEnumerator<string?> Press(string name, Vector3? point)
     {

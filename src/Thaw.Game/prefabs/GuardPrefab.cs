@@ -47,6 +47,8 @@ public sealed record GuardThing : Thing
         // Inside the reach of a waypoint, so walking to one always passes it, and just short of the player's body.
         agent.stoppingDistance = 0.8f;
         agent.angularSpeed = 300f;
+        // A grenade's blast removes a guard through it.
+        obj.AddComponent<Destructible>();
         var body = obj.AddComponent<CapsuleCollider>();
         body.height = 1.8f;
         body.radius = 0.35f;

@@ -15,6 +15,13 @@ namespace Thaw.Game;
 [JsonDerivedType(typeof(HammerThing), "hammer")]
 [JsonDerivedType(typeof(FamilyMemberThing), "family")]
 [JsonDerivedType(typeof(TurretThing), "turret")]
+[JsonDerivedType(typeof(BossThing), "boss")]
+[JsonDerivedType(typeof(TargetThing), "target")]
+[JsonDerivedType(typeof(CageThing), "cage")]
+[JsonDerivedType(typeof(StagThing), "stag")]
+[JsonDerivedType(typeof(MineThing), "mine")]
+[JsonDerivedType(typeof(TorchThing), "torch")]
+[JsonDerivedType(typeof(CarryableThing), "carryable")]
 [JsonDerivedType(typeof(GuardThing), "guard")]
 public abstract record Thing
 {

@@ -35,7 +35,9 @@ public static class SandboxScene
         hud.Playerhealth.AddComponent<healthHandler>().HealthBar = hud.HealthBar;
 
         var world = LevelWorld.Build(file, Source, new Dictionary<string, SceneObject> { ["Player"] = player.Root, ["Eyes"] = player.Eyes });
-        foreach (var guard in world.Things.List("lists.Guard", file.lists.GetValueOrDefault("Guard", []))) guard.SetActive(true);
+        var guards = world.Things.List("lists.Guard", file.lists.GetValueOrDefault("Guard", []));
+        foreach (var guard in guards) guard.SetActive(true);
+        SandboxTools.Add(player, hud, world, guards);
 
         if (world.Things.Find("beacon") is { } beacon)
         {

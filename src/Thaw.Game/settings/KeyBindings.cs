@@ -22,6 +22,7 @@ public static class KeyBindings
         new("jump", "Jump", "Space"),
         new("use", "Use", "E"),
         new("grab", "Grab", "F"),
+        new("grenade", "Throw grenade", "G"),
         new("wood", "Throw wood", "2"),
         new("meat", "Throw meat", "3"),
         new("hit", "Hit", "Q"),

@@ -8,10 +8,10 @@ namespace Thaw.Online.Transport;
 /// <summary>The service itself, run inside the game on a SQLite file; calls run off the main thread.</summary>
 public sealed class InProcessTransport : IBackendTransport
 {
-    readonly BackendDatabase _database;
+    readonly SqliteDatabase _database;
     readonly ClientApi _api;
 
-    InProcessTransport(BackendDatabase database, BackendSettings settings)
+    InProcessTransport(SqliteDatabase database, BackendSettings settings)
     {
         _database = database;
         _api = new ClientApi(database, settings, TimeProvider.System, new EngineBackendLog());
@@ -20,10 +20,10 @@ public sealed class InProcessTransport : IBackendTransport
     /// <summary>Opens the service on <paramref name="databasePath"/>; an unreadable file is kept aside as NAME.corrupt and replaced by a fresh one.</summary>
     public static InProcessTransport Open(string databasePath, BackendSettings settings)
     {
-        BackendDatabase database;
+        SqliteDatabase database;
         try
         {
-            database = BackendDatabase.Open(databasePath);
+            database = SqliteDatabase.Open(databasePath);
         }
         catch (UnreadableDatabaseException e)
         {
@@ -32,7 +32,7 @@ public sealed class InProcessTransport : IBackendTransport
             foreach (var journal in new[] { "-wal", "-shm" })
                 if (File.Exists(e.FilePath + journal)) File.Move(e.FilePath + journal, aside + journal, overwrite: true);
             Log.Warning($"Backend database {e.FilePath} is unreadable; kept aside as {aside} and started afresh");
-            database = BackendDatabase.Open(databasePath);
+            database = SqliteDatabase.Open(databasePath);
         }
         return new InProcessTransport(database, settings);
     }
@@ -45,7 +45,7 @@ public sealed class InProcessTransport : IBackendTransport
 
     /// <inheritdoc />
     public Task<ApiReply> SendAsync(string call, string? sessionTicket, byte[] body) =>
-        Task.Run(() => _api.Handle(call, "application/json", sessionTicket, body));
+        Task.Run(() => _api.HandleAsync(call, "application/json", sessionTicket, body));
 
     /// <inheritdoc />
     public void Dispose()

@@ -6,22 +6,30 @@ using Thaw.Backend.Storage;
 
 namespace Thaw.Backend.Tests.Support;
 
-/// <summary>The client API on a fresh database file with a manual clock.</summary>
+/// <summary>The client API on a fresh database (a SQLite file, or a schema of its own on the test PostgreSQL server) with a manual clock.</summary>
 sealed class ServiceFixture : IDisposable
 {
     readonly string _folder = Path.Combine(Path.GetTempPath(), "thaw-backend-tests", Guid.NewGuid().ToString("N"));
+    readonly string? _schema;
 
     public ManualClock Clock { get; } = new();
     public BackendDatabase Database { get; }
     public ClientApi Api { get; }
-    public string DatabasePath => Database.FilePath;
+    public SqliteDatabase Sqlite => (SqliteDatabase)Database;
+    public string DatabasePath => Sqlite.FilePath;
 
     /// <summary>Settings that let clients post any statistic name.</summary>
     public static BackendSettings AnyStatistic { get; } = new() { ClientStatistics = new HashSet<string> { BackendSettings.AnyStatistic } };
 
-    public ServiceFixture(BackendSettings? settings = null)
+    public ServiceFixture(BackendSettings? settings = null) : this(StoreKind.Sqlite, settings)
     {
-        Database = BackendDatabase.Open(Path.Combine(_folder, "backend.db"));
+    }
+
+    public ServiceFixture(StoreKind store, BackendSettings? settings = null)
+    {
+        Database = store == StoreKind.Sqlite
+            ? SqliteDatabase.Open(Path.Combine(_folder, "backend.db"))
+            : PostgresDatabase.Open(Stores.NewPostgresSchema(out _schema), Path.Combine(_folder, "identity.key"));
         Api = Serve(settings ?? new BackendSettings());
     }
 
@@ -65,10 +73,48 @@ sealed class ServiceFixture : IDisposable
         return (long)command.ExecuteScalar()!;
     }
 
+    /// <summary>The store's plan for a query, as text (on PostgreSQL with sequential scans discouraged, since test tables are tiny).</summary>
+    public string Plan(string query, params (string Name, object Value)[] args)
+    {
+        using var connection = Database.Connect();
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
+        if (Database is SqliteDatabase)
+        {
+            command.CommandText = "EXPLAIN QUERY PLAN " + query;
+        }
+        else
+        {
+            using (var discourage = connection.CreateCommand())
+            {
+                discourage.CommandText = "SET LOCAL enable_seqscan = off";
+                discourage.ExecuteNonQuery();
+            }
+            command.CommandText = "EXPLAIN " + query;
+        }
+        foreach (var (name, value) in args)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        using var row = command.ExecuteReader();
+        var lines = new List<string>();
+        while (row.Read()) lines.Add(row.GetValue(row.FieldCount - 1).ToString()!);
+        return string.Join("\n", lines);
+    }
+
+    /// <summary>How many tables the database holds.</summary>
+    public long TableCount() => Count(Database is SqliteDatabase
+        ? "SELECT count(*) FROM sqlite_master WHERE type = 'table'"
+        : "SELECT count(*) FROM information_schema.tables WHERE table_schema = current_schema()");
+
     public void Dispose()
     {
         Api.Dispose();
         Database.Dispose();
+        if (_schema is not null) Stores.DropPostgresSchema(_schema);
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }

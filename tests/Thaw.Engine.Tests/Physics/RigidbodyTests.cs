@@ -65,6 +65,35 @@ public class RigidbodyTests : WorldTest
         Assert.Equal(0.5f, crate.transform.position.Y, 1);
     }
 
+    [Theory]
+    [InlineData(0.2f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.2f, 0.8f)]
+    public void Friction_decides_how_far_a_sliding_body_goes_and_bounciness_how_high_it_comes_back(float friction, float bounciness)
+    {
+        Floor();
+        var slider = Box("Slider", new Vector3(0, 0.5f, 0), Vector3.One);
+        var rb = Body(slider);
+        rb.friction = friction;
+        var dropped = Box("Dropped", new Vector3(20, 3, 0), Vector3.One);
+        var drop = Body(dropped);
+        drop.bounciness = bounciness;
+        Steps(5);
+        rb.AddForce(new Vector3(8, 0, 0), ForceMode.VelocityChange);
+        float highest = 0;
+        bool landed = false;
+        for (int i = 0; i < 150; i++)
+        {
+            Steps(1);
+            if (dropped.transform.position.Y < 0.6f) landed = true;
+            else if (landed) highest = MathF.Max(highest, dropped.transform.position.Y);
+        }
+        // Sliding friction takes friction x g off the speed every second.
+        float expected = 8f * 8f / (2f * 9.81f * friction);
+        Assert.InRange(slider.transform.position.X, expected * 0.7f, expected * 1.3f);
+        Assert.Equal(bounciness > 0, highest > 1f);
+    }
+
     [Fact]
     public void Kinematic_switch_holds_the_body_still_and_releasing_it_lets_it_fall()
     {

@@ -11,7 +11,7 @@ public class SandboxTests : GameTest
         SceneManager.LoadImmediately(SandboxScene.Name);
         Frames(2);
 
-        Assert.Equal(2, SceneManager.FindObjectsOfType<mypatrol>().Count);
+        Assert.Equal(3, SceneManager.FindObjectsOfType<mypatrol>().Count);
         Assert.Equal(2, SceneManager.FindObjectsOfType<lineSight>().Count);
         Assert.All(SceneManager.FindObjectsOfType<fieldOfView>(), cone => Assert.True(cone.mesh!.vertexCount > 2));
         Assert.True(SceneManager.FindObjectOfType<TurretControl>()!.isActiveAndEnabled);

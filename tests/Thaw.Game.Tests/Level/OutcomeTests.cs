@@ -102,6 +102,7 @@ public class OutcomeTests : GameTest
         Ui.OnTimesUp();
         Frames(30);
         watchvideo.instance!.onWatchBtn();
+        Frames(FramesFor(HouseVideo.Length));
         Assert.True(Level.Player.activeSelf);
         Assert.True(Level.Marker.activeSelf);
         Assert.Equal(100, TimerScript.instance!.timeLeft);

@@ -18,12 +18,12 @@ public class MainMenuTests : GameTest
     public void The_menu_starts_banner_pulse_music_and_name_in_that_order_and_a_stored_name_opens_no_dialog()
     {
         EnterMenu("Ana");
-        Assert.True(Logged("Banner shown"));
         Assert.Equal("Ana", Menu.NameText.text);
         Assert.Same(AudioClipsSource.Instance!.MainMenuClip, SoundManager.Instance!.MusicSource.clip);
         Assert.True(SoundManager.Instance.MusicSource.isPlaying);
         Frames(30);
         Assert.InRange(Menu.title.transform.localScale.X, 1.045f, 1.05f);
+        Assert.Contains(SceneManager.ActiveObjects(), o => o.name == HouseBanner.ObjectName);
         Frames(30);
         Assert.InRange(Menu.title.transform.localScale.X, 1f, 1.01f);
         Assert.False(Menu.NamePanel.activeSelf);
@@ -110,23 +110,18 @@ public class MainMenuTests : GameTest
         finally { Application.urlOpener = null; }
     }
 
-    sealed class FakeLeaderBoard : Behaviour, ILeaderBoard
-    {
-        public int opened;
-        public void OpenLeaderBoard() => opened++;
-    }
-
     [Fact]
     public void The_leaderboard_button_waits_for_the_ranking_and_opens_the_leaderboard_found_above_its_panel()
     {
         EnterMenu("Ana");
-        var board = Menu.LeaderBoardPanel.transform.parent!.sceneObject.AddComponent<FakeLeaderBoard>();
         Assert.False(Menu.LeaderBoard.interactable);
         Menu.OnLeaderboardReadyToShow();
         Assert.True(Menu.LeaderBoard.interactable);
         Menu.LeaderBoard.Click();
         Assert.True(Menu.LeaderBoardPanel.activeSelf);
-        Assert.Equal(1, board.opened);
+        // The leaderboard on the panel's root opened: its backdrop shows.
+        var board = Menu.LeaderBoardPanel.GetComponentInParent<LeaderboardManager>()!;
+        Assert.True(board.LeaderBoardBg.activeSelf);
     }
 
     [Fact]

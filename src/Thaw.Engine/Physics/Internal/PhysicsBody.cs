@@ -89,11 +89,13 @@ internal sealed class PhysicsBody
         ApplyRigidbodySettings();
     }
 
-    /// <summary>Gravity, freezes and drag of the rigid body.</summary>
+    /// <summary>Gravity, freezes, drag, friction and bounce of the rigid body.</summary>
     public void ApplyRigidbodySettings()
     {
         if (rigidbody is not { } rb) return;
         jitter.AffectedByGravity = rb.useGravity;
+        jitter.Friction = rb.friction;
+        jitter.Restitution = rb.bounciness;
         jitter.AllowedMotion = rb.constraints.ToMotionAxes();
         float dt = Time.fixedDeltaTime;
         jitter.Damping = (Math.Clamp(rb.drag * dt / (1f + rb.drag * dt), 0f, 1f), Math.Clamp(rb.angularDrag * dt / (1f + rb.angularDrag * dt), 0f, 1f));

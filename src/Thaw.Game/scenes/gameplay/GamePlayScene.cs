@@ -53,6 +53,7 @@ public static class GamePlayScene
 
         var handler = GameplayWiring.Wire(level, hud, popups, player.Root);
         GameplayWiring.Link(level, handler, file, world, source);
+        PlayerTools.Build(player.Root, player.Eyes, hud, handler.hammer, world?.Root);
         if (ThawGame.Settings.Autoplay && file is not null && world is not null)
             levelObject.AddComponent<AutoPilot>().walkthrough = new Walkthrough(source, file.walkthrough, world.Things.Find);
         if (file is not null) LevelNavigation.BakeOnceBuilt(file);
@@ -79,7 +80,7 @@ public static class GamePlayScene
         return new PlayerRig(root, eyes);
     }
 
-    static SceneObject BuildMarker()
+    internal static SceneObject BuildMarker()
     {
         var marker = new SceneObject("Marker", active: false);
         var glow = new Material(new Color(0.3f, 0.95f, 0.5f, 0.55f), "Beacon") { emission = new Color(0.2f, 0.8f, 0.35f) };

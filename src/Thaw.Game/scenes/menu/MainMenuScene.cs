@@ -83,6 +83,12 @@ public static class MainMenuScene
         // The leaderboard component belongs on leaderboard.Root, which stays active, wired to the shell's parts.
         var leaderboard = LeaderboardPanelShell.Build(order: 25);
         menu.LeaderBoardPanel = leaderboard.LeaderBoardPanel;
+        LeaderboardManager.Attach(leaderboard);
+
+        // The ad manager outlives the menu (a copy made on a later entry removes itself); a backend manager is
+        // made on every entry and logs in anew, which refreshes the leaderboard.
+        MonetizationManager.Create();
+        new SceneObject("PlayFabManager").AddComponent<PlayFabManager>();
     }
 
     /// <summary>A few pines along the snowfield's edge, off to the sides of the buttons.</summary>

@@ -1,10 +1,10 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Thaw.Backend.Calls;
 
 namespace Thaw.Backend.Storage;
 
-/// <summary>Creates the tables on a fresh file, brings an older file up to date and refuses a file written by a newer schema.</summary>
-static class Schema
+/// <summary>Creates the tables on a fresh SQLite file, brings an older file up to date and refuses a file written by a newer schema.</summary>
+static class SqliteSchema
 {
     const int Version = 2;
 
@@ -74,52 +74,47 @@ static class Schema
             id INTEGER PRIMARY KEY,
             checked_at INTEGER NOT NULL
         );
-        INSERT OR IGNORE INTO health (id, checked_at) VALUES (1, 0);
+        INSERT INTO health (id, checked_at) VALUES (1, 0) ON CONFLICT DO NOTHING;
         """;
 
-    public static void Apply(SqliteConnection connection, IdentityKey identities)
+    public static void Apply(DbConnection connection, IdentityKey identities)
     {
         var found = Convert.ToInt32(Sql.Scalar(connection, "PRAGMA user_version"));
         if (found > Version)
             throw new BackendDatabaseException(connection.DataSource, $"the file has schema version {found}; this build knows version {Version} at most");
         Sql.Execute(connection, "PRAGMA journal_mode = WAL");
-        using var transaction = connection.BeginTransaction();
-        Sql.Execute(connection, Tables);
-        CheckIdentityKey(connection, identities);
-        if (found == 1) FromVersion1(connection, identities);
-        Sql.Execute(connection, $"PRAGMA user_version = {Version}");
-        transaction.Commit();
-    }
-
-    // A database answers only to the key its ids were hashed with; another key would quietly make every login a new account.
-    static void CheckIdentityKey(SqliteConnection connection, IdentityKey identities)
-    {
-        var stored = (string?)Sql.Scalar(connection, "SELECT value FROM meta WHERE name = 'identity_key_check'");
-        if (stored is null)
-            Sql.Execute(connection, "INSERT INTO meta (name, value) VALUES ('identity_key_check', $check)", ("$check", identities.Check));
-        else if (stored != identities.Check)
-            throw new BackendDatabaseException(connection.DataSource, "the file was written with another identity key; name the key file it was made with");
+        // Rewritten rows are wiped, not just freed, so no plain login id stays behind in the file.
+        if (found == 1) Sql.Execute(connection, "PRAGMA secure_delete = ON");
+        using (var transaction = connection.BeginTransaction())
+        {
+            Sql.Execute(connection, Tables);
+            identities.EnsureMatches(connection, connection.DataSource);
+            if (found == 1) FromVersion1(connection, identities);
+            Sql.Execute(connection, $"PRAGMA user_version = {Version}");
+            transaction.Commit();
+        }
+        if (found == 1) Sql.Execute(connection, "PRAGMA secure_delete = OFF");
     }
 
     /// <summary>Version 1 kept login ids in plain text and compared display names by upper case only.</summary>
-    static void FromVersion1(SqliteConnection connection, IdentityKey identities)
+    static void FromVersion1(DbConnection connection, IdentityKey identities)
     {
         foreach (var (title, provider, plain) in Rows(connection, "SELECT title_id, provider, external_id FROM identities"))
             Sql.Execute(connection, """
-                UPDATE identities SET external_id = $hash WHERE title_id = $title AND provider = $provider AND external_id = $plain
-                """, ("$hash", identities.Hash(plain)), ("$title", title), ("$provider", provider), ("$plain", plain));
+                UPDATE identities SET external_id = @hash WHERE title_id = @title AND provider = @provider AND external_id = @plain
+                """, ("@hash", identities.Hash(plain)), ("@title", title), ("@provider", provider), ("@plain", plain));
 
         Sql.Execute(connection, "UPDATE accounts SET display_name_key = NULL");
         foreach (var (id, title, name) in Rows(connection, "SELECT id, title_id, display_name FROM accounts WHERE display_name IS NOT NULL ORDER BY id"))
         {
             // Two old names that now count as the same keep their names; the later one stops reserving it.
             var key = DisplayNames.KeyOf(name);
-            var taken = Sql.Scalar(connection, "SELECT 1 FROM accounts WHERE title_id = $title AND display_name_key = $key", ("$title", title), ("$key", key)) is not null;
-            Sql.Execute(connection, "UPDATE accounts SET display_name_key = $key WHERE id = $id", ("$key", taken ? null : key), ("$id", long.Parse(id)));
+            var taken = Sql.Scalar(connection, "SELECT 1 FROM accounts WHERE title_id = @title AND display_name_key = @key", ("@title", title), ("@key", key)) is not null;
+            Sql.Execute(connection, "UPDATE accounts SET display_name_key = @key WHERE id = @id", ("@key", taken ? null : key), ("@id", long.Parse(id)));
         }
     }
 
-    static List<(string, string, string)> Rows(SqliteConnection connection, string query)
+    static List<(string, string, string)> Rows(DbConnection connection, string query)
     {
         using var command = Sql.Command(connection, query);
         using var row = command.ExecuteReader();

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Thaw.Engine;
+using Thaw.Game.Art;
+
+namespace Thaw.Game;
+
+/// <summary>
+/// The player's tools on its rig: the throw hand and buttons (grenade with its stock, wood, meat), the strike on the
+/// hit button, footsteps while walking, the centre reticle and the boss bars.
+/// </summary>
+public static class PlayerTools
+{
+    /// <summary>
+    /// Adds the tools to <paramref name="player"/> and wires them to the HUD; the hit button strikes with
+    /// <paramref name="hammerObj"/>, and every boss under <paramref name="world"/> shows on the boss bars.
+    /// </summary>
+    public static throwg Build(SceneObject player, SceneObject eyes, GameplayHud.Built hud, SceneObject hammerObj, SceneObject? world)
+    {
+        var hand = new SceneObject("Hand", eyes.transform);
+        hand.transform.localPosition = new Vector3(0.18f, -0.22f, -0.55f);
+        var throws = player.AddComponent<throwg>();
+        throws.hand = hand.transform;
+        throws.GrenadePrefab = Throwables.Grenade(player);
+        throws.wood = Throwables.Wood;
+        throws.Meat = Throwables.Meat;
+
+        var grenadeBtn = UiKit.Button(hud.PlayerControls.transform,
+            GameplayHud.Tool("ThrowGrenadeBtn", "Grenade", KeyBindings.KeyOf("grenade"), "grenade", -550, 120) with { OnClick = throws.throwGrenadeBTN });
+        var badge = UiKit.Rect("GrenadesBadge", grenadeBtn.transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(40, 40));
+        UiKit.Picture(badge, UiKit.Accent, Sprites.Get("circle")).raycastTarget = false;
+        throws.GrenadesCount = UiKit.Label("GrenadesCount", badge.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40), "0", 22, UiKit.Paper);
+        throws.throwGrenadeBtn = grenadeBtn;
+        hud.ThrowWoodBtn.GetComponent<Button>()!.onClick.AddListener(throws.throwWoodBTN);
+        hud.ThrowMeatBtn.GetComponent<Button>()!.onClick.AddListener(throws.throwMeatBTN);
+        hud.HittingBtn.GetComponent<Button>()!.onClick.AddListener(() => Strike(hammerObj));
+
+        var feet = player.AddComponent<footSteps>();
+        feet._audioClips = [.. GameClips.Set("Footstep", 4)];
+        player.AddComponent<StepEvent>().onStep = feet.FootStepSounds;
+
+        var centre = UiKit.Rect("Reticle", hud.PlayerControls.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
+        var dot = UiKit.Picture(centre, Color.white, Sprites.Get("circle"));
+        dot.raycastTarget = false;
+        hud.PlayerControls.AddComponent<Reticle>().dot = dot;
+
+        var bars = hud.BossHealth1.AddComponent<FillMirror>();
+        bars.source = hud.BossHealth1.GetComponent<Image>()!;
+        bars.target = hud.BossHealth2.GetComponent<Image>()!;
+        foreach (var boss in world?.GetComponentsInChildren<BosshealthHandler>(includeInactive: true) ?? [])
+            boss.HealthBar = bars.source;
+        return throws;
+    }
+
+    /// <summary>The hit button: the hammer's strike, then its blow.</summary>
+    static void Strike(SceneObject hammerObj)
+    {
+        hammerObj.GetComponent<gun>()?.shoot();
+        hammerObj.GetComponent<hammer>()?.Hit();
+    }
+}

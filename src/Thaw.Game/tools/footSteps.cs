@@ -1,0 +1,31 @@
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>Plays a random footstep at each step, never the clip of the step before.</summary>
+public sealed class footSteps : Behaviour
+{
+    /// <summary>The footstep sounds; slot 0 holds the clip played last.</summary>
+    public AudioClip[] _audioClips = [];
+
+    AudioSource? _audioSource;
+
+    protected override void Start()
+    {
+        _audioSource = GetComponent<AudioSource>() ?? sceneObject.AddComponent<AudioSource>();
+    }
+
+    /// <summary>One step: a clip other than the last one, played as an overlapping one-shot.</summary>
+    public void FootStepSounds()
+    {
+        if (_audioSource is null || _audioClips.Length == 0) return;
+        // With one clip there is nothing to alternate with: it plays every step.
+        int n = _audioClips.Length == 1 ? 0 : GameRandom.Range(1, _audioClips.Length);
+        var clip = _audioClips[n];
+        _audioSource.clip = clip;
+        _audioSource.PlayOneShot(clip);
+        _audioClips[n] = _audioClips[0];
+        _audioClips[0] = clip;
+        Log.Info("////////////////////////FOOTSTEPS/////////////////////");
+    }
+}
