@@ -122,6 +122,10 @@ public static class Startup
             {
                 SceneManager.LoadImmediately(Scenes.GamePlay);
                 FrameLoop.Tick(1f / 60f);
+                // The route as it opens in play: what the level lets the player break is gone.
+                foreach (var breakable in SceneManager.FindObjectsOfType<Destructible>())
+                    if (breakable.enabled) breakable.sceneObject.SetActive(false);
+                NavGrid.Rebake();
             }
             if (!LevelMap.WritePng(level, file, NavGrid.current)) return 1;
             Console.WriteLine($"level {level} map written to {file}");

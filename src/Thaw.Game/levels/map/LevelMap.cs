@@ -5,8 +5,8 @@ namespace Thaw.Game;
 
 /// <summary>
 /// Draws a level file as a top-down map for designers: floor, walls and props, every thing by its kind (guards
-/// with their waypoint loops and view cones, turrets with their range), pickables, the start, the goal marker
-/// and the pilot's route. North (-z) is at the top.
+/// with their waypoint loops and view cones, turrets with their firing reach, mines, fire charges, the boss, the
+/// cage, targets, the stag and its run), pickables, the start, the goal marker and the pilot's route. North (-z) is at the top.
 /// </summary>
 public static class LevelMap
 {
@@ -17,6 +17,7 @@ public static class LevelMap
     static readonly Color Goal = new(0.2f, 0.8f, 0.35f);
     static readonly Color Danger = new(0.9f, 0.15f, 0.15f);
     static readonly Color Patrol = new(0.95f, 0.6f, 0.1f);
+    static readonly Color Fire = new(1f, 0.45f, 0.05f);
 
     /// <summary>
     /// Draws <paramref name="level"/> at <paramref name="scale"/> pixels a unit; with the level's baked <paramref name="grid"/>
@@ -116,6 +117,35 @@ public static class LevelMap
                 canvas.Disc(at, 10f, Danger with { a = 0.1f });
                 canvas.Disc(at, 10f, Danger with { a = 0.5f }, inner: 9.85f);
                 canvas.Disc(at, 0.6f, Danger);
+                break;
+            case MineThing:
+                canvas.Disc(at, 0.9f, Danger with { a = 0.25f });
+                canvas.Disc(at, 0.35f, Danger);
+                break;
+            case TorchThing torch:
+                canvas.Disc(at, torch.radius, Fire with { a = 0.18f });
+                canvas.Disc(at, 0.35f, Fire);
+                break;
+            case BossThing:
+                canvas.Box(at, new Vector2(2.4f, 1.4f), thing.yaw, Shade(Danger, 0.6f));
+                canvas.Disc(at + MapCanvas.Heading(thing.yaw) * 0.7f, 0.3f, Fire);
+                break;
+            case CageThing cage:
+                canvas.Box(at, new Vector2(cage.size[0], cage.size[2]), thing.yaw, new Color(0.3f, 0.32f, 0.36f, 0.35f));
+                canvas.Box(at - MapCanvas.Heading(thing.yaw) * (cage.size[2] / 2), new Vector2(cage.size[0], 0.2f), thing.yaw, new Color(0.3f, 0.32f, 0.36f));
+                break;
+            case TargetThing:
+                canvas.Disc(at, 0.55f, new Color(0.95f, 0.95f, 0.95f));
+                canvas.Disc(at, 0.35f, Danger);
+                canvas.Disc(at, 0.15f, new Color(0.95f, 0.95f, 0.95f));
+                break;
+            case StagThing stag:
+                canvas.Box(at, new Vector2(0.5f, 1.3f), thing.yaw, Color.FromBytes(0x8b, 0x5e, 0x3c));
+                if (stag.runTo is { } run && byId.GetValueOrDefault(run) is { } point && Place(point, byId) is { } to)
+                    canvas.Line(at, to, 2, Color.FromBytes(0x8b, 0x5e, 0x3c), dash: 5);
+                break;
+            case CarryableThing crate:
+                canvas.Box(at, new Vector2(crate.size[0], crate.size[2]), thing.yaw, Colour(crate.color, palette));
                 break;
             case PointThing:
                 canvas.Disc(at, 0.2f, new Color(0.3f, 0.3f, 0.35f, 0.6f));
