@@ -101,7 +101,8 @@ static class LeaderboardBench
               """);
         Execute(connection, "INSERT INTO statistic_definitions (title_id, name) VALUES ('THAW', 'TotalScore')");
         transaction.Commit();
-        if (database is PostgresDatabase) Execute(connection, "ANALYZE");
+        // As autovacuum would leave it: statistics for the planner and a visibility map for index-only scans.
+        if (database is PostgresDatabase) Execute(connection, "VACUUM ANALYZE");
     }
 
     static void Execute(DbConnection connection, string sql)

@@ -5,44 +5,31 @@ using Thaw.Game;
 namespace Thaw.Bench;
 
 /// <summary>
-/// Each of the nine levels, headless: the gameplay scene's build (build, nav bake and first frame; the median of
-/// five reloads), then the level played through by its walkthrough, every frame timed and its allocation counted.
-/// The row shows the busiest second of the play after the intro (the 60 frames with the highest mean) and the whole play's mean.
-/// The play runs twice and the second one is measured, so the runtime has compiled the level's code.
+/// Each level played through by its walkthrough, headless, every frame timed and its allocation counted: the row is
+/// the level's busiest second of play after the intro (the 60 frames with the highest mean); its allocation is also
+/// shown over the frames that wrote no log line, so text can be told from other allocation. The play runs twice and the second is measured, once
+/// the runtime has compiled the level's code.
 /// </summary>
 public static class LevelBench
 {
     const int Window = 60;
-    const int Reloads = 5;
 
-    public static void Header()
+    public static void Run(FigureTable table)
     {
-        Console.WriteLine();
-        Console.WriteLine("| level | scene build (ms) | busiest second: frame mean (us) | busiest second: frame max (us) | busiest second: bytes / frame | busiest second: log lines | whole play: frame mean (us) | play |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---|");
+        for (int level = 0; level < LevelLibrary.Count; level++) Run(table, level);
     }
 
-    public static void Run(int level)
+    static void Run(FigureTable table, int level)
     {
         FrameLoop.Reset();
-        Log.Reset();
         Prefs.Open(null);
         ThawGame.Boot(new GameSettings { Autoplay = true });
         GameManager.instance!.levels = level;
         Load();
-        var builds = new double[Reloads];
-        for (int i = 0; i < Reloads; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            Load();
-            builds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(builds);
-
         Play(out _, out _, out _);
         Load();
         var outcome = Play(out var times, out var bytes, out var logLines);
-        // The busiest second of play: the intro (a camera flight, and the level's one-off switches) is left out.
+
         int introEnd = Math.Min(times.Count - 1, (int)MathF.Ceiling(GameplayHandler.IntroLength(level) * 60));
         int busiest = introEnd;
         double worst = -1, sum = 0;
@@ -56,8 +43,13 @@ public static class LevelBench
         double mean = window.Average(i => times[i]), max = window.Max(i => times[i]);
         double perFrame = window.Average(i => (double)bytes[i]);
         int lines = window.Sum(i => logLines[i]);
-        string title = LevelLibrary.Get(level)?.title ?? "?";
-        Console.WriteLine($"| {level} {title} | {builds[Reloads / 2]:F1} | {mean:F1} | {max:F1} | {perFrame:F1} | {lines} | {times.Average():F1} | {outcome} at {times.Count / 60f:F0} s, busiest from {busiest / 60f:F1} s |");
+        // Beyond text: the frames of the second that wrote no log line.
+        var quiet = window.Where(i => logLines[i] == 0).ToList();
+        double quietBytes = quiet.Count > 0 ? quiet.Average(i => (double)bytes[i]) : 0;
+        table.Add("simulation, headless",
+            $"level {level}, busiest second of the pilot's play ({outcome} at {times.Count / 60f:F0} s; the second from {busiest / 60f:F1} s)",
+            $"mean {mean:F1} µs, max {max:F1} µs, {perFrame:F1} B/frame, {quietBytes:F1} B/frame in the {quiet.Count} frames without log lines ({lines} lines); whole play: mean {times.Average():F1} µs",
+            "mean ≤ 100 µs, 0 B a frame beyond text", mean <= 100 && quietBytes < 1);
         FrameLoop.Reset();
     }
 
@@ -67,7 +59,7 @@ public static class LevelBench
         FrameLoop.Tick(1f / 60f);
     }
 
-    /// <summary>Plays the loaded level with its pilot until it ends (at most its countdown and intro); every frame's time, bytes and log lines.</summary>
+    /// <summary>Plays the loaded level with its pilot until it ends (at most its intro and countdown); every frame's time, bytes and log lines.</summary>
     static string Play(out List<double> times, out List<long> bytes, out List<int> logLines)
     {
         times = new List<double>(20_000);

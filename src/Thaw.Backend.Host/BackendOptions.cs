@@ -36,8 +36,8 @@ public sealed record BackendOptions
                                        backend-identity.key for PostgreSQL; env THAW_BACKEND_IDENTITY_KEY)
           --title-id ID                title served, letters and digits (default THAW; env THAW_TITLE_ID)
           --publisher-id ID            publisher shown in player profiles (default the title id; env THAW_PUBLISHER_ID)
-          --client-statistics NAMES    statistics game clients may post: comma-separated names, * for any, off for none
-                                       (default TotalScore; env THAW_CLIENT_STATISTICS)
+          --client-statistics NAMES    statistics game clients may post: comma-separated names, * for any, off for none,
+                                       on for the default (default TotalScore; env THAW_CLIENT_STATISTICS)
           --max-statistics N           statistic names the title may define (default 100; env THAW_MAX_STATISTICS)
           --max-player-data BYTES      per-player data, keys plus values (default 4194304; env THAW_MAX_PLAYER_DATA)
           --sessions-per-player N      live session tickets per player, the oldest end first (default 8; env THAW_SESSIONS_PER_PLAYER)
@@ -104,6 +104,7 @@ public sealed record BackendOptions
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         if (text.Trim() == "off") return names;
+        if (text.Trim() == "on") return [BackendSettings.GameStatistic]; // the switch older setups pass
         foreach (var name in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
             if (name.Length > 50 || name.Any(char.IsControl)) throw new ArgumentException($"Statistic name '{name}' must be 1 to 50 characters without control characters.");

@@ -48,6 +48,7 @@ public static class WindowHost
         try
         {
             using var services = new HostServices(options);
+            HostResources.services = services;
             FrameLoop.Draw = services.scene.Draw;
             options.Setup?.Invoke();
             if (options.FirstScene is { } first) SceneManager.LoadImmediately(first);
@@ -56,6 +57,7 @@ public static class WindowHost
         finally
         {
             FrameLoop.Draw = null;
+            HostResources.services = null;
             Prefs.Save();
             Log.Flush();
             isRunning = false;

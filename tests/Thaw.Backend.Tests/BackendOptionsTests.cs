@@ -39,6 +39,7 @@ public sealed class BackendOptionsTests
         Assert.Equal((0, 30, 5, 9_000_000_000L, 2, "k.key", "FROST"), (limits.RequestsPerAddress, limits.RequestsPerPlayer, limits.Settings.MaxStatisticNames,
             limits.Settings.MaxDataBytesPerPlayer, limits.Settings.MaxSessionsPerPlayer, limits.IdentityKeyPath, limits.Settings.PublisherId));
         Assert.True(limits.Settings.ClientMayPost("Anything"));
+        Assert.Equal(["TotalScore"], Parse(["--client-statistics", "on"]).Settings.ClientStatistics);
     }
 
     [Theory]

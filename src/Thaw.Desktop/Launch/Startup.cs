@@ -85,6 +85,7 @@ public static class Startup
     static int RunWindow(LaunchOptions options, string profile, ScriptRunner? script, Action bootGame)
     {
         Application.urlOpener = url => SystemBrowser.Open(url);
+        if (!ScriptHooks.Assemblies.Contains(typeof(HostResources).Assembly)) ScriptHooks.Assemblies.Add(typeof(HostResources).Assembly);
         Application.clipboardWriter = Raylib_cs.Raylib.SetClipboardText;
         var console = new ConsoleCommands();
         if (script is not null) ScriptHooks.Screenshot = WindowHost.Screenshot;

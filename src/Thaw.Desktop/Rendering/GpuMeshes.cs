@@ -18,6 +18,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
     readonly List<Engine.Mesh> _stale = [];
     int _frame;
 
+    /// <summary>Meshes held on the GPU now.</summary>
+    public int count => _entries.Count;
+
     /// <summary>The GPU mesh for <paramref name="source"/>, or false when it has nothing to draw.</summary>
     public bool TryGet(Engine.Mesh source, out Mesh mesh)
     {

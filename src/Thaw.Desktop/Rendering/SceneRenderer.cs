@@ -32,6 +32,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws from this camera instead of the active one (benchmark).</summary>
     public EngineCamera? cameraOverride { get; set; }
 
+    /// <summary>Meshes the renderer holds on the GPU now.</summary>
+    public int meshCount => _meshes.count;
+
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int drawnLastFrame { get; private set; }
 

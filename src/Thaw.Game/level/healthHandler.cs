@@ -36,7 +36,8 @@ public sealed class healthHandler : Behaviour
     {
         health -= amount;
         HealthBar.fillAmount = health / Starthealth;
-        if (health < 0) UImanager.instance?.OnLevelFail();
+        // A scene without an outcome controller (the sandbox) may still see the one of a gameplay scene gone before.
+        if (health < 0 && UImanager.instance.IsAlive()) UImanager.instance!.OnLevelFail();
         Log.Info("after damage health" + health.ToString(CultureInfo.InvariantCulture));
     }
 }

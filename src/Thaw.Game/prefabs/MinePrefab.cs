@@ -15,12 +15,10 @@ public sealed record MineThing : Thing
         var pad = obj.AddComponent<BoxCollider>();
         pad.isTrigger = true;
         pad.size = new Vector3(0.9f, 0.5f, 0.9f);
-        pad.center = new Vector3(0, 0.25f, 0);
-        // Floating and heavily damped: the blast's own nudge barely moves it.
-        var body = obj.AddComponent<Rigidbody>();
-        body.useGravity = false;
-        body.drag = 10f;
-        body.constraints = RigidbodyConstraints.FreezeRotation;
+        // Clear of the floor and held in place: a mine must not sit in the physics step touching the ground
+        // (the tiny nudge it gives itself when it goes off leaves a held body where it is).
+        pad.center = new Vector3(0, 0.3f, 0);
+        obj.AddComponent<Rigidbody>().isKinematic = true;
         obj.AddComponent<LandMine>().ExplosionEfect = Effects.Explosion;
         return obj;
     }

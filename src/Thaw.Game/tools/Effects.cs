@@ -19,6 +19,7 @@ public static class Effects
             e.startSize = 2.5f; e.endSize = 5f; e.additive = true;
             e.startColor = new Color(1f, 0.85f, 0.5f, 0.6f); e.endColor = new Color(1f, 0.6f, 0.2f, 0f);
         });
+        // Covering, not adding, so the fireball keeps its colour against bright snow.
         Layer(root, "Fireball", e =>
         {
             e.burstCount = 60; e.emissionRate = 0; e.duration = 0.01f; e.lifetime = 0.7f; e.lifetimeVariation = 0.4f;
@@ -49,8 +50,9 @@ public static class Effects
         {
             e.burstCount = 20; e.emissionRate = 60; e.duration = 1.5f; e.lifetime = 0.7f; e.lifetimeVariation = 0.4f;
             e.speed = 2.5f; e.speedVariation = 0.5f; e.spreadAngle = 30f; e.emitRadius = 0.5f;
-            e.startSize = 0.8f; e.endSize = 0.15f; e.additive = true; e.maxParticles = 150;
-            e.startColor = new Color(1f, 0.7f, 0.2f); e.endColor = new Color(0.85f, 0.15f, 0.05f, 0f);
+            // Covering, not adding, so the flames keep their colour against bright snow.
+            e.startSize = 0.8f; e.endSize = 0.15f; e.maxParticles = 150;
+            e.startColor = new Color(1f, 0.65f, 0.15f); e.endColor = new Color(0.8f, 0.12f, 0.04f, 0f);
         }, Vector3.UnitY);
     });
 

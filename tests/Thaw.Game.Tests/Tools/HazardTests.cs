@@ -7,18 +7,11 @@ public class HazardTests : GameTest
 {
     static healthHandler Health => healthHandler.instance!;
 
-    static LandMine Mine(Vector3 at)
+    /// <summary>A mine made by its level template.</summary>
+    static void Mine(Vector3 at)
     {
-        var obj = new SceneObject("Test mine");
-        obj.transform.position = at;
-        var trigger = obj.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(1f, 0.4f, 1f);
-        var body = obj.AddComponent<Rigidbody>();
-        body.useGravity = false;
-        var mine = obj.AddComponent<LandMine>();
-        mine.ExplosionEfect = Effects.Explosion;
-        return mine;
+        var root = new SceneObject("Test things");
+        ThingBuilder.Build("test", [new MineThing { position = [at.X, at.Y, at.Z] }], root.transform, new LevelFile.LevelPalette());
     }
 
     [Fact]
