@@ -6,7 +6,7 @@ namespace Thaw.Bench;
 
 /// <summary>
 /// Each level played through by its walkthrough, headless, every frame timed and its allocation counted: the row is
-/// the level's busiest second of play after the intro (the 60 frames with the highest mean); its allocation is also
+/// the level's busiest second of play from a second after the intro (the 60 frames with the highest mean); its allocation is also
 /// shown over the frames that wrote no log line, so text can be told from other allocation. The play runs twice and the second is measured, once
 /// the runtime has compiled the level's code.
 /// </summary>
@@ -30,7 +30,8 @@ public static class LevelBench
         Load();
         var outcome = Play(out var times, out var bytes, out var logLines);
 
-        int introEnd = Math.Min(times.Count - 1, (int)MathF.Ceiling(GameplayHandler.IntroLength(level) * 60));
+        // From a second after the intro: the hand-over (controls, timer, indicators made) is a one-off, like the build.
+        int introEnd = Math.Min(times.Count - 1, (int)MathF.Ceiling((GameplayHandler.IntroLength(level) + 1) * 60));
         int busiest = introEnd;
         double worst = -1, sum = 0;
         for (int i = introEnd; i < times.Count; i++)
