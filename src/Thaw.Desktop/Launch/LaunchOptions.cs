@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public bool Bench { get; init; }
     public RenderQuality? Quality { get; init; }
     public bool Help { get; init; }
+    /// <summary>--map N FILE: draw level N's map into FILE (a PNG) and stop.</summary>
+    public (int Level, string File)? Map { get; init; }
 
     public const string Usage = """
         Usage: dotnet run --project src/Thaw.Desktop [-- FLAGS]
@@ -34,6 +36,7 @@ public sealed record LaunchOptions
           --autoplay        every level played by the built-in pilot (demo mode)
           --bench           render benchmark; prints frame-time percentiles at high and low quality
           --quality Q       low | high (default: the "quality" preference, else high)
+          --map N FILE.png  draw a top-down map of level N (walls, guards, hazards, pilot's route) and stop
         Environment: THAW_PROFILE, THAW_HEADLESS, THAW_SCRIPT, THAW_SCENE, THAW_LEVEL, THAW_BACKEND,
                      THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET, THAW_QUALITY, THAW_TITLE_ID, THAW_CUSTOM_ID, THAW_BACKEND_DB,
                      THAW_PRIVACY_URL, THAW_RATE_URL (the main menu's privacy and rate addresses)
@@ -74,6 +77,7 @@ public sealed record LaunchOptions
                 "--autoplay" => o with { Autoplay = true },
                 "--bench" => o with { Bench = true },
                 "--quality" => o with { Quality = QualityOf("--quality", Value()) },
+                "--map" => o with { Map = (Int("--map", Value()), Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown flag '{args[i]}'"),
             };

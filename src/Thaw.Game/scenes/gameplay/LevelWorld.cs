@@ -79,9 +79,14 @@ public static class LevelWorld
             "fog" => palette.fog,
             _ => name,
         };
-        if (hex.Length == 7 && hex[0] == '#' && uint.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
-            return Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+        if (Hex(hex) is { } rgb) return Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
         Log.Warning($"Colour '{name}' is neither a palette name nor #rrggbb; using grey.");
         return new Color(0.5f, 0.5f, 0.5f);
     }
+
+    /// <summary>Whether <paramref name="name"/> is a palette name or a #rrggbb colour.</summary>
+    public static bool IsColour(string name) => name is "ground" or "block" or "accent" or "sky" or "fog" || Hex(name) is not null;
+
+    static uint? Hex(string text) =>
+        text.Length == 7 && text[0] == '#' && uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb) ? rgb : null;
 }
