@@ -50,7 +50,7 @@ public static partial class RenderFigures
 
     static void Add(FigureTable table, string quality, int level, string camera, double p50, double p99, Scenery floor, double goal)
     {
-        var beside = floor.Camera is null ? "raylib alone: not measured" : $"raylib alone p50 {floor.P50:F2}, p99 {floor.P99:F2} ms; ratio p99 {p99 / floor.P99:F1}×";
+        var beside = floor.Camera is null ? "raylib alone: not measured" : $"raylib alone p50 {floor.P50:F2}, p99 {floor.P99:F2} ms; ratio p50 {p50 / floor.P50:F1}×, p99 {p99 / floor.P99:F1}×";
         table.Add($"render 1280×720, {quality} quality", $"level {level}, {camera}", $"p50 {p50:F2} ms, p99 {p99:F2} ms; {beside}", $"p99 < {goal} ms", p99 < goal);
     }
 
