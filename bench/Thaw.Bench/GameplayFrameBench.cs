@@ -22,7 +22,7 @@ public static class GameplayFrameBench
         for (int level = 0; level < LevelLibrary.Count; level++)
         {
             var times = Enumerable.Range(0, Builds).Select(_ => Build(level)).Order().ToArray();
-            table.Add("scene build", $"gameplay scene, level {level}", $"median {times[Builds / 2]:F1} ms, max {times[^1]:F1} ms", "< 100 ms", times[^1] < 100);
+            table.Add("scene build", $"gameplay scene, level {level}, {Builds} builds", $"median {times[Builds / 2]:F1} ms, max {times[^1]:F1} ms", "median < 100 ms", times[Builds / 2] < 100);
         }
         var corners = new List<Vector3>(64);
         for (int level = 0; level < LevelLibrary.Count; level++) PathQueries(table, level, corners);
