@@ -29,6 +29,9 @@ public static partial class RenderFigures
             var (sceneryCode, sceneryOutput) = Repo.Run("dotnet", [scenery], Limit);
             var alone = sceneryOutput.Select(l => SceneryLine().Match(l)).Where(m => m.Success)
                 .Select(m => new Scenery(int.Parse(m.Groups[1].Value), m.Groups[2].Value, Number(m.Groups[3]), Number(m.Groups[5]))).ToList();
+            const string Renderer = "> Renderer:";
+            if (sceneryOutput.FirstOrDefault(l => l.Contains(Renderer, StringComparison.Ordinal)) is { } renderer)
+                table.Add("render 1280×720", "the GL renderer both drew with", renderer[(renderer.IndexOf(Renderer, StringComparison.Ordinal) + Renderer.Length)..].Trim() + $", on {display.Description}");
             int rows = 0;
             foreach (var match in output.Select(l => GameLine().Match(l)).Where(m => m.Success))
             {
