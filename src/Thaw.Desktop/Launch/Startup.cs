@@ -20,6 +20,7 @@ public static class Startup
         if (options.LogFile is { } extra) Log.AddSink(new FileLogSink(extra));
         GameRandom.Seed(options.Seed);
         Prefs.Open(Path.Combine(profile, "prefs.json"));
+        PinQuality(options);
 
         ScriptRunner? script = null;
         if (options.Script is { } file)
@@ -106,9 +107,21 @@ public static class Startup
                     return false;
                 },
             Bench = options.Bench,
-            BenchScenes = options.Bench ? [Scenes.GamePlay] : [],
+            BenchStops = options.Bench ? BenchLevels(options.Level) : [],
         });
     }
+
+    /// <summary>A --quality flag (or THAW_QUALITY) pins the quality over the preference; without one the preference rules.</summary>
+    internal static void PinQuality(LaunchOptions options) => GraphicsSettings.qualityOverride = options.Quality;
+
+    /// <summary>Every level of the gameplay scene (or only <paramref name="only"/>), for the render benchmark.</summary>
+    static BenchStop[] BenchLevels(int? only) => (only is { } level ? [level] : Enumerable.Range(0, GameManager.LastLevel + 1))
+        .Select(level => new BenchStop($"level {level}", () =>
+        {
+            ScriptHooks.SetLevel?.Invoke(level);
+            SceneManager.LoadImmediately(Scenes.GamePlay);
+        }))
+        .ToArray();
 
     /// <summary>--map: one level's picture, drawn from its file and its nav grid baked headless; no window, no user data.</summary>
     static int DrawMap(int level, string file)

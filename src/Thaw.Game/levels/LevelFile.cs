@@ -26,6 +26,8 @@ public sealed record LevelFile
     public Dictionary<string, string[]> lists { get; set; } = [];
     /// <summary>Scene slots (the controllers' door, cage door and hammer fields) filled with the thing of the given id.</summary>
     public Dictionary<string, string> links { get; set; } = [];
+    /// <summary>"snow" or "clear"; without it snow falls where the ground is snow-white.</summary>
+    public string? weather { get; set; }
     /// <summary>How the pilot plays the level through, step by step (demo mode, tests, the level map's route).</summary>
     public Step[] walkthrough { get; set; } = [];
 
@@ -45,7 +47,7 @@ public sealed record LevelFile
         public float[] lookAt { get; set; } = [0, 0, 0];
     }
 
-    /// <summary>A box of scenery: position of its base centre, size, heading, colour (palette name or #rrggbb) and tag.</summary>
+    /// <summary>A box of scenery: position of its base centre, size, heading, colour (palette name or #rrggbb), surface material and tag.</summary>
     public sealed record Block
     {
         public string name { get; set; } = "Block";
@@ -53,6 +55,7 @@ public sealed record LevelFile
         public float[] size { get; set; } = [1, 1, 1];
         public float yaw { get; set; }
         public string color { get; set; } = "block";
+        public string? material { get; set; }
         public string? tag { get; set; }
     }
 

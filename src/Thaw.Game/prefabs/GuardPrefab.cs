@@ -41,6 +41,7 @@ public sealed record GuardThing : Thing
         var obj = spawn.Object("Guard", active: false);
         obj.tag = "Guard";
         var eye = GuardFigure.Build(obj);
+        obj.AddComponent<BreathPuffs>();
         var agent = obj.AddComponent<NavAgent>();
         agent.speed = speed ?? 2.2f;
         agent.radius = 0.4f;

@@ -85,6 +85,7 @@ public static class GamePlayScene
         var marker = new SceneObject("Marker", active: false);
         var glow = new Material(new Color(0.3f, 0.95f, 0.5f, 0.55f), "Beacon") { emission = new Color(0.2f, 0.8f, 0.35f) };
         ShapeRenderer.Add(marker, Shape.Cylinder, glow, new Vector3(1.6f, 1.5f, 1.6f), new Vector3(0, 1.5f, 0));
+        marker.AddComponent<BeaconPulse>().glow = glow;
         ShapeRenderer.Add(marker, Shape.Cylinder, new Material(new Color(0.2f, 0.7f, 0.35f), "Beacon base"), new Vector3(2.2f, 0.05f, 2.2f), new Vector3(0, 0.05f, 0));
         var goal = marker.AddComponent<BoxCollider>();
         goal.isTrigger = true;

@@ -29,6 +29,8 @@ public static class GameplayWiring
         objective.letterPause = 0.04f;
         hud.Playerhealth.AddComponent<healthHandler>().HealthBar = hud.HealthBar;
 
+        hud.GrabBtn.sceneObject.AddComponent<UsableFlash>();
+        hud.HittingBtn.AddComponent<UsableFlash>();
         var handler = player.AddComponent<PlayerHandler>();
         handler.GrabBtn = hud.GrabBtn;
         handler.throwWoodBtn = hud.ThrowWoodBtn;
