@@ -35,7 +35,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
             var version = StatisticRows.VersionOf(c, caller.TitleId, update.StatisticName!) ?? Define(c, caller.TitleId, update.StatisticName!);
             if (update.Version is { } asked && asked != version)
                 throw ApiRefusal.InvalidField($"{nameof(r.Statistics)}[{i}].Version", $"The current version is {version}.");
-            StatisticRows.Post(c, caller, update.StatisticName!, update.Value!.Value, now);
+            StatisticRows.Post(c, caller, update.StatisticName!, update.Value!.Value, now, settings.LeaderboardBucketSize);
         }
         transaction.Commit();
         return new UpdatePlayerStatisticsResult();
@@ -64,7 +64,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
         var player = string.IsNullOrEmpty(r.PlayFabId) ? caller.AccountId
             : Accounts.FindByPlayFabId(c, caller.TitleId, r.PlayFabId) ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
         var entries = StatisticRows.PositionOf(c, caller.TitleId, r.StatisticName!, player) is { } position
-            ? Entries(c, caller, r.StatisticName!, Math.Max(0, position - (count - 1) / 2), count, r.ProfileConstraints)
+            ? Entries(c, caller, r.StatisticName!, (int)Math.Max(0, position - (count - 1) / 2), count, r.ProfileConstraints)
             : [];
         return new GetLeaderboardAroundPlayerResult { Leaderboard = entries, Version = version };
     }
@@ -82,7 +82,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
 
     List<PlayerLeaderboardEntry> Entries(DbConnection c, Caller caller, string name, int start, int count, PlayerProfileViewConstraints? constraints)
     {
-        var rows = StatisticRows.Page(c, caller.TitleId, name, start, count);
+        var rows = StatisticRows.Page(c, caller.TitleId, name, start, count, settings.LeaderboardBucketSize);
         var entries = new List<PlayerLeaderboardEntry>(rows.Count);
         foreach (var row in rows)
             entries.Add(new PlayerLeaderboardEntry

@@ -43,6 +43,12 @@ static class Sql
         ? sqlite.BeginTransaction(deferred: true)
         : connection.BeginTransaction(IsolationLevel.RepeatableRead);
 
+    /// <summary>True when the table (in the connection's schema) has the column.</summary>
+    public static bool HasColumn(DbConnection connection, string table, string column) => Convert.ToInt64(Scalar(connection, connection is SqliteConnection
+        ? "SELECT count(*) FROM pragma_table_info(@table) WHERE name = @column"
+        : "SELECT count(*) FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = @table AND column_name = @column",
+        ("@table", table), ("@column", column))) > 0;
+
     /// <summary>The statement text's expression for a text column's length in UTF-8 bytes.</summary>
     public static string ByteLength(DbConnection connection, string column) =>
         connection is SqliteConnection ? $"length(CAST({column} AS BLOB))" : $"octet_length({column})";
