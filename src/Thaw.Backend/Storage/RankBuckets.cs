@@ -81,15 +81,16 @@ static class RankBuckets
     public static long Ahead(DbConnection c, string title, string name, RankKey key)
     {
         if (Holding(c, title, name, key) is not { } bucket) return 0;
-        return Convert.ToInt64(Sql.Scalar(c, AheadQuery,
-            Args(title, name, key, ("@first", bucket.First.Standing), ("@firstSince", bucket.First.Since), ("@firstAccount", bucket.First.Account))));
+        return Convert.ToInt64(Sql.Scalar(c, AheadQuery, Args(title, name, key,
+            ("@first", bucket.First.Standing), ("@firstSince", bucket.First.Since), ("@firstAccount", bucket.First.Account), ("@inBucket", bucket.Entries))));
     }
 
-    // The counts of the buckets ahead, plus the entries inside the player's bucket ahead of the player.
+    // The counts of the buckets ahead, plus the entries inside the player's bucket ahead of the player. The bucket's
+    // count bounds the inner range, which tells the planner it is short (else PostgreSQL may plan a parallel scan).
     internal const string AheadQuery = $"""
         SELECT (SELECT coalesce(sum(entries), 0) FROM rank_buckets WHERE {Board} AND {Key} < (@first, @firstSince, @firstAccount))
-             + (SELECT count(*) FROM statistics WHERE {Board}
-                AND {Key} >= (@first, @firstSince, @firstAccount) AND {Key} < (@standing, @since, @account))
+             + (SELECT count(*) FROM (SELECT 1 AS entry FROM statistics WHERE {Board}
+                AND {Key} >= (@first, @firstSince, @firstAccount) AND {Key} < (@standing, @since, @account) LIMIT @inBucket) inside)
         """;
 
     /// <summary>
@@ -117,7 +118,7 @@ static class RankBuckets
     {
         Sql.Execute(c, "DELETE FROM rank_buckets");
         // Every size-th entry starts a bucket; each board's first bucket starts at the top.
-        Sql.Execute(c, """
+        Sql.ExecuteUntimed(c, """
             INSERT INTO rank_buckets (title_id, name, standing, value_since, account_id, entries)
             SELECT title_id, name,
                    CASE WHEN i = 0 THEN @topStanding ELSE standing END,

@@ -26,7 +26,7 @@ static class RankingSchema
     public static void Apply(DbConnection connection, int foundVersion)
     {
         if (!Sql.HasColumn(connection, "statistics", "standing"))
-            Sql.Execute(connection, """
+            Sql.ExecuteUntimed(connection, """
                 ALTER TABLE statistics ADD COLUMN standing BIGINT NOT NULL DEFAULT 0;
                 UPDATE statistics SET standing = -value;
                 DROP INDEX IF EXISTS statistics_ranking;

@@ -31,6 +31,14 @@ static class Sql
         return command.ExecuteNonQuery();
     }
 
+    /// <summary><see cref="Execute"/> without the command timeout, for one-off work over every row (a schema migration).</summary>
+    public static int ExecuteUntimed(DbConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
+    {
+        using var command = Command(connection, text, args);
+        command.CommandTimeout = 0;
+        return command.ExecuteNonQuery();
+    }
+
     public static object? Scalar(DbConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
     {
         using var command = Command(connection, text, args);

@@ -26,9 +26,9 @@ static class StatisticRows
         Sql.Scalar(c, "SELECT version FROM statistic_definitions WHERE title_id = @title AND name = @name",
             ("@title", titleId), ("@name", name)) is { } v ? Convert.ToUInt32(v) : null;
 
-    /// <summary>The player's position on the board from 0, or null when the player has no value.</summary>
-    public static long? PositionOf(DbConnection c, string titleId, string name, long accountId) =>
-        KeyOf(c, name, accountId) is { } key ? RankBuckets.Ahead(c, titleId, name, key) : null;
+    /// <summary>The player's place on the board (position from 0 and key), or null when the player has no value.</summary>
+    public static (long Position, RankKey Key)? PlaceOf(DbConnection c, string titleId, string name, long accountId) =>
+        KeyOf(c, name, accountId) is { } key ? (RankBuckets.Ahead(c, titleId, name, key), key) : null;
 
     /// <summary>Keeps <paramref name="value"/> as the player's latest; a changed value takes its place among ties from <paramref name="now"/>.</summary>
     public static void Post(DbConnection c, Caller caller, string name, int value, long now, int bucketSize)
@@ -65,11 +65,32 @@ static class StatisticRows
         """;
 
     /// <summary>Up to <paramref name="count"/> rows from <paramref name="start"/>: highest value first, ties by who reached the value first.</summary>
-    public static List<RankedRow> Page(DbConnection c, string titleId, string name, long start, int count, int bucketSize)
+    public static List<RankedRow> Page(DbConnection c, string titleId, string name, long start, int count, int bucketSize) =>
+        count > 0 && RankBuckets.Seek(c, titleId, name, start, bucketSize) is { } seek ? Read(c, titleId, name, seek.From, seek.Skip, count) : [];
+
+    /// <summary>Up to <paramref name="count"/> rows starting <paramref name="ahead"/> entries before <paramref name="key"/>, which is on the board.</summary>
+    public static List<RankedRow> PageAround(DbConnection c, string titleId, string name, RankKey key, long ahead, int count)
+    {
+        if (count == 0) return [];
+        if (ahead == 0) return Read(c, titleId, name, key, 0, count);
+        using var command = Sql.Command(c, """
+            SELECT standing, value_since, account_id FROM statistics
+            WHERE title_id = @title AND name = @name AND (standing, value_since, account_id) < (@standing, @since, @account)
+            ORDER BY standing DESC, value_since DESC, account_id DESC LIMIT 1 OFFSET @back
+            """, RankBuckets.Args(titleId, name, key, ("@back", ahead - 1)));
+        RankKey first;
+        using (var row = command.ExecuteReader())
+        {
+            row.Read();
+            first = new RankKey(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2));
+        }
+        return Read(c, titleId, name, first, 0, count);
+    }
+
+    static List<RankedRow> Read(DbConnection c, string titleId, string name, RankKey from, long skip, int count)
     {
         var rows = new List<RankedRow>(count);
-        if (count == 0 || RankBuckets.Seek(c, titleId, name, start, bucketSize) is not { } seek) return rows;
-        using var command = Sql.Command(c, PageQuery, RankBuckets.Args(titleId, name, seek.From, ("@count", count), ("@skip", seek.Skip)));
+        using var command = Sql.Command(c, PageQuery, RankBuckets.Args(titleId, name, from, ("@count", count), ("@skip", skip)));
         using var row = command.ExecuteReader();
         while (row.Read())
             rows.Add(new RankedRow(row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1),
