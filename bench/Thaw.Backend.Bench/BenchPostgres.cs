@@ -24,7 +24,7 @@ sealed class BenchPostgres : IAsyncDisposable
     {
         if (Environment.GetEnvironmentVariable(Variable) is not { Length: > 0 } server)
         {
-            Console.WriteLine($"PostgreSQL {rows} skipped: set {Variable} to postgres://USER@HOST:PORT/DATABASE (bench/backend-bench.sh starts one)");
+            Console.WriteLine($"PostgreSQL rows skipped ({rows}): set {Variable} to postgres://USER@HOST:PORT/DATABASE (bench/Thaw.Bench -- backend starts one)");
             return null;
         }
         var bench = new BenchPostgres(server);

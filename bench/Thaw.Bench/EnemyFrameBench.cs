@@ -13,7 +13,7 @@ public static class EnemyFrameBench
 {
     const string Scene = "EnemyBench";
 
-    public static void Run(int measured = 3_000)
+    public static void Run(FigureTable table, int measured = 3_000)
     {
         FrameLoop.Reset();
         Prefs.Open(null);
@@ -34,7 +34,7 @@ public static class EnemyFrameBench
             player.transform.position = new Vector3(0, 0, z);
             // Past the turrets' opening countdown, and long enough for the runtime to have compiled the hot paths.
             for (int i = 0; i < 1_200; i++) FrameLoop.Tick(1f / 60f);
-            FrameSample.Measure(measured).Print(name, "cones of 17 rays");
+            FrameSample.Measure(measured).AddTo(table, name + ", cones of 17 rays");
         }
         FrameLoop.Reset();
     }

@@ -29,7 +29,7 @@ public static class EngineFrameBench
         }
     }
 
-    public static void Run(int behaviours, int warmup = 300, int measured = 2_000)
+    public static void Run(FigureTable table, int behaviours, int warmup = 300, int measured = 2_000)
     {
         FrameLoop.Reset();
         SceneManager.Register("Bench", _ =>
@@ -39,7 +39,7 @@ public static class EngineFrameBench
         SceneManager.LoadImmediately("Bench");
         for (int i = 0; i < warmup; i++) FrameLoop.Tick(1f / 60f);
 
-        FrameSample.Measure(measured).Print("engine frame", $"{behaviours} behaviours");
+        FrameSample.Measure(measured).AddContext(table, $"{behaviours} behaviours, each turning and running a routine");
         FrameLoop.Reset();
     }
 }

@@ -6,6 +6,9 @@ namespace Thaw.Bench;
 /// <summary>Times a run of fixed 1/60 s frames: mean and 99th percentile in microseconds, managed bytes per frame.</summary>
 public readonly record struct FrameSample(double MeanMicros, double P99Micros, double BytesPerFrame)
 {
+    /// <summary>The simulation goal: a frame within 0.1 ms on one core, allocating nothing.</summary>
+    public const string Goal = "≤ 100 µs a frame, 0 B a frame";
+
     public static FrameSample Measure(int frames)
     {
         var times = new double[frames];
@@ -21,6 +24,13 @@ public readonly record struct FrameSample(double MeanMicros, double P99Micros, d
         return new FrameSample(times.Average(), times[(int)(frames * 0.99)], (double)allocated / frames);
     }
 
-    /// <summary>One table row: case, size, then the three figures.</summary>
-    public void Print(string name, string size) => Console.WriteLine($"| {name} | {size} | {MeanMicros:F1} | {P99Micros:F1} | {BytesPerFrame:F1} |");
+    /// <summary>The three figures in one cell.</summary>
+    public override string ToString() => $"mean {MeanMicros:F1} µs, p99 {P99Micros:F1} µs, {BytesPerFrame:F1} B/frame";
+
+    /// <summary>A row held against the simulation goal.</summary>
+    public void AddTo(FigureTable table, string @case) =>
+        table.Add("simulation, headless", @case, ToString(), Goal, P99Micros <= 100 && BytesPerFrame < 1);
+
+    /// <summary>A row of an engine case without a goal of its own.</summary>
+    public void AddContext(FigureTable table, string @case) => table.Add("engine, headless", @case, ToString());
 }

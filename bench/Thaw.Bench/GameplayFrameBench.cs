@@ -1,40 +1,52 @@
 using System.Diagnostics;
+using System.Numerics;
 using Thaw.Engine;
 using Thaw.Game;
 
 namespace Thaw.Bench;
 
 /// <summary>
-/// Headless frames of a gameplay level in play: scene load time, then per-frame cost and allocation, measured twice:
-/// right after the load, while the runtime still runs much of the code unoptimised, and again once its tiered
-/// compilation has settled, as it does within the first second or so of real play.
+/// Each level of the game, headless: building its gameplay scene, its frames in play once the runtime's tiered
+/// compilation has settled (as it does within the first second or so of real play), and path queries across it.
 /// </summary>
 public static class GameplayFrameBench
 {
-    public static void Run(int level, int measured = 3_000)
+    const int Builds = 5;
+    const int Queries = 2_000;
+
+    public static void Run(FigureTable table, int measured = 3_000)
     {
         FrameLoop.Reset();
         Prefs.Open(null);
         ThawGame.Boot();
-        GameManager.instance!.levels = level;
-        long firstStart = Stopwatch.GetTimestamp();
-        SceneManager.LoadImmediately(Scenes.GamePlay);
-        FrameLoop.Tick(1f / 60f);
-        double firstMs = Stopwatch.GetElapsedTime(firstStart).TotalMilliseconds;
-        // A reload (restart, next level) no longer pays for code loading and the one-time clip synthesis.
-        long loadStart = Stopwatch.GetTimestamp();
-        SceneManager.LoadImmediately(Scenes.GamePlay);
-        FrameLoop.Tick(1f / 60f);
-        double loadMs = Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds;
-        WalkIn();
-        FrameSample.Measure(measured).Print($"gameplay level {level}", $"first load {firstMs:F0} ms, reload {loadMs:F1} ms");
-
-        double playedSeconds = PlayUntilCompiled();
-        SceneManager.LoadImmediately(Scenes.GamePlay);
-        FrameLoop.Tick(1f / 60f);
-        WalkIn();
-        FrameSample.Measure(measured).Print($"gameplay level {level}, steady", $"after {playedSeconds:F1} s of play");
+        // The first build of a process also loads and compiles the game's code and makes its clips.
+        double first = Build(0);
+        table.Add("scene build", "gameplay scene, first build in the process (level 0)", $"{first:F0} ms", "< 100 ms", first < 100);
+        for (int level = 0; level < LevelLibrary.Count; level++)
+        {
+            var times = Enumerable.Range(0, Builds).Select(_ => Build(level)).Order().ToArray();
+            table.Add("scene build", $"gameplay scene, level {level}", $"median {times[Builds / 2]:F1} ms, max {times[^1]:F1} ms", "< 100 ms", times[^1] < 100);
+        }
+        for (int level = 0; level < LevelLibrary.Count; level++)
+        {
+            double played = PlayUntilCompiled(level, measured);
+            Build(level);
+            WalkIn();
+            FrameSample.Measure(measured).AddTo(table, $"level {level} in play, every thing awake, the player walking (after {played:F1} s of play)");
+        }
+        var corners = new List<Vector3>(64);
+        for (int level = 0; level < LevelLibrary.Count; level++) PathQueries(table, level, corners);
         FrameLoop.Reset();
+    }
+
+    /// <summary>Builds the gameplay scene at <paramref name="level"/> and runs its first frame; the milliseconds it took.</summary>
+    static double Build(int level)
+    {
+        GameManager.instance!.levels = level;
+        long start = Stopwatch.GetTimestamp();
+        SceneManager.LoadImmediately(Scenes.GamePlay);
+        FrameLoop.Tick(1f / 60f);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Past the intro, the countdown running and the player walking forward.</summary>
@@ -45,24 +57,78 @@ public static class GameplayFrameBench
     }
 
     /// <summary>
-    /// Replays the measured stretch (reload, walk, the measured frames) until a whole round compiles no new code,
+    /// Replays the measured stretch (build, walk, the measured frames) until a whole round compiles no new code,
     /// at least a second of real time and at most ten; returns the seconds spent.
     /// </summary>
-    static double PlayUntilCompiled()
+    static double PlayUntilCompiled(int level, int frames)
     {
         var clock = Stopwatch.StartNew();
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         int quietRounds = 0;
         while (clock.Elapsed.TotalSeconds < 10 && (quietRounds < 3 || clock.Elapsed.TotalSeconds < 1))
         {
-            SceneManager.LoadImmediately(Scenes.GamePlay);
-            FrameLoop.Tick(1f / 60f);
+            Build(level);
             WalkIn();
-            for (int i = 0; i < 3_000; i++) FrameLoop.Tick(1f / 60f);
+            for (int i = 0; i < frames; i++) FrameLoop.Tick(1f / 60f);
             long now = System.Runtime.JitInfo.GetCompiledMethodCount();
             quietRounds = now == compiled ? quietRounds + 1 : 0;
             compiled = now;
         }
         return clock.Elapsed.TotalSeconds;
     }
+
+    /// <summary>
+    /// Paths between random walkable points of the level at least half its width apart. Each query runs three times
+    /// and keeps its best: what is left is the query, not the machine's other work; the single runs are shown too.
+    /// </summary>
+    static void PathQueries(FigureTable table, int level, List<Vector3> corners)
+    {
+        Build(level);
+        var grid = NavGrid.current!;
+        var floor = LevelLibrary.Get(level)!.floor;
+        var random = new Random(level);
+        var pairs = new List<(Vector3 a, Vector3 b)>();
+        float apart = MathF.Min(floor[0], floor[1]) / 2;
+        for (int tries = 0; pairs.Count < Queries && tries < Queries * 100; tries++)
+        {
+            var a = WalkablePoint(grid, floor, random);
+            var b = WalkablePoint(grid, floor, random);
+            if (Vector3.Distance(a, b) >= apart) pairs.Add((a, b));
+        }
+        foreach (var (a, b) in pairs.Take(200)) grid.FindPath(a, b, corners);
+        var best = new double[pairs.Count];
+        var single = new double[pairs.Count];
+        Array.Fill(best, double.MaxValue);
+        int found = 0;
+        for (int round = 0; round < 3; round++)
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            bool path = grid.FindPath(pairs[i].a, pairs[i].b, corners);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            best[i] = Math.Min(best[i], ms);
+            if (round == 0)
+            {
+                single[i] = ms;
+                if (path) found++;
+            }
+        }
+        Array.Sort(best);
+        Array.Sort(single);
+        table.Add("path query", $"level {level}, {pairs.Count} queries ≥ {apart:F0} m apart, {found} found",
+            $"p50 {At(best, 0.5):F3} ms, p99 {At(best, 0.99):F3} ms, max {best[^1]:F3} ms (single runs: p99 {At(single, 0.99):F3} ms, max {single[^1]:F3} ms)",
+            "p99 < 0.2 ms", At(best, 0.99) < 0.2);
+    }
+
+    static Vector3 WalkablePoint(NavGrid grid, float[] floor, Random random)
+    {
+        while (true)
+        {
+            var p = new Vector3((float)(random.NextDouble() - 0.5) * floor[0], 0, (float)(random.NextDouble() - 0.5) * floor[1]);
+            if (grid.IsWalkable(p)) return p;
+        }
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    public static double At(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

@@ -10,37 +10,30 @@ namespace Thaw.Bench;
 /// </summary>
 public static class MenuBench
 {
-    /// <summary>The menu rows' own table header.</summary>
-    public static void Header()
-    {
-        Console.WriteLine();
-        Console.WriteLine("| menus | size | median | max | |");
-        Console.WriteLine("|---|---:|---:|---:|---|");
-    }
-
     /// <summary>Starts the built game several times, headless and (with a display) in its window, timing each start to the main menu's first frame.</summary>
-    public static void StartUp(int runs = 5)
+    public static void StartUp(FigureTable table, int runs = 5)
     {
         var game = FindGame();
         if (game is null)
         {
-            Console.WriteLine("| start-up to first main-menu frame | new process | build src/Thaw.Desktop -c Release first | | |");
+            table.Add("start-up", "new process to its first main-menu frame", "not measured: build src/Thaw.Desktop -c Release first", "< 1 s", false);
             return;
         }
-        StartUp(game, runs, headless: true);
-        if (OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) StartUp(game, runs, headless: false);
+        StartUp(table, game, runs, headless: true);
+        if (OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) StartUp(table, game, runs, headless: false);
     }
 
-    static void StartUp(string game, int runs, bool headless)
+    static void StartUp(FigureTable table, string game, int runs, bool headless)
     {
         var times = new List<double>();
         for (int i = 0; i < runs; i++) times.Add(TimeOneStart(game, headless));
         times.Sort();
-        Console.WriteLine($"| start-up to first main-menu frame | new process, {(headless ? "headless" : "window")}, {runs} runs | {times[runs / 2]:F0} ms | {times[^1]:F0} ms | |");
+        table.Add("start-up", $"new process to its first main-menu frame, {(headless ? "headless" : "window")}, {runs} runs",
+            $"median {times[runs / 2]:F0} ms, max {times[^1]:F0} ms", "< 1 s", times[^1] < 1000);
     }
 
     /// <summary>Level selection → loading screen → gameplay, in this process after one warm-up round.</summary>
-    public static void MenuToGameplay(int rounds = 5)
+    public static void MenuToGameplay(FigureTable table, int rounds = 5)
     {
         FrameLoop.Reset();
         Prefs.Open(null);
@@ -63,7 +56,8 @@ public static class MenuBench
             if (round > 0) results.Add((Stopwatch.GetElapsedTime(start).TotalMilliseconds, loading));
         }
         var ms = results.Select(r => r.ms).Order().ToArray();
-        Console.WriteLine($"| menu to gameplay, level 0 | {rounds} rounds, {results[0].loadingFrames} loading-screen frames | {ms[rounds / 2]:F1} ms | {ms[^1]:F1} ms | |");
+        table.Add("scene build", $"level selection to level 0's first frame through the loading screen ({results[0].loadingFrames} loading-screen frames), {rounds} rounds",
+            $"median {ms[rounds / 2]:F1} ms, max {ms[^1]:F1} ms");
         FrameLoop.Reset();
     }
 
@@ -90,14 +84,5 @@ public static class MenuBench
         return double.IsNaN(firstFrame) ? clock.Elapsed.TotalMilliseconds : firstFrame;
     }
 
-    static string? FindGame()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Thaw.slnx"))) continue;
-            var dll = Path.Combine(dir.FullName, "src", "Thaw.Desktop", "bin", "Release", "net10.0", "Thaw.Desktop.dll");
-            return File.Exists(dll) ? dll : null;
-        }
-        return null;
-    }
+    static string? FindGame() => Repo.Release("src/Thaw.Desktop");
 }

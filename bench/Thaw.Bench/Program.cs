@@ -1,23 +1,40 @@
 using Thaw.Bench;
 
-// Figures, never pass/fail: per-frame engine cost and managed allocation in steady state.
-// "menus" runs only the menu rows (start-up needs src/Thaw.Desktop built in Release).
-if (args.Contains("menus"))
+// Every figure of the game in one table, each beside its goal; figures, never pass or fail.
+// Usage: dotnet run -c Release --project bench/Thaw.Bench [-- AREA ...]
+//   AREA: engine, levels (scene builds, simulation, path queries), enemies, startup, render, backend; default all.
+// The start-up, render and backend figures run Release builds of the game, the scenery program and the backend
+// bench in processes of their own (built first); window figures use the display, or an Xvfb screen when none.
+var areas = args.Length > 0 ? args.ToHashSet() : ["engine", "levels", "enemies", "startup", "render", "backend"];
+var table = new FigureTable();
+if ((areas.Contains("startup") || areas.Contains("render") || areas.Contains("backend"))
+    && !Repo.BuildRelease("src/Thaw.Desktop", "bench/Thaw.Scenery.Bench", "bench/Thaw.Backend.Bench"))
+    return 1;
+
+Console.Error.WriteLine("measuring; each row shows here as it is taken");
+if (areas.Contains("engine"))
 {
-    MenuBench.Header();
-    MenuBench.MenuToGameplay();
-    MenuBench.StartUp();
-    return;
+    foreach (var count in new[] { 1_000, 10_000 }) EngineFrameBench.Run(table, count);
+    TransformReadBench.Run(table, guards: 20);
+    TransformReadBench.Run(table, guards: 200);
+    LogBench.Run(table);
 }
-Console.WriteLine("| case | size | frame mean (us) | frame p99 (us) | bytes allocated / frame |");
-Console.WriteLine("|---|---:|---:|---:|---:|");
-foreach (var count in new[] { 1_000, 10_000 })
-    EngineFrameBench.Run(count);
-TransformReadBench.Run(guards: 20);
-TransformReadBench.Run(guards: 200);
-GameplayFrameBench.Run(level: 0);
-EnemyFrameBench.Run();
-LogBench.Run();
-MenuBench.Header();
-MenuBench.MenuToGameplay();
-MenuBench.StartUp();
+if (areas.Contains("levels"))
+{
+    GameplayFrameBench.Run(table);
+    LevelBench.Run(table);
+}
+if (areas.Contains("enemies")) EnemyFrameBench.Run(table);
+if (areas.Contains("startup"))
+{
+    MenuBench.MenuToGameplay(table);
+    using var display = VirtualDisplay.Open();
+    MenuBench.StartUp(table);
+}
+if (areas.Contains("render")) RenderFigures.Run(table);
+if (areas.Contains("backend")) BackendFigures.Run(table);
+
+Console.WriteLine(Machine.Describe());
+Console.WriteLine();
+table.Print(Console.Out);
+return 0;

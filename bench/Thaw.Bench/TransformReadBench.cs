@@ -33,7 +33,7 @@ public static class TransformReadBench
         }
     }
 
-    public static void Run(int guards, int measured = 2_000)
+    public static void Run(FigureTable table, int guards, int measured = 2_000)
     {
         FrameLoop.Reset();
         SceneManager.Register("Guards", _ =>
@@ -58,7 +58,7 @@ public static class TransformReadBench
         var warmup = System.Diagnostics.Stopwatch.StartNew();
         while (warmup.Elapsed.TotalSeconds < 1) FrameLoop.Tick(1f / 60f);
 
-        FrameSample.Measure(measured).Print("guards reading cone rays", $"{guards} guards x {RaysPerCone} rays");
+        FrameSample.Measure(measured).AddContext(table, $"{guards} guards reading {RaysPerCone} cone rays of world pose each");
         FrameLoop.Reset();
     }
 }

@@ -20,7 +20,7 @@ internal sealed class HostServices : IDisposable
         console = new DeveloperConsole(options.RunCommand, fonts);
         input = new InputMapper();
         audio = options.Audio ? RaylibAudioDevice.TryOpen() : null;
-        if (audio is not null) AudioSystem.device = audio;
+        AudioSystem.device = audio ?? (IAudioDevice)silentVoices;
     }
 
     public SceneRenderer scene { get; }
@@ -30,6 +30,9 @@ internal sealed class HostServices : IDisposable
     public DeveloperConsole console { get; }
     public InputMapper input { get; }
     public RaylibAudioDevice? audio { get; }
+
+    /// <summary>Stands in for the sound device when none opened.</summary>
+    public SilentVoiceLedger silentVoices { get; } = new();
 
     /// <summary>Keys pressed this frame, drained once from raylib's queue.</summary>
     public List<KeyboardKey> PressedKeys()
@@ -42,11 +45,8 @@ internal sealed class HostServices : IDisposable
 
     public void Dispose()
     {
-        if (audio is not null)
-        {
-            AudioSystem.device = new SilentAudioDevice();
-            audio.Dispose();
-        }
+        AudioSystem.device = new SilentAudioDevice();
+        audio?.Dispose();
         textures.Dispose();
         fonts.Dispose();
         scene.Dispose();

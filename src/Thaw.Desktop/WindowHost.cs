@@ -28,7 +28,8 @@ public static class WindowHost
     /// <summary>Opens the window and runs until it is closed; returns the exit code.</summary>
     public static int Run(WindowOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // HiDPI screens get a full-resolution framebuffer; drawing stays in window units.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,6 +49,7 @@ public static class WindowHost
         try
         {
             using var services = new HostServices(options);
+            HostResources.services = services;
             FrameLoop.Draw = services.scene.Draw;
             options.Setup?.Invoke();
             if (options.FirstScene is { } first) SceneManager.LoadImmediately(first);
@@ -56,6 +58,7 @@ public static class WindowHost
         finally
         {
             FrameLoop.Draw = null;
+            HostResources.services = null;
             Prefs.Save();
             Log.Flush();
             isRunning = false;

@@ -27,7 +27,8 @@ static class ReplyReader
         {
             // Falls through to the unreadable answer below.
         }
-        Log.Warning($"Backend answered /Client/{call} with HTTP {reply.HttpCode} and no readable envelope");
+        // Detail for the log only: the caller's failure call-back writes the one warning of this failure.
+        Log.Info($"Backend answered /Client/{call} with HTTP {reply.HttpCode} and no readable envelope");
         return (null, new BackendError
         {
             Error = BackendErrorCode.ServiceUnavailable,

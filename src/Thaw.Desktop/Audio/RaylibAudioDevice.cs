@@ -19,6 +19,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     RaylibAudioDevice() { }
 
+    /// <summary>Sounds, sound aliases and music streams loaded now.</summary>
+    public int count => _sounds.Count + _playing.Count + _streams.Count;
+
     /// <summary>The device, or null (logged) when the machine has no usable sound output.</summary>
     public static RaylibAudioDevice? TryOpen()
     {

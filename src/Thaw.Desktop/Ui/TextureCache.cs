@@ -9,6 +9,9 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<Sprite, (Texture2D texture, int version)> _textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Textures held on the GPU now.</summary>
+    public int count => _textures.Count;
+
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var entry))

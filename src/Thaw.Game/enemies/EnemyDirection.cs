@@ -21,6 +21,7 @@ public sealed class EnemyDirection : Behaviour
 
     int _shownMetres = int.MinValue;
     bool _warned;
+    bool? _sceneHasPlayer;
 
     protected override void Start()
     {
@@ -44,7 +45,9 @@ public sealed class EnemyDirection : Behaviour
         var camera = Camera.main;
         if (Player is null || camera is null)
         {
-            WarnOnce(Player is null ? "finds no object tagged \"Player\"" : "finds no camera");
+            if (camera is null) WarnOnce("finds no camera");
+            // A player switched off for a pop-up (the time-out offer) is no fault; a scene without one is.
+            else if (!(_sceneHasPlayer ??= SceneManager.AllObjects().Any(o => o.CompareTag("Player")))) WarnOnce("finds no object tagged \"Player\"");
             return;
         }
         var marker = WayPoint.sceneObject;

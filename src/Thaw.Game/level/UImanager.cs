@@ -81,6 +81,8 @@ public sealed class UImanager : Behaviour
     {
         if (_levelEnded) return;
         Level.DisActivePlayer();
+        // The markers would float over the offer; a watched video shows them again.
+        Level.Waypoints.GetComponent<Canvas>()!.enabled = false;
         onWatchVideoPanel();
         Level.Marker.SetActive(false);
         TimeOut.enabled = true;

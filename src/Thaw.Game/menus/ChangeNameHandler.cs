@@ -1,8 +1,9 @@
+using Thaw.Backend.Calls;
 using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>The player-name dialog: refuses an empty name, closes itself and hands the name to the main menu.</summary>
+/// <summary>The player-name dialog: refuses a name the leaderboard cannot show, closes itself and hands the name to the main menu.</summary>
 public sealed class ChangeNameHandler : Behaviour
 {
     public Text WarningText = null!;
@@ -12,6 +13,8 @@ public sealed class ChangeNameHandler : Behaviour
     public Text NameText = null!;
 
     const float FrameSeconds = 0.25f;
+
+    string? _emptyWarning;
 
     Transform Frame => ChangeNamePannel.transform.GetChild(0);
 
@@ -48,11 +51,17 @@ public sealed class ChangeNameHandler : Behaviour
         });
     }
 
-    /// <summary>Confirm: an empty name shows the warning; any other is taken as typed.</summary>
+    /// <summary>
+    /// Confirm: an empty name shows the warning, and so does one the leaderboard would refuse (it would list the
+    /// player as "NO NAME"), saying why; any other is taken as typed, surrounding spaces included.
+    /// </summary>
     public void SetNamePannel()
     {
-        if (string.IsNullOrEmpty(InputText.text))
+        _emptyWarning ??= WarningText.text;
+        var why = string.IsNullOrEmpty(InputText.text) ? _emptyWarning : DisplayNames.Clean(InputText.text).Why;
+        if (why is not null)
         {
+            WarningText.text = why;
             WarningText.sceneObject.SetActive(true);
             return;
         }

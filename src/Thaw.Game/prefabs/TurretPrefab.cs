@@ -19,6 +19,9 @@ public sealed record TurretThing : Thing
     {
         var obj = spawn.Object("Turret", active: false);
         var firePoint = TurretFigure.Build(obj);
+        // Held where it stands (a turret turns but never walks, and costs the level no physics step); the
+        // player's strike in level 7 sets this body's constraints to pin it.
+        obj.AddComponent<Rigidbody>().isKinematic = true;
         var turret = obj.AddComponent<TurretControl>();
         if (range is { } r) turret.range = r;
         if (fireRate is { } rate) turret.fireRate = rate;

@@ -1,11 +1,12 @@
 using System.Text;
 using Thaw.Engine;
+using Xunit.Abstractions;
 
 namespace Thaw.Desktop.Tests.Reliability;
 
 /// <summary>The preference store, as the game process writes and reads it, against kills and damaged files.</summary>
 [Trait("Category", "reliability")]
-public sealed class PreferenceReliabilityTests : IDisposable
+public sealed class PreferenceReliabilityTests(ITestOutputHelper output) : IDisposable
 {
     const int PayloadLength = 4000;
     readonly string _profile = Directory.CreateTempSubdirectory("thaw-reliability").FullName;
@@ -59,6 +60,7 @@ public sealed class PreferenceReliabilityTests : IDisposable
         Assert.Equal(100, kills);
         Assert.True(storesRead > 50, $"only {storesRead} of {kills} kills came after a save; the kills missed the saving");
         Assert.DoesNotContain("could not be read", File.ReadAllText(Path.Combine(_profile, "thaw.log")));
+        output.WriteLine($"preference store: {kills} game runs killed (SIGKILL) mid-save, {storesRead} restarts read a saved store, all whole");
     }
 
     [Theory]
@@ -73,7 +75,8 @@ public sealed class PreferenceReliabilityTests : IDisposable
     {
         File.WriteAllText(Store, text);
         var script = Path.Combine(_profile, "play.thaw");
-        File.WriteAllText(script, "scene GamePlay level 0\nwait 1\nexpect GameplayHandler.instance.Player.activeSelf == true\n");
+        // Level 7 has turrets but no guards, whose vision cones each log a line about the routine they ask for.
+        File.WriteAllText(script, "scene GamePlay level 7\nwait 1\nexpect GameplayHandler.instance.Player.activeSelf == true\n");
 
         using var game = GameProcess.Start(_profile, script);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
@@ -81,5 +84,6 @@ public sealed class PreferenceReliabilityTests : IDisposable
         var problems = File.ReadAllLines(Path.Combine(_profile, "thaw.log")).Where(l => l.Contains(" WARN ") || l.Contains(" ERROR ")).ToList();
         Assert.Single(problems);
         Assert.Contains(line, problems[0]);
+        output.WriteLine($"damaged preference store: 1 run, played on with one line: {problems[0]}");
     }
 }

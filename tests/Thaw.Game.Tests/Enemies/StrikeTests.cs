@@ -154,4 +154,28 @@ public class StrikeTests : GameTest
         Assert.False(wall.IsAlive());
         Assert.True(far.IsAlive());
     }
+    [Fact]
+    public void Level_7_turrets_stand_on_held_bodies_that_a_strike_pins_and_a_blow_beside_them_leaves_in_place()
+    {
+        PlayFromIntroEnd(7);
+        var turrets = Level.GameLevels[7].Guard.Select(g => g.GetComponent<TurretControl>()!).ToArray();
+        Assert.NotEmpty(turrets);
+        Assert.All(turrets, t => Assert.True(t.GetComponent<Rigidbody>()!.isKinematic));
+        var floor = Props.Box("Test floor", Eyes.position + Eyes.forward * 3, size: 0.8f);
+        Frames(1);
+
+        Gun().shoot();
+        var blow = new SceneObject("Test hammer").AddComponent<hammer>();
+        blow.radius = 3f;
+        var standing = turrets.Select(t => t.transform.position).ToArray();
+        foreach (var turret in turrets)
+        {
+            blow.transform.position = turret.transform.position + new Vector3(1, 0.5f, 0);
+            blow.Hit();
+        }
+        Frames(30);
+        Assert.True(Logged(floor.name));
+        Assert.All(turrets, t => Assert.Equal(RigidbodyConstraints.FreezePosition, t.GetComponent<Rigidbody>()!.constraints));
+        Assert.Equal(standing, turrets.Select(t => t.transform.position));
+    }
 }

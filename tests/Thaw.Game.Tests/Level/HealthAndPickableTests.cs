@@ -23,6 +23,17 @@ public class HealthAndPickableTests : GameTest
     }
 
     [Fact]
+    public void Lethal_damage_in_a_scene_without_an_outcome_controller_leaves_the_gone_one_alone()
+    {
+        PlayFromIntroEnd(0);
+        SceneManager.LoadImmediately(SandboxScene.Name);
+        Frames(1);
+        Health.TakeDamage(2f);
+        Assert.True(Health.Health < 0);
+        Assert.DoesNotContain(Log.Capture.Snapshot(), l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Health_of_exactly_zero_does_not_fail_and_three_mine_hits_leave_about_a_tenth()
     {
         PlayFromIntroEnd(0);

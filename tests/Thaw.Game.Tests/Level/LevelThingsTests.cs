@@ -7,11 +7,13 @@ namespace Thaw.Game.Tests.Level;
 public class LevelThingsTests : GameTest
 {
     [Fact]
-    public void Every_level_builds_with_no_error_line_and_every_list_and_link_resolved()
+    public void Every_level_builds_and_starts_its_things_with_no_error_or_indicator_warning_and_every_list_and_link_resolved()
     {
         for (int i = 0; i < LevelLibrary.Count; i++)
         {
             StartLevel(i);
+            // A second frame starts what the level switched on (indicators, turrets, family).
+            Frames(1);
             var file = LevelLibrary.Get(i)!;
             var entry = Level.GameLevels[i];
             foreach (var (name, ids) in file.lists)
@@ -31,7 +33,7 @@ public class LevelThingsTests : GameTest
             };
             // Stand-ins for unlinked slots stand at the top of the scene; linked things live under the level's world.
             foreach (var slot in file.links.Keys) Assert.NotNull(slots[slot].transform.parent);
-            Assert.DoesNotContain(Log.Capture.Snapshot(), e => e.Level == LogLevel.Error || e.Text.Contains("NavGrid"));
+            Assert.DoesNotContain(Log.Capture.Snapshot(), e => e.Level == LogLevel.Error || e.Text.Contains("NavGrid") || e.Text.StartsWith("Direction indicator"));
         }
     }
 

@@ -89,8 +89,11 @@ public class OutcomeTests : GameTest
         Assert.False(Level.Marker.activeSelf);
         Assert.True(Ui.TimeOut.enabled);
         Assert.False(Ui.LevelFailPanel.activeSelf);
+        // The objective markers do not float over the offer, and the player stepping out is no fault.
+        Assert.False(Level.Waypoints.GetComponent<Canvas>()!.enabled);
         Frames(30);
         Assert.True(Logged("Watch video appearce"));
+        Assert.False(Logged("Direction indicator"));
         watchvideo.instance!.OnNOBtn();
         Assert.True(Ui.LevelFailPanel.activeSelf);
     }
@@ -105,6 +108,7 @@ public class OutcomeTests : GameTest
         Frames(FramesFor(HouseVideo.Length));
         Assert.True(Level.Player.activeSelf);
         Assert.True(Level.Marker.activeSelf);
+        Assert.True(Level.Waypoints.GetComponent<Canvas>()!.enabled);
         Assert.Equal(100, TimerScript.instance!.timeLeft);
         Frames(2);
         Assert.Equal("01:39", TimerScript.instance.text.text);

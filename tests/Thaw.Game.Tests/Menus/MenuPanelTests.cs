@@ -92,7 +92,7 @@ public class MenuPanelTests : GameTest
     }
 
     [Fact]
-    public void The_name_dialog_refuses_an_empty_name_hides_the_old_warning_on_reopening_and_takes_spaces()
+    public void The_name_dialog_refuses_an_empty_name_hides_the_old_warning_on_reopening_and_takes_spaces_as_typed()
     {
         EnterMenu();
         var dialog = Menu.NamePanel.GetComponent<ChangeNameHandler>()!;
@@ -113,14 +113,37 @@ public class MenuPanelTests : GameTest
         Frames(FramesFor(0.45f) + 1);
         Assert.False(dialog.WarningText.sceneObject.activeSelf);
 
-        dialog.InputText.text = "   ";
+        dialog.InputText.text = "  Ana Lee ";
         dialog.SetNamePannel();
-        Assert.Equal("   ", GameData.Shared.PlayerName);
+        Assert.Equal("  Ana Lee ", GameData.Shared.PlayerName);
         Assert.True(GameData.Shared.SetPlayerName);
-        Assert.Equal("   ", Menu.NameText.text);
-        Assert.Contains("\"PlayerName\":\"   \"", Prefs.GetString("GameData"));
+        Assert.Equal("  Ana Lee ", Menu.NameText.text);
+        Assert.Contains("\"PlayerName\":\"  Ana Lee \"", Prefs.GetString("GameData"));
         Frames(FramesFor(0.25f) + 1);
         Assert.False(Menu.NamePanel.activeSelf);
         Assert.False(dialog.setText.sceneObject.activeSelf);
+    }
+    [Theory]
+    [InlineData("", "Please type a name first.")]
+    [InlineData("Al", "Must be 3 to 25 characters.")]
+    [InlineData("   ", "Must be 3 to 25 characters.")]
+    [InlineData(" Al ", "Must be 3 to 25 characters.")]
+    [InlineData("Al\u200B", "Must not hold control, format or invisible characters.")]
+    public void The_name_dialog_refuses_what_the_leaderboard_would_list_as_no_name_and_says_why(string typed, string warning)
+    {
+        EnterMenu();
+        var dialog = Menu.NamePanel.GetComponent<ChangeNameHandler>()!;
+        Menu.OnNameBtnClick();
+        Frames(FramesFor(0.45f) + 1);
+        // A refusal after another shows its own reason.
+        dialog.InputText.text = "A";
+        dialog.SetNamePannel();
+        dialog.InputText.text = typed;
+        dialog.SetNamePannel();
+        Assert.True(dialog.WarningText.sceneObject.activeSelf);
+        Assert.Equal(warning, dialog.WarningText.text);
+        Frames(30);
+        Assert.True(Menu.NamePanel.activeSelf);
+        Assert.Equal("Ana", GameData.Shared.PlayerName);
     }
 }

@@ -1,0 +1,73 @@
+using Thaw.Backend.Contracts;
+using Thaw.Engine;
+
+namespace Thaw.Game.Tests.Online;
+
+/// <summary>Damaged copies of the record, on the device and at the service: the game plays on, says so once, and keeps the progress it can read.</summary>
+public class DamagedRecordTests : OnlineTest
+{
+    public static TheoryData<string, string> Texts => new()
+    {
+        { "empty", "" },
+        { "truncated", """{"LevelCompleted":7,"TotalSc""" },
+        { "corrupt bytes", "\u0000\u0001garbage\u00ff" },
+        { "not an object", "[7,900]" },
+        { "null", "null" },
+        { "counter as text", """{"LevelCompleted":"seven"}""" },
+        { "counter as fraction", """{"LevelCompleted":7.5}""" },
+        { "counter out of range", """{"TotalScores":1e40}""" },
+        { "name as number", """{"PlayerName":12}""" },
+        { "member twice", """{"LevelCompleted":7,"LevelCompleted":8}""" },
+        { "nested too deep", new string('[', 5_000) },
+    };
+
+    /// <summary>Starts a run whose account at the service already holds level 4 and 900 points.</summary>
+    void AccountWithProgress()
+    {
+        EnterMenu();
+        (GameData.Shared.LevelCompleted, GameData.Shared.TotalScores) = (4, 900);
+        Manager.SendGameData();
+        Frames(3);
+    }
+
+    /// <summary>Warnings and errors, leaving out the save line every start with a stored record writes before its login.</summary>
+    static List<LogEntry> Problems() => Log.Capture.Snapshot()
+        .Where(l => l.Level != LogLevel.Info && !l.Text.StartsWith(",.,.,..,.,.,., Exception././././//Must be logged in", StringComparison.Ordinal)).ToList();
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_damaged_device_copy_is_reported_once_and_the_service_copy_restores_the_progress(string what, string text)
+    {
+        AccountWithProgress();
+        Prefs.SetString("GameData", text);
+        Restart();
+        EnterMenu();
+
+        Assert.True(Manager.IsLogin, what);
+        Assert.Equal((4, 900), (GameData.Shared.LevelCompleted, GameData.Shared.TotalScores));
+        var problems = Problems();
+        Assert.True(problems.Count == 1 && problems[0].Text.Contains("Stored game data could not be read"), $"{what}: {string.Join(" / ", problems)}");
+        Assert.Equal(4, GameDataText.Read(Prefs.GetString("GameData")).LevelCompleted);
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_damaged_service_copy_is_reported_once_and_replaced_by_the_local_progress(string what, string text)
+    {
+        AccountWithProgress();
+        ThawGame.Backend.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["GameData"] = text } }, _ => { }, _ => { });
+        Frames(3);
+        Restart();
+        EnterMenu();
+
+        Assert.Equal((4, 900), (GameData.Shared.LevelCompleted, GameData.Shared.TotalScores));
+        var problems = Problems();
+        Assert.True(problems.Count == 1 && problems[0].Text.Contains("Stored game data could not be read"), $"{what}: {string.Join(" / ", problems)}");
+        // The merge's save pushed the live record over the unreadable one: the next run reads it back.
+        Prefs.Open(null);
+        Restart();
+        EnterMenu();
+        Assert.Equal((4, 900), (GameData.Shared.LevelCompleted, GameData.Shared.TotalScores));
+        Assert.Empty(Problems());
+    }
+}
