@@ -64,15 +64,19 @@ static class RankBuckets
     {
         var bucket = Holding(c, title, name, key)!.Value;
         bucket = bucket with { Entries = bucket.Entries - 1 };
-        if (Neighbour(c, title, name, bucket.First, before: true) is { } previous && previous.Entries + bucket.Entries <= size)
+        // A bucket still over the size fits with no neighbour: no need to look.
+        if (bucket.Entries <= size)
         {
-            Delete(c, title, name, bucket.First);
-            bucket = previous with { Entries = previous.Entries + bucket.Entries };
-        }
-        if (Neighbour(c, title, name, bucket.First, before: false) is { } next && bucket.Entries + next.Entries <= size)
-        {
-            Delete(c, title, name, next.First);
-            bucket = bucket with { Entries = bucket.Entries + next.Entries };
+            if (Neighbour(c, title, name, bucket.First, before: true) is { } previous && previous.Entries + bucket.Entries <= size)
+            {
+                Delete(c, title, name, bucket.First);
+                bucket = previous with { Entries = previous.Entries + bucket.Entries };
+            }
+            if (Neighbour(c, title, name, bucket.First, before: false) is { } next && bucket.Entries + next.Entries <= size)
+            {
+                Delete(c, title, name, next.First);
+                bucket = bucket with { Entries = bucket.Entries + next.Entries };
+            }
         }
         SetEntries(c, title, name, bucket.First, bucket.Entries);
     }
