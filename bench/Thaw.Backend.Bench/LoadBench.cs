@@ -59,7 +59,7 @@ static class LoadBench
                 {
                     await Task.Delay(Duration / 2);
                     services[0].KillHard();
-                    await Task.Delay(Duration / 2);
+                    if (services.Count > 1) await Task.Delay(Duration / 2);   // the others carry on
                 }
                 else
                 {
