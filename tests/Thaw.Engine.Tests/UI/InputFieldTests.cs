@@ -97,6 +97,17 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_submit_listener_that_refuses_the_text_can_keep_the_field_for_more_typing()
+    {
+        var field = MakeField(out _);
+        field.onSubmit.AddListener(text => { if (text.Length < 3) field.ActivateInputField(); });
+        field.ActivateInputField();
+        Type("Al\nan");
+        Assert.True(field.isFocused);
+        Assert.Equal("Alan", field.text);
+    }
+
+    [Fact]
     public void Non_interactable_field_cannot_be_focused()
     {
         var field = MakeField(out _);
