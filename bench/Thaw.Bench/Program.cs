@@ -19,7 +19,11 @@ if (areas.Contains("engine"))
     TransformReadBench.Run(table, guards: 200);
     LogBench.Run(table);
 }
-if (areas.Contains("levels")) GameplayFrameBench.Run(table);
+if (areas.Contains("levels"))
+{
+    GameplayFrameBench.Run(table);
+    LevelBench.Run(table);
+}
 if (areas.Contains("enemies")) EnemyFrameBench.Run(table);
 if (areas.Contains("startup"))
 {

@@ -28,7 +28,8 @@ public static class WindowHost
     /// <summary>Opens the window and runs until it is closed; returns the exit code.</summary>
     public static int Run(WindowOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // HiDPI screens get a full-resolution framebuffer; drawing stays in window units.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

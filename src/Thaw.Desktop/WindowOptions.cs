@@ -51,9 +51,12 @@ public sealed class WindowOptions
     /// <summary>Runs the render benchmark instead of the game: frame-time percentiles per camera, printed to standard output.</summary>
     public bool Bench { get; init; }
 
-    /// <summary>Scenes the benchmark visits in order; empty means the scene loaded after setup.</summary>
-    public IReadOnlyList<string> BenchScenes { get; init; } = [];
+    /// <summary>What the benchmark visits in order (a level of the gameplay scene each); empty means the scene loaded after setup.</summary>
+    public IReadOnlyList<BenchStop> BenchStops { get; init; } = [];
 
     /// <summary>Frames the benchmark draws from each camera.</summary>
     public int BenchFramesPerCamera { get; init; } = 240;
 }
+
+/// <summary>One place the render benchmark draws: a label for its rows and how to load it.</summary>
+public sealed record BenchStop(string Label, Action Load);

@@ -42,6 +42,7 @@ public static class ThawGame
         LevelSelectionScene.Register();
         LoadingScene.Register();
         CreateProcessObjects();
+        if (settings.Autoplay) DemoDirector.Begin();
         PlayerSettings.ApplyWindow();
         SceneManager.sceneLoaded -= ApplyAudio;
         SceneManager.sceneLoaded += ApplyAudio;

@@ -30,6 +30,7 @@ public class LaunchOptionsTests
     [InlineData("--backend", "ftp://x", "--backend takes embedded, offline, hosted or an http:// address, not 'ftp://x'")]
     [InlineData("--frobnicate", null, "unknown flag '--frobnicate'")]
     [InlineData("--script", null, "--script needs a value")]
+    [InlineData("--quality", "ultra", "--quality takes low or high, not 'ultra'")]
     public void Bad_flags_are_refused_with_a_readable_message(string flag, string? value, string message)
     {
         string[] args = value is null ? [flag] : [flag, value];

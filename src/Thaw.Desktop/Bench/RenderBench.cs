@@ -5,46 +5,64 @@ using Thaw.Engine;
 namespace Thaw.Desktop.Bench;
 
 /// <summary>
-/// The render benchmark: for each scene, draws a fixed number of frames from every camera in it (active or
-/// not) at a fixed time step, and prints frame-time percentiles per camera. Vsync is off for it.
+/// The render benchmark: for each stop (a level), draws a fixed number of frames from every camera live in it,
+/// at high and then low quality, at a fixed time step, and prints frame-time percentiles per camera with the
+/// ratio of high to low. Vsync is off for it.
 /// </summary>
 internal static class RenderBench
 {
     const int WarmUpFrames = 30;
+    const int SettleFrames = 10;
     const float Step = 1f / 60f;
+    static readonly RenderQuality[] Qualities = [RenderQuality.High, RenderQuality.Low];
 
     public static int Run(WindowOptions options, HostServices services)
     {
-        var scenes = options.BenchScenes.Count > 0 ? options.BenchScenes : [SceneManager.activeScene.name];
+        var stops = options.BenchStops.Count > 0 ? options.BenchStops : [new BenchStop(SceneManager.activeScene.name, () => { })];
         var output = System.Console.Out;
-        output.WriteLine($"render benchmark at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {options.BenchFramesPerCamera} frames per camera (ms)");
-        output.WriteLine($"{"scene",-16} {"camera",-28} {"p50",7} {"p90",7} {"p99",7} {"max",7}");
+        output.WriteLine($"render benchmark at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {options.BenchFramesPerCamera} frames per camera and quality (ms)");
+        output.WriteLine($"{"stop",-9} {"camera",-20} {"high p50",8} {"p99",6} {"max",6} {"low p50",8} {"p99",6} {"max",6} {"p50 x",6} {"p99 x",6}");
+        var pinned = GraphicsSettings.qualityOverride;
         var times = new double[options.BenchFramesPerCamera];
-        var clock = new Stopwatch();
-        foreach (var scene in scenes)
+        var worst = new double[Qualities.Length];
+        try
         {
-            if (scene != SceneManager.activeScene.name)
+            foreach (var stop in stops)
             {
-                if (!SceneManager.IsRegistered(scene)) { output.WriteLine($"{scene,-16} (not registered)"); continue; }
-                SceneManager.LoadImmediately(scene);
-            }
-            for (int i = 0; i < WarmUpFrames; i++) WindowHost.Frame(options, services, Step);
-            var cameras = SceneManager.FindObjectsOfType(typeof(Engine.Camera), includeInactive: true).Cast<Engine.Camera>().ToList();
-            if (cameras.Count == 0) output.WriteLine($"{scene,-16} (no camera)");
-            foreach (var camera in cameras)
-            {
-                services.scene.cameraOverride = camera;
-                for (int i = 0; i < times.Length; i++)
+                stop.Load();
+                for (int i = 0; i < WarmUpFrames; i++) WindowHost.Frame(options, services, Step);
+                var cameras = SceneManager.FindObjectsOfType(typeof(Engine.Camera), includeInactive: true).Cast<Engine.Camera>()
+                    .Where(c => c.isActiveAndEnabled).ToList();
+                if (cameras.Count == 0) output.WriteLine($"{stop.Label,-9} (no camera)");
+                foreach (var camera in cameras)
                 {
-                    clock.Restart();
-                    WindowHost.Frame(options, services, Step);
-                    times[i] = clock.Elapsed.TotalMilliseconds;
-                    if (Raylib.WindowShouldClose()) return 1;
+                    services.scene.cameraOverride = camera;
+                    var row = new (double p50, double p99, double max)[Qualities.Length];
+                    for (int q = 0; q < Qualities.Length; q++)
+                    {
+                        GraphicsSettings.qualityOverride = Qualities[q];
+                        for (int i = 0; i < SettleFrames; i++) WindowHost.Frame(options, services, Step);
+                        for (int i = 0; i < times.Length; i++)
+                        {
+                            long start = Stopwatch.GetTimestamp();
+                            WindowHost.Frame(options, services, Step);
+                            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                            if (Raylib.WindowShouldClose()) return 1;
+                        }
+                        Array.Sort(times);
+                        row[q] = (Percentile(times, 0.5), Percentile(times, 0.99), times[^1]);
+                        worst[q] = Math.Max(worst[q], row[q].p99);
+                    }
+                    var (high, low) = (row[0], row[1]);
+                    output.WriteLine($"{stop.Label,-9} {Path(camera),-20} {high.p50,8:F2} {high.p99,6:F2} {high.max,6:F2} {low.p50,8:F2} {low.p99,6:F2} {low.max,6:F2} {high.p50 / low.p50,6:F2} {high.p99 / low.p99,6:F2}");
                 }
-                Array.Sort(times);
-                output.WriteLine($"{scene,-16} {Path(camera),-28} {Percentile(times, 0.5),7:F2} {Percentile(times, 0.9),7:F2} {Percentile(times, 0.99),7:F2} {times[^1],7:F2}");
+                services.scene.cameraOverride = null;
             }
-            services.scene.cameraOverride = null;
+            output.WriteLine($"worst p99: high {worst[0]:F2} ms, low {worst[1]:F2} ms");
+        }
+        finally
+        {
+            GraphicsSettings.qualityOverride = pinned;
         }
         return 0;
     }
@@ -56,6 +74,6 @@ internal static class RenderBench
     {
         var name = camera.sceneObject.name;
         for (var t = camera.transform.parent; t is not null; t = t.parent) name = t.sceneObject.name + "/" + name;
-        return name.Length > 28 ? "…" + name[^27..] : name;
+        return name.Length > 20 ? "…" + name[^19..] : name;
     }
 }

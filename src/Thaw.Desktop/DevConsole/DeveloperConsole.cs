@@ -71,7 +71,8 @@ internal sealed class DeveloperConsole(Func<string, string>? runCommand, FontSet
         if (!isOpen) return;
         int width = Raylib.GetScreenWidth();
         float height = Raylib.GetScreenHeight() * 0.45f;
-        const float size = 20, lineHeight = 24, margin = 10;
+        float scale = UiScale.For(width, Raylib.GetScreenHeight());
+        float size = 20 * scale, lineHeight = 24 * scale, margin = 10 * scale;
         var font = fonts.For(size);
         Raylib.DrawRectangleRec(new Rectangle(0, 0, width, height), new Color(12, 14, 20, 225));
         Raylib.DrawRectangleRec(new Rectangle(0, height - lineHeight - margin, width, lineHeight + margin), new Color(30, 34, 46, 255));

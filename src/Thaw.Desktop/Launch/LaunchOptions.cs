@@ -1,4 +1,5 @@
 using System.Globalization;
+using Thaw.Engine;
 
 namespace Thaw.Desktop;
 
@@ -17,7 +18,10 @@ public sealed record LaunchOptions
     public bool Quiet { get; init; }
     public bool Autoplay { get; init; }
     public bool Bench { get; init; }
+    public RenderQuality? Quality { get; init; }
     public bool Help { get; init; }
+    /// <summary>--map N FILE: draw level N's map into FILE (a PNG) and stop.</summary>
+    public (int Level, string File)? Map { get; init; }
 
     public const string Usage = """
         Usage: dotnet run --project src/Thaw.Desktop [-- FLAGS]
@@ -30,9 +34,11 @@ public sealed record LaunchOptions
           --seed N          seed for every random choice
           --log FILE        also write the log here; --quiet keeps the console short
           --autoplay        every level played by the built-in pilot (demo mode)
-          --bench           render benchmark; prints frame-time percentiles
+          --bench           render benchmark; prints frame-time percentiles at high and low quality
+          --quality Q       low | high (default: the "quality" preference, else high)
+          --map N FILE.png  draw a top-down map of level N (walls, guards, hazards, pilot's route) and stop
         Environment: THAW_PROFILE, THAW_HEADLESS, THAW_SCRIPT, THAW_SCENE, THAW_LEVEL, THAW_BACKEND,
-                     THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET, THAW_TITLE_ID, THAW_CUSTOM_ID, THAW_BACKEND_DB,
+                     THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET, THAW_QUALITY, THAW_TITLE_ID, THAW_CUSTOM_ID, THAW_BACKEND_DB,
                      THAW_PRIVACY_URL, THAW_RATE_URL (the main menu's privacy and rate addresses)
         """;
 
@@ -51,6 +57,7 @@ public sealed record LaunchOptions
             Seed = env("THAW_SEED") is { } s ? Int("THAW_SEED", s) : 1,
             LogFile = env("THAW_LOG"),
             Quiet = Flag(env("THAW_QUIET")),
+            Quality = env("THAW_QUALITY") is { } q ? QualityOf("THAW_QUALITY", q) : null,
         };
         for (int i = 0; i < args.Count; i++)
         {
@@ -69,6 +76,8 @@ public sealed record LaunchOptions
                 "--quiet" => o with { Quiet = true },
                 "--autoplay" => o with { Autoplay = true },
                 "--bench" => o with { Bench = true },
+                "--quality" => o with { Quality = QualityOf("--quality", Value()) },
+                "--map" => o with { Map = (Int("--map", Value()), Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new FormatException($"unknown flag '{args[i]}'"),
             };
@@ -79,6 +88,9 @@ public sealed record LaunchOptions
             throw new FormatException($"--backend takes embedded, offline, hosted or an http:// address, not '{o.Backend}'");
         return o;
     }
+
+    static RenderQuality QualityOf(string name, string value) => GraphicsSettings.ParseQuality(value)
+        ?? throw new FormatException($"{name} takes low or high, not '{value}'");
 
     static bool Flag(string? value) => value is "1" or "true" or "yes";
 

@@ -10,6 +10,7 @@ public static class Startup
     /// <summary>Runs the game as the options say; returns the process exit code.</summary>
     public static int Run(LaunchOptions options)
     {
+        if (options.Map is { } map) return DrawMap(map.Level, map.File);
         var profile = Path.GetFullPath(options.Profile ?? UserDataFolder.Default());
         Directory.CreateDirectory(profile);
         Application.persistentDataPath = profile;
@@ -19,6 +20,7 @@ public static class Startup
         if (options.LogFile is { } extra) Log.AddSink(new FileLogSink(extra));
         GameRandom.Seed(options.Seed);
         Prefs.Open(Path.Combine(profile, "prefs.json"));
+        PinQuality(options);
 
         ScriptRunner? script = null;
         if (options.Script is { } file)
@@ -94,7 +96,8 @@ public static class Startup
             Setup = bootGame,
             RunCommand = console.Run,
             FixedDeltaTime = script is null ? null : 1f / 60f,
-            DeviceInput = script is null,
+            // The demo plays through the virtual input alone: the devices would overwrite its axes every frame.
+            DeviceInput = script is null && !options.Autoplay,
             BeforeFrame = script is null
                 ? () => { console.Pump(); return !Application.quitRequested; }
                 : () =>
@@ -104,8 +107,54 @@ public static class Startup
                     return false;
                 },
             Bench = options.Bench,
-            BenchScenes = options.Bench ? [Scenes.GamePlay] : [],
+            BenchStops = options.Bench ? BenchLevels(options.Level) : [],
         });
+    }
+
+    /// <summary>A --quality flag (or THAW_QUALITY) pins the quality over the preference; without one the preference rules.</summary>
+    internal static void PinQuality(LaunchOptions options) => GraphicsSettings.qualityOverride = options.Quality;
+
+    /// <summary>Every level of the gameplay scene (or only <paramref name="only"/>), for the render benchmark.</summary>
+    static BenchStop[] BenchLevels(int? only) => (only is { } level ? [level] : Enumerable.Range(0, GameManager.LastLevel + 1))
+        .Select(level => new BenchStop($"level {level}", () =>
+        {
+            ScriptHooks.SetLevel?.Invoke(level);
+            SceneManager.LoadImmediately(Scenes.GamePlay);
+        }))
+        .ToArray();
+
+    /// <summary>--map: one level's picture, drawn from its file and its nav grid baked headless; no window, no user data.</summary>
+    static int DrawMap(int level, string file)
+    {
+        Log.AddSink(new ConsoleLogSink(LogLevel.Error));
+        Application.isHeadless = true;
+        Prefs.Open(null);
+        try
+        {
+            ThawGame.Boot();
+            if (GameManager.instance!.TrySetLevel(level))
+            {
+                SceneManager.LoadImmediately(Scenes.GamePlay);
+                FrameLoop.Tick(1f / 60f);
+                // The route as it opens in play: what the level lets the player break is gone.
+                foreach (var breakable in SceneManager.FindObjectsOfType<Destructible>())
+                    if (breakable.enabled) breakable.sceneObject.SetActive(false);
+                NavGrid.Rebake();
+            }
+            if (!LevelMap.WritePng(level, file, NavGrid.current)) return 1;
+            Console.WriteLine($"level {level} map written to {file}");
+            return 0;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"cannot write the map to '{file}': {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            ThawGame.Backend.Dispose();
+            Log.Reset();
+        }
     }
 
     /// <summary>Checks the first scene's name against the game's scenes before anything opens.</summary>

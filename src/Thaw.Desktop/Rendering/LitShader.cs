@@ -1,14 +1,20 @@
 using System.Numerics;
 using Raylib_cs;
 using Thaw.Engine;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Thaw.Desktop.Rendering;
 
-/// <summary>Our lighting shader: one sun, sky/ground ambient, emission and linear distance fog (GLSL 330).</summary>
-internal sealed class LitShader : IDisposable
+/// <summary>
+/// One variant of our lighting shader (GLSL 330): one sun, sky/ground ambient, emission and linear distance fog.
+/// High quality adds a soft highlight shoulder; the textured variant tiles a surface texture in world space with
+/// relief and glints (texture0: brightness, relief slopes, glint); the shadowed one reads the sun's shadow map
+/// (texture2). Features are compiled in, not branched on, because software renderers pay for every branch.
+/// Each variant owns the raylib material it is drawn with.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
 {
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -16,16 +22,35 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        #ifdef SHADOWS
+        uniform mat4 lightMatrix;
+        uniform float normalOffset;
+        out vec3 fragLight;
+        #endif
+        #ifdef TEXTURED
+        uniform float tileScale;
+        out vec2 fragUv;
+        out vec3 fragU;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            #ifdef SHADOWS
+            // Pushed out along the normal so a surface does not shadow itself.
+            fragLight = (lightMatrix * vec4(fragPosition + fragNormal * normalOffset, 1.0)).xyz * 0.5 + 0.5;
+            #endif
+            #ifdef TEXTURED
+            // Planar mapping in metres along each (flat) face: long walls repeat the tile instead of stretching it.
+            vec3 up = abs(fragNormal.y) < 0.9 ? vec3(0.0, 1.0, 0.0) : vec3(0.0, 0.0, 1.0);
+            fragU = normalize(cross(up, fragNormal));
+            fragUv = vec2(dot(fragPosition, fragU), dot(fragPosition, cross(fragNormal, fragU))) * tileScale;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
@@ -39,26 +64,93 @@ internal sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform vec3 viewPosition;
         out vec4 finalColor;
+        #ifdef SHADOWS
+        in vec3 fragLight;
+        uniform float shadowTexel;
+        uniform vec2 shadowFade;
+        #ifdef COMPARE
+        uniform sampler2DShadow texture2;
+        #else
+        uniform sampler2D texture2;
+        #endif
+
+        float SunVisible(float distance)
+        {
+            vec3 p = fragLight;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float z = p.z - 0.0008;
+            // Bilinear blend of the four nearest depth tests: soft, steady edges.
+            #ifdef COMPARE
+            float lit = texture(texture2, vec3(p.xy, z));
+            #else
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            ivec2 i = ivec2(t);
+            float a = step(z, texelFetch(texture2, i, 0).r);
+            float b = step(z, texelFetch(texture2, i + ivec2(1, 0), 0).r);
+            float c = step(z, texelFetch(texture2, i + ivec2(0, 1), 0).r);
+            float d = step(z, texelFetch(texture2, i + ivec2(1, 1), 0).r);
+            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            #endif
+            return mix(lit, 1.0, clamp((distance - shadowFade.x) / shadowFade.y, 0.0, 1.0));
+        }
+        #endif
+        #ifdef TEXTURED
+        in vec2 fragUv;
+        in vec3 fragU;
+        uniform sampler2D texture0;
+        #endif
         void main()
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            float sun = max(dot(n, -sunDirection), 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + sunColor * sun);
-            vec3 color = mix(lit, colDiffuse.rgb, unlit) + emission;
+            vec3 albedo = colDiffuse.rgb;
+            vec3 light = -sunDirection;
             float distance = length(fragPosition - viewPosition);
+            #ifdef TEXTURED
+            vec4 surface = texture(texture0, fragUv);
+            albedo *= surface.r * 2.0;
+            n = normalize(n + (fragU * (surface.g - 0.5) + cross(n, fragU) * (surface.b - 0.5)) * 2.0);
+            #endif
+            float sun = max(dot(n, light), 0.0);
+            #ifdef SHADOWS
+            if (sun > 0.0) sun *= SunVisible(distance);
+            #endif
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 lit = albedo * (ambient + sunColor * sun);
+            #ifdef TEXTURED
+            // Glints: texels whose tilted normal mirrors the sun into the eye.
+            vec3 toEye = (viewPosition - fragPosition) / max(distance, 0.001);
+            float g = max(dot(reflect(-light, n), toEye), 0.0);
+            g *= g; g *= g; g *= g; g *= g; g *= g;
+            lit += sunColor * (surface.a * g * sun * 1.5);
+            #endif
+            #ifdef HIGH
+            // A soft shoulder above 0.8 keeps the relief of sunlit snow instead of clipping it to white.
+            vec3 over = max(lit - 0.8, 0.0);
+            lit = min(lit, vec3(0.8)) + 0.2 * over / (over + 0.2);
+            #endif
+            vec3 color = mix(lit, albedo, unlit) + emission;
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * (1.0 - unlit * 0.5)), colDiffuse.a);
         }
         """;
 
     readonly int _emission, _unlit, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPosition;
+    readonly int _lightMatrix, _normalOffset, _tileScale, _shadowTexel, _shadowFade;
+    Raylib_cs.Material _material;
 
-    public LitShader()
+    public LitShader(bool high, bool textured, bool shadows, bool compare = false)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the lighting shader did not compile");
+        (this.textured, this.shadows) = (textured, shadows);
+        var defines = new List<string>();
+        if (high) defines.Add("HIGH");
+        if (textured) defines.Add("TEXTURED");
+        if (shadows) defines.Add("SHADOWS");
+        if (shadows && compare) defines.Add("COMPARE");
+        shader = ShaderSource.Load("lighting " + string.Join('+', defines), VertexSource, FragmentSource, [.. defines]);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
         _emission = Location("emission");
         _unlit = Location("unlit");
         _sunDirection = Location("sunDirection");
@@ -68,16 +160,25 @@ internal sealed class LitShader : IDisposable
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
         _viewPosition = Location("viewPosition");
+        _lightMatrix = Location("lightMatrix");
+        _normalOffset = Location("normalOffset");
+        _tileScale = Location("tileScale");
+        _shadowTexel = Location("shadowTexel");
+        _shadowFade = Location("shadowFade");
     }
 
     public Shader shader { get; }
 
+    /// <summary>Tiles a surface texture.</summary>
+    public bool textured { get; }
+
+    /// <summary>Reads the shadow map.</summary>
+    public bool shadows { get; }
+
     /// <summary>Loads the scene's light and fog and the eye position; once per frame.</summary>
     public void SetScene(Vector3 eye)
     {
-        var sun = RenderSettings.sunDirection;
-        sun = sun.LengthSquared() > 1e-8f ? Vector3.Normalize(sun) : -Vector3.UnitY;
-        Set(_sunDirection, sun);
+        Set(_sunDirection, SunDirection());
         Set(_sunColor, Rgb(RenderSettings.sunColor) * RenderSettings.sunIntensity);
         Set(_ambientSky, Rgb(RenderSettings.ambientSky));
         Set(_ambientGround, Rgb(RenderSettings.ambientGround));
@@ -87,18 +188,54 @@ internal sealed class LitShader : IDisposable
         Set(_viewPosition, eye);
     }
 
-    /// <summary>Loads one material's own uniforms (the colour goes through the material map).</summary>
-    public void SetSurface(Engine.Material? material)
+    /// <summary>Loads the shadow map and its placement (shadowed variants); shadows fade out from <paramref name="fadeStart"/> metres.</summary>
+    public void SetShadows(in ShadowFit fit, Texture2D depth, float fadeStart)
     {
+        // raylib hands matrices to GL column-major; ours are row-major.
+        Raylib.SetShaderValueMatrix(shader, _lightMatrix, Matrix4x4.Transpose(fit.viewProjection));
+        Float(_shadowTexel, 1f / depth.Width);
+        Float(_normalOffset, 2.5f * fit.radius / depth.Width);
+        Raylib.SetShaderValue(shader, _shadowFade, new Vector2(fadeStart, 4f), ShaderUniformDataType.Vec2);
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = depth;
+    }
+
+    /// <summary>Draws a mesh with one material's colour and uniforms; <paramref name="surface"/> is its texture (textured variant).</summary>
+    public void Draw(Mesh mesh, in Matrix4x4 world, Engine.Material? material, Texture2D surface, float tileScale)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRaylib(material?.color ?? Engine.Color.white);
+        if (textured)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface;
+            Float(_tileScale, tileScale);
+        }
         Set(_emission, material is null ? Vector3.Zero : Rgb(material.emission));
-        Raylib.SetShaderValue(shader, _unlit, material is { unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
+        Float(_unlit, material is { unlit: true } ? 1f : 0f);
+        bool bothSides = material is { doubleSided: true };
+        if (bothSides) Rlgl.DisableBackfaceCulling();
+        // raylib reads matrices column-major; System.Numerics is row-major.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        if (bothSides) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The sun's travel direction, normalised.</summary>
+    public static Vector3 SunDirection()
+    {
+        var sun = RenderSettings.sunDirection;
+        return sun.LengthSquared() > 1e-8f ? Vector3.Normalize(sun) : -Vector3.UnitY;
     }
 
     int Location(string name) => Raylib.GetShaderLocation(shader, name);
 
     void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 
-    static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
+    void Float(int location, float value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
+
+    public void Dispose()
+    {
+        // The maps belong to us.
+        Raylib.MemFree(_material.Maps);
+        Raylib.UnloadShader(shader);
+    }
 }

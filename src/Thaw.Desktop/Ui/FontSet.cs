@@ -6,12 +6,15 @@ namespace Thaw.Desktop.Ui;
 
 /// <summary>
 /// The UI's TrueType font, found through fontconfig (fc-match) and loaded at two sizes so both small and large
-/// text stay crisp; raylib's built-in font when none can be found or loaded.
+/// text stay crisp, and at a third, first asked for, for the big titles of 4K and HiDPI screens; raylib's
+/// built-in font when none can be found or loaded.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
     readonly Font _small, _large;
+    readonly string? _path;
+    Font? _huge;
     readonly bool _own;
 
     public FontSet()
@@ -25,6 +28,7 @@ internal sealed class FontSet : IDisposable
         }
         if (_own)
         {
+            _path = path;
             Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureFilter(_large.Texture, TextureFilter.Bilinear);
             Log.Info($"UI font: {path}");
@@ -36,8 +40,21 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>The loaded font that suits text of <paramref name="pixelSize"/>.</summary>
-    public Font For(float pixelSize) => pixelSize > 40 ? _large : _small;
+    /// <summary>The loaded font that suits text of <paramref name="pixelSize"/> (in drawing units; HiDPI screens show more pixels).</summary>
+    public Font For(float pixelSize)
+    {
+        float pixels = pixelSize * Raylib.GetWindowScaleDPI().Y;
+        if (pixels <= 40) return _small;
+        if (pixels <= 110 || _path is null) return _large;
+        if (_huge is null)
+        {
+            var huge = Raylib.LoadFontEx(_path, 176, Codepoints, Codepoints.Length);
+            if (Raylib.IsFontValid(huge)) Raylib.SetTextureFilter(huge.Texture, TextureFilter.Bilinear);
+            else huge = _large;
+            _huge = huge;
+        }
+        return _huge.Value;
+    }
 
     /// <summary>Asks fontconfig for a bold sans-serif TrueType file; null when it is not installed or answers nothing usable.</summary>
     static string? FindSystemFont()
@@ -71,5 +88,6 @@ internal sealed class FontSet : IDisposable
         if (!_own) return;
         Raylib.UnloadFont(_small);
         Raylib.UnloadFont(_large);
+        if (_huge is { } huge && huge.Texture.Id != _large.Texture.Id) Raylib.UnloadFont(huge);
     }
 }

@@ -196,14 +196,15 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
     void DrawBadge(EngineRect rect, string key)
     {
         var label = KeyLabel(key);
-        float size = Math.Clamp(rect.height * 0.28f, 12, 22);
+        float scale = UiScale.For(Screen.width, Screen.height);
+        float size = Math.Clamp(rect.height * 0.28f, 12 * scale, 22 * scale);
         var font = fonts.For(size);
         var measure = TextLines.MeasureLine(font, label, size, 0);
         float w = measure.X + size * 0.6f, h = size * 1.2f;
         var screen = ToScreen(rect);
         var box = new Rectangle(screen.X + screen.Width - w * 0.8f, screen.Y - h * 0.25f, w, h);
         Raylib.DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(20, 24, 32, 210));
-        Raylib.DrawRectangleRoundedLinesEx(box, 0.4f, 6, 1.5f, new Raylib_cs.Color(255, 255, 255, 160));
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.4f, 6, 1.5f * scale, new Raylib_cs.Color(255, 255, 255, 160));
         Raylib.DrawTextEx(font, label, new Vector2(box.X + (w - measure.X) / 2, box.Y + (h - size) / 2), size, 0, Raylib_cs.Color.White);
     }
 

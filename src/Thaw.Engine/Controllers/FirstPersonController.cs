@@ -5,13 +5,15 @@ namespace Thaw.Engine;
 /// <summary>
 /// Walks its object's <see cref="CharacterController"/> from the virtual axes "Horizontal" and "Vertical", jumps,
 /// falls under gravity and looks around: yaw turns the body, pitch tilts <see cref="cameraTransform"/> within
-/// limits. Look axes are per-frame deltas; one unit turns <see cref="lookSensitivity"/> degrees. While enabled it
-/// locks the cursor.
+/// limits. Look axes are per-frame deltas; one unit turns <see cref="lookSensitivity"/> degrees. While walking on
+/// the ground the camera bobs a little (unless the player switched it off in <see cref="GraphicsSettings"/>).
+/// While enabled it locks the cursor.
 /// </summary>
 public sealed class FirstPersonController : Behaviour
 {
     CharacterController? _controller;
-    float _pitch, _fallSpeed;
+    float _pitch, _fallSpeed, _bobPhase, _bobWeight;
+    Vector3 _cameraRest;
     bool _lockedCursor;
 
     /// <summary>Walking speed in units per second.</summary>
@@ -40,6 +42,12 @@ public sealed class FirstPersonController : Behaviour
 
     /// <summary>The camera's transform, a child of the body, that pitches; without one only yaw is applied.</summary>
     public Transform? cameraTransform { get; set; }
+
+    /// <summary>Height of the head bob at walking speed, in metres (more when running).</summary>
+    public float headBobAmount { get; set; } = 0.035f;
+
+    /// <summary>Steps per metre walked; two steps make one bob cycle.</summary>
+    public float stepsPerMetre { get; set; } = 0.6f;
 
     /// <summary>Whether the controller captures the cursor while it drives the camera.</summary>
     public bool lockCursor { get; set; } = true;
@@ -72,7 +80,11 @@ public sealed class FirstPersonController : Behaviour
     {
         _controller = GetComponent<CharacterController>();
         if (_controller is null) Log.Error($"FirstPersonController on '{name}' needs a CharacterController on the same object.");
-        if (cameraTransform is not null) _pitch = Signed(cameraTransform.localEulerAngles.X);
+        if (cameraTransform is not null)
+        {
+            _pitch = Signed(cameraTransform.localEulerAngles.X);
+            _cameraRest = cameraTransform.localPosition;
+        }
     }
 
     protected override void OnEnable()
@@ -87,6 +99,8 @@ public sealed class FirstPersonController : Behaviour
         if (_lockedCursor) Input.cursorLocked = false;
         _lockedCursor = false;
         _fallSpeed = 0;
+        _bobWeight = 0;
+        if (cameraTransform is not null) cameraTransform.localPosition = _cameraRest;
     }
 
     protected override void Update()
@@ -124,6 +138,25 @@ public sealed class FirstPersonController : Behaviour
 
         var flags = controller.Move((move + Vector3.UnitY * _fallSpeed) * dt);
         if ((flags & CollisionFlags.Above) != 0 && _fallSpeed > 0) _fallSpeed = 0;
+        Bob(controller.isGrounded ? move.Length() : 0, dt);
+    }
+
+    /// <summary>Lifts and sways the camera with the steps; eases back to rest when standing or in the air.</summary>
+    void Bob(float speed, float dt)
+    {
+        if (cameraTransform is null) return;
+        bool on = GraphicsSettings.headBob && headBobAmount > 0;
+        float target = on && speed > 0.1f ? speed / walkSpeed : 0f;
+        _bobWeight += (target - _bobWeight) * Math.Min(1f, dt * 8f);
+        _bobPhase = (_bobPhase + speed * stepsPerMetre * MathF.PI * dt) % MathF.Tau;
+        if (!on || _bobWeight < 1e-3f)
+        {
+            cameraTransform.localPosition = _cameraRest;
+            return;
+        }
+        float lift = MathF.Abs(MathF.Sin(_bobPhase)) * headBobAmount * _bobWeight;
+        float sway = MathF.Sin(_bobPhase) * headBobAmount * 0.4f * _bobWeight;
+        cameraTransform.localPosition = _cameraRest + new Vector3(sway, lift, 0);
     }
 
     static float Signed(float degrees)

@@ -79,6 +79,16 @@ public abstract class Component
         }
     }
 
+    /// <summary>A retired copy comes back: its components start their lives again from Awake.</summary>
+    internal void Reborn()
+    {
+        destroyed = awoken = started = live = false;
+        EngineReborn();
+    }
+
+    /// <summary>Engine components drop what a fresh one would not have (a particle effect's random stream).</summary>
+    internal virtual void EngineReborn() { }
+
     internal void RunAwake()
     {
         if (awoken || destroyed) return;

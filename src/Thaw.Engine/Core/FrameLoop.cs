@@ -125,7 +125,9 @@ public static class FrameLoop
         {
             switch (Removals[i])
             {
-                case SceneObject obj: obj.TearDown(); break;
+                case SceneObject obj:
+                    if (obj.returnsTo?.TakeBack(obj) != true) obj.TearDown();
+                    break;
                 case Component c: c.sceneObject.TearDown(c); break;
             }
         }
@@ -189,6 +191,7 @@ public static class FrameLoop
         _fixedAccumulator = 0;
         Draw = null;
         Awakening.Reset();
+        Template.DropSpares();
         SceneManager.Reset();
         MainThread.Clear();
         Input.Reset();

@@ -142,7 +142,13 @@ public sealed class SceneObject
     {
         if (obj is null || obj.isRemoved) return;
         if (delay <= 0) { Destroy(obj); return; }
-        obj.AddComponent<TimedRemoval>().secondsLeft = delay;
+        // A reused copy keeps the timer of its last life, switched off.
+        if (obj.GetComponent<TimedRemoval>() is { enabled: false } idle)
+        {
+            idle.secondsLeft = delay;
+            idle.enabled = true;
+        }
+        else obj.AddComponent<TimedRemoval>().secondsLeft = delay;
     }
 
     /// <summary>Removes one component: gone at once, torn down at the end of the frame.</summary>
@@ -196,13 +202,18 @@ public sealed class SceneObject
         if (now == was && now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (!now) FrameLoop.ObjectDeactivated(this);
-        foreach (var c in _components.ToArray())
+        // Call-backs may add components or move children, so the walks go over copies (kept for reuse).
+        var components = Snapshot.Take(_components);
+        foreach (var c in components)
         {
             if (now && !c.awoken) AwakeWhenAllowed(c);
             else c.RefreshLive();
         }
-        foreach (var child in transform.Children.ToArray())
+        Snapshot.Give(components);
+        var children = Snapshot.Take(transform.Children);
+        foreach (var child in children)
             child.sceneObject.HierarchyActivityMayHaveChanged(child.sceneObject._activeInHierarchy);
+        Snapshot.Give(children);
     }
 
     void MarkRemoved()
@@ -219,6 +230,48 @@ public sealed class SceneObject
         isRemoved = true;
         foreach (var c in _components) c.destroyed = true;
         foreach (var child in transform.Children) child.sceneObject.Abandon();
+    }
+
+    /// <summary>The template a removed copy goes back to for reuse, if its template keeps spares.</summary>
+    internal Template? returnsTo;
+
+    /// <summary>
+    /// Ends a removed copy's life as <see cref="TearDown()"/> would (OnDestroy of everything awake) but keeps it whole,
+    /// out of every scene, for its template to hand out again.
+    /// </summary>
+    internal void Retire()
+    {
+        EndLife();
+        if (transform.parent is null) scene.RemoveRoot(this);
+        transform.DetachFromParentSilently();
+    }
+
+    void EndLife()
+    {
+        foreach (var child in transform.Children) child.sceneObject.EndLife();
+        foreach (var c in _components)
+        {
+            if (c.awoken) c.EngineDestroy();
+            // A removal timer belongs to the life that asked for it; the next one may take it up again.
+            if (c is TimedRemoval) c.enabled = false;
+        }
+    }
+
+    /// <summary>Brings a retired copy back as if just made: not removed, nothing awake yet, under <paramref name="parent"/> or in the scene being built.</summary>
+    internal void Revive(Transform? parent)
+    {
+        Reborn(parent?.sceneObject.scene ?? SceneManager.SceneForNewObjects);
+        if (parent is not null) transform.SetParent(parent, keepWorld: false);
+        else scene.AddRoot(this);
+        if (!_activeInHierarchy) HierarchyActivityMayHaveChanged(false);
+    }
+
+    void Reborn(Scene target)
+    {
+        isRemoved = false;
+        scene = target;
+        foreach (var c in _components) c.Reborn();
+        foreach (var child in transform.Children) child.sceneObject.Reborn(target);
     }
 
     internal void TearDown()

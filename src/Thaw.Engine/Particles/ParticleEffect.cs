@@ -152,6 +152,8 @@ public sealed partial class ParticleEffect : Component, IParticleDrawable
         if (playOnAwake) Play();
     }
 
+    internal override void EngineReborn() => _seeded = false;
+
     internal override void EngineDisable()
     {
         ParticleSimulation.Instance.Remove(this);

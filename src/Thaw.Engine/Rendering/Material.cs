@@ -1,6 +1,6 @@
 namespace Thaw.Engine;
 
-/// <summary>How a surface looks: base colour (alpha below 1 blends it), emission added after lighting, optional unlit.</summary>
+/// <summary>How a surface looks: base colour (alpha below 1 blends it), a tiled surface texture, emission added after lighting, optional unlit.</summary>
 public sealed class Material
 {
     /// <summary>A material of the given colour.</summary>
@@ -15,6 +15,9 @@ public sealed class Material
 
     /// <summary>Base colour; an alpha below 1 makes the surface translucent.</summary>
     public Color color { get; set; }
+
+    /// <summary>The procedural texture tiled over the surface in world space at high quality (tints the colour).</summary>
+    public Surface surface { get; set; }
 
     /// <summary>Light the surface gives off itself (added after lighting, not fogged away as much).</summary>
     public Color emission { get; set; } = Color.black;

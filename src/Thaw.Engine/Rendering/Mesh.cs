@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Thaw.Engine;
 
 /// <summary>
-/// Triangles built at run time (vision cones, primitives). Every change bumps <see cref="version"/> so the
-/// host re-uploads it; triangles wind counter-clockwise seen from the front.
+/// Triangles built at run time (vision cones, primitives); triangles wind counter-clockwise seen from the front.
+/// Every change bumps <see cref="version"/>; a change of the vertex count or the triangles also bumps
+/// <see cref="layoutVersion"/>. The host keeps one GPU copy: new vertex data under the same layout is written into
+/// it in place, and only a new layout uploads it again.
 /// </summary>
 public sealed class Mesh
 {
@@ -21,11 +23,20 @@ public sealed class Mesh
     /// <summary>Bumped on every change.</summary>
     public int version { get; private set; }
 
+    /// <summary>Bumped when the vertex count or the triangles change (not when only positions or normals do).</summary>
+    public int layoutVersion { get; private set; }
+
     /// <summary>Vertex positions in the owner's local space.</summary>
     public Vector3[] vertices
     {
         get => _vertices;
-        set { _vertices = value ?? []; Changed(); }
+        set
+        {
+            value ??= [];
+            if (value.Length != _vertices.Length) layoutVersion++;
+            _vertices = value;
+            Changed();
+        }
     }
 
     /// <summary>One normal per vertex (empty until set or recalculated).</summary>
@@ -45,6 +56,7 @@ public sealed class Mesh
             if (value.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(value));
             foreach (var i in value)
                 if ((uint)i >= (uint)_vertices.Length) throw new ArgumentOutOfRangeException(nameof(value), $"index {i} is outside the {_vertices.Length} vertices");
+            if (!value.AsSpan().SequenceEqual(_triangles)) layoutVersion++;
             _triangles = value;
             Changed();
         }
@@ -61,13 +73,15 @@ public sealed class Mesh
 
     /// <summary>
     /// Replaces vertices and triangles in one go, reusing the arrays when the sizes stay the same
-    /// (meshes rebuilt every frame then allocate nothing).
+    /// (meshes rebuilt every frame then allocate nothing). The same triangles over the same vertex count keep
+    /// the layout, so the GPU copy is updated in place.
     /// </summary>
     public void SetData(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
         if (triangles.Length % 3 != 0) throw new ArgumentException("triangle indices come in threes", nameof(triangles));
         foreach (var i in triangles)
             if ((uint)i >= (uint)vertices.Length) throw new ArgumentOutOfRangeException(nameof(triangles), $"index {i} is outside the {vertices.Length} vertices");
+        if (_vertices.Length != vertices.Length || !triangles.SequenceEqual(_triangles)) layoutVersion++;
         if (_vertices.Length != vertices.Length) _vertices = new Vector3[vertices.Length];
         if (_triangles.Length != triangles.Length) _triangles = new int[triangles.Length];
         vertices.CopyTo(_vertices);
@@ -75,9 +89,19 @@ public sealed class Mesh
         RecalculateNormals();
     }
 
+    /// <summary>Same layout, new vertex positions (a fan whose points move every frame); normals are recalculated.</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> vertices)
+    {
+        if (vertices.Length != _vertices.Length)
+            throw new ArgumentException($"the mesh has {_vertices.Length} vertices, not {vertices.Length}; use SetData for a new layout", nameof(vertices));
+        vertices.CopyTo(_vertices);
+        RecalculateNormals();
+    }
+
     /// <summary>Empties the mesh.</summary>
     public void Clear()
     {
+        if (_vertices.Length > 0 || _triangles.Length > 0) layoutVersion++;
         _vertices = [];
         _normals = [];
         _triangles = [];

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Thaw.Engine;
 
-/// <summary>The scene's light and air: one sun, a sky/ground ambient and linear distance fog. Levels set their palette here.</summary>
+/// <summary>The scene's light, sky and air: one sun, a sky/ground ambient, linear distance fog and the weather. Levels set their palette here.</summary>
 public static class RenderSettings
 {
     /// <summary>Direction the sunlight travels (from the sun into the scene); need not be normalised.</summary>
@@ -32,6 +32,15 @@ public static class RenderSettings
     /// <summary>Distance fog on or off.</summary>
     public static bool fog { get; set; }
 
+    /// <summary>Colour of the sky overhead; the sky fades from it to <see cref="fogColor"/> at the horizon.</summary>
+    public static Color skyColor { get; set; }
+
+    /// <summary>How hard snow falls around the camera, 0 (none) to 1.</summary>
+    public static float snowfall { get; set; }
+
+    /// <summary>Air cold enough for breath to show.</summary>
+    public static bool coldAir { get; set; }
+
     static RenderSettings() => Reset();
 
     /// <summary>A mild daylight palette.</summary>
@@ -46,5 +55,8 @@ public static class RenderSettings
         fogStart = 30f;
         fogEnd = 120f;
         fog = true;
+        skyColor = new Color(0.35f, 0.55f, 0.85f);
+        snowfall = 0f;
+        coldAir = false;
     }
 }

@@ -36,6 +36,7 @@ public static class RenderWorld
             LiveParticles.Clear();
             Camera.ResetAll();
             RenderSettings.Reset();
+            ScreenFeedback.Reset();
         }
     }
 }

@@ -8,6 +8,9 @@ public abstract class Renderer : Component
     /// <summary>The surface look; a renderer without one is drawn white.</summary>
     public Material? material { get; set; }
 
+    /// <summary>Casts a sun shadow when opaque (off for the ground, which nothing lies under).</summary>
+    public bool castShadows { get; set; } = true;
+
     /// <summary>The mesh to draw, in the object's local space.</summary>
     public abstract Mesh? drawMesh { get; }
 

@@ -50,7 +50,12 @@ public sealed class Tween
     public bool isActive { get; private set; } = true;
 
     internal SceneObject? owner { get; }
-    internal Scene scene { get; }
+    internal Scene scene { get; private set; }
+
+    /// <summary>True while the runner holds the tween (a killed one stays until the runner next drops the finished).</summary>
+    internal bool listed;
+
+    float _startDelay;
     Action? _onStep, _onComplete;
 
     /// <summary>Scales a transform from its scale at the tween's start to <paramref name="to"/>.</summary>
@@ -106,13 +111,25 @@ public sealed class Tween
     public Tween SetUnscaled(bool value = true) { unscaled = value; return this; }
 
     /// <summary>Waits <paramref name="seconds"/> before starting.</summary>
-    public Tween SetDelay(float seconds) { delay = Math.Max(0, seconds); return this; }
+    public Tween SetDelay(float seconds) { delay = _startDelay = Math.Max(0, seconds); return this; }
 
     /// <summary>Called after every step.</summary>
     public Tween OnStep(Action call) { _onStep += call; return this; }
 
     /// <summary>Called once, when the last cycle ends.</summary>
     public Tween OnComplete(Action call) { _onComplete += call; return this; }
+
+    /// <summary>
+    /// Runs the tween again from the start, whether it finished, was killed or still runs, with its settings and
+    /// call-backs kept (a reused copy's animation, without a new tween); a scale or move reads its start anew.
+    /// </summary>
+    public Tween Restart()
+    {
+        (_elapsed, _cycle, _begun, delay, isActive) = (0, 0, false, _startDelay, true);
+        scene = owner?.scene ?? SceneManager.activeScene;
+        if (!listed) FrameLoop.Tweens.Add(this);
+        return this;
+    }
 
     /// <summary>Stops without completing.</summary>
     public void Kill() => isActive = false;

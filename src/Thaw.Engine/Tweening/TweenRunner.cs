@@ -10,7 +10,11 @@ public sealed class TweenRunner
     /// <summary>Number of tweens running.</summary>
     public int Count => _running.Count + _added.Count;
 
-    internal void Add(Tween tween) => (_advancing ? _added : _running).Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.listed = true;
+        (_advancing ? _added : _running).Add(tween);
+    }
 
     internal void Advance()
     {
@@ -55,9 +59,16 @@ public sealed class TweenRunner
 
     internal void Reset()
     {
+        foreach (var t in _running) t.listed = false;
+        foreach (var t in _added) t.listed = false;
         _running.Clear();
         _added.Clear();
     }
 
-    static readonly Predicate<Tween> IsOver = t => !t.isActive;
+    static readonly Predicate<Tween> IsOver = t =>
+    {
+        if (t.isActive) return false;
+        t.listed = false;
+        return true;
+    };
 }

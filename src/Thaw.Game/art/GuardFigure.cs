@@ -29,8 +29,8 @@ public static class GuardFigure
     /// <summary>Adds the body parts and the animator under <paramref name="root"/>; returns the eye point.</summary>
     public static Transform Build(SceneObject root)
     {
-        var trousers = new Material(Trousers, "Guard trousers");
-        var uniform = new Material(Uniform, "Guard uniform");
+        var trousers = new Material(Trousers, "Guard trousers") { surface = Surface.Fabric };
+        var uniform = new Material(Uniform, "Guard uniform") { surface = Surface.Fabric };
         var skin = new Material(Skin, "Guard skin");
         var dark = new Material(Dark, "Guard boots");
 
@@ -50,7 +50,7 @@ public static class GuardFigure
         ShapeRenderer.Add(head, Shape.Sphere, skin, new Vector3(0.3f, 0.32f, 0.3f), new Vector3(0, 0.2f, 0));
         ShapeRenderer.Add(head, Shape.Box, dark, new Vector3(0.05f, 0.05f, 0.02f), new Vector3(-0.065f, 0.22f, -0.145f));
         ShapeRenderer.Add(head, Shape.Box, dark, new Vector3(0.05f, 0.05f, 0.02f), new Vector3(0.065f, 0.22f, -0.145f));
-        var cap = new Material(CapRed, "Guard cap");
+        var cap = new Material(CapRed, "Guard cap") { surface = Surface.Fabric };
         ShapeRenderer.Add(head, Shape.Cylinder, cap, new Vector3(0.33f, 0.07f, 0.33f), new Vector3(0, 0.36f, 0));
         ShapeRenderer.Add(head, Shape.Box, dark, new Vector3(0.3f, 0.025f, 0.16f), new Vector3(0, 0.3f, -0.16f));
         ShapeRenderer.Add(head, Shape.Box, new Material(Badge, "Cap badge"), new Vector3(0.06f, 0.05f, 0.02f), new Vector3(0, 0.37f, -0.165f));

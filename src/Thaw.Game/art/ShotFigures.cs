@@ -25,18 +25,26 @@ public static class ShotFigures
         trail.endColor = Glow.WithAlpha(0);
         trail.maxParticles = 32;
         trail.additive = true;
-        root.AddComponent<bullet>().HitEffect = HitEffect;
-    });
+        Arm(root.AddComponent<bullet>());
+    }, root => Arm(root.GetComponent<bullet>()!));
+
+    static void Arm(bullet shot)
+    {
+        shot.Speed = 30;
+        shot.Damage = 0.2f;
+        shot.HitEffect = HitEffect;
+    }
 
     /// <summary>A bright flash that swells and fades with a burst of sparks; the bullet removes it half a second later.</summary>
     public static readonly Template HitEffect = new("HitEffect", root =>
     {
         var flash = new SceneObject("Flash", root.transform);
-        flash.transform.localScale = new Vector3(0.25f);
         var material = new Material(Hot.WithAlpha(0.9f), "Hit flash") { emission = Glow, unlit = true };
         ShapeRenderer.Add(flash, Shape.Sphere, material);
-        Tween.Scale(flash.transform, 1.6f, 0.3f);
-        Tween.Colour(material.color, Glow.WithAlpha(0), 0.4f, c => material.color = c, flash.transform);
+        flash.transform.localScale = new Vector3(0.25f);
+        var swell = flash.AddComponent<Swell>();
+        swell.grow = Tween.Scale(flash.transform, 1.6f, 0.3f);
+        swell.fade = Tween.Colour(material.color, Glow.WithAlpha(0), 0.4f, c => material.color = c, flash.transform);
         var sparks = root.AddComponent<ParticleEffect>();
         sparks.burstCount = 20;
         sparks.emissionRate = 0;
@@ -51,5 +59,19 @@ public static class ShotFigures
         sparks.endColor = Glow.WithAlpha(0);
         sparks.gravityModifier = 0.6f;
         sparks.additive = true;
+    }, root =>
+    {
+        var flash = root.transform.GetChild(0);
+        flash.localScale = new Vector3(0.25f);
+        flash.sceneObject.GetComponent<Renderer>()!.material!.color = Hot.WithAlpha(0.9f);
+        var swell = flash.sceneObject.GetComponent<Swell>()!;
+        swell.grow!.Restart();
+        swell.fade!.Restart();
     });
+
+    /// <summary>The flash's two tweens, kept so a reused flash swells and fades again without new ones.</summary>
+    sealed class Swell : Behaviour
+    {
+        public Tween? grow, fade;
+    }
 }

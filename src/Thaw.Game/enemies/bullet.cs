@@ -30,6 +30,9 @@ public sealed class bullet : Behaviour
         if (length > 0) transform.Translate(v / length * s);
     }
 
+    /// <summary>A removed bullet forgets what it flew at (its copy may be fired again).</summary>
+    protected override void OnDestroy() => target = null;
+
     /// <summary>Arrival: the player loses <see cref="Damage"/> health, a short-lived hit effect appears and the bullet goes.</summary>
     public void hitTarget()
     {

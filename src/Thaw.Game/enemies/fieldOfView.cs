@@ -87,9 +87,10 @@ public sealed class fieldOfView : Behaviour
         float stepAngleSize = viewAngle / stepCount;
         _viewPoints.Clear();
         var old = default(viewCastInfo);
+        float firstAngle = Sight.Heading(transform) - viewAngle * 0.5f;
         for (int i = 0; i <= stepCount; i++)
         {
-            float angle = Sight.Heading(transform) - viewAngle * 0.5f + stepAngleSize * i;
+            float angle = firstAngle + stepAngleSize * i;
             var cast = viewCast(angle);
             if (i > 0 && edgeResolveIterations > 0 && IsEdge(old, cast))
             {

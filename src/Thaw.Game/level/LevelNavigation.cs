@@ -3,19 +3,39 @@ using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>Bakes the level's nav grid as the last step of a scene build, once every collider of the world is live.</summary>
-public static class LevelNavigation
+/// <summary>
+/// Bakes the level's nav grid as the last step of a scene build, once every collider of the world is live, and
+/// again on the frame after a <see cref="NavObstacle"/> comes or goes, so paths lead through a broken door.
+/// </summary>
+public sealed class LevelNavigation : Behaviour
 {
-    /// <summary>Bakes over <paramref name="level"/>'s floor as soon as the scene being built has finished waking.</summary>
+    static int _changedAt = -1;
+
+    /// <summary>Bakes over <paramref name="level"/>'s floor as soon as the scene being built has finished waking, and keeps it up to date.</summary>
     public static void BakeOnceBuilt(LevelFile level)
     {
         var half = new Vector2(level.floor[0] / 2, level.floor[1] / 2);
+        new SceneObject("Level navigation").AddComponent<LevelNavigation>();
         void Bake(Scene _)
         {
             SceneManager.sceneLoaded -= Bake;
             var area = Bounds.FromCenterSize(new Vector3(0, 1.5f, 0), new Vector3(half.X * 2, 5, half.Y * 2));
             NavGrid.Bake(new NavBakeSettings { cellSize = 0.4f, agentRadius = 0.45f, area = area });
+            _changedAt = -1;
         }
         SceneManager.sceneLoaded += Bake;
+    }
+
+    /// <summary>An obstacle came or went in this frame.</summary>
+    internal static void Changed()
+    {
+        if (NavGrid.current is not null) _changedAt = Time.frameCount;
+    }
+
+    protected override void Update()
+    {
+        if (_changedAt < 0 || Time.frameCount <= _changedAt) return;
+        _changedAt = -1;
+        NavGrid.Rebake();
     }
 }

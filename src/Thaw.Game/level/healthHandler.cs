@@ -31,10 +31,11 @@ public sealed class healthHandler : Behaviour
         Log.Info("start health " + health.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Lowers health by <paramref name="amount"/>; below zero fails the level.</summary>
+    /// <summary>Lowers health by <paramref name="amount"/>; below zero fails the level. The screen flashes red and shakes.</summary>
     public void TakeDamage(float amount)
     {
         health -= amount;
+        if (amount > 0) ScreenFeedback.Hurt(Math.Clamp(0.4f + 3f * amount / Starthealth, 0f, 1f));
         HealthBar.fillAmount = health / Starthealth;
         // A scene without an outcome controller (the sandbox) may still see the one of a gameplay scene gone before.
         if (health < 0 && UImanager.instance.IsAlive()) UImanager.instance!.OnLevelFail();

@@ -26,6 +26,10 @@ public sealed record LevelFile
     public Dictionary<string, string[]> lists { get; set; } = [];
     /// <summary>Scene slots (the controllers' door, cage door and hammer fields) filled with the thing of the given id.</summary>
     public Dictionary<string, string> links { get; set; } = [];
+    /// <summary>"snow" or "clear"; without it snow falls where the ground is snow-white.</summary>
+    public string? weather { get; set; }
+    /// <summary>How the pilot plays the level through, step by step (demo mode, tests, the level map's route).</summary>
+    public Step[] walkthrough { get; set; } = [];
 
     /// <summary>A position and heading.</summary>
     public sealed record Pose
@@ -34,16 +38,16 @@ public sealed record LevelFile
         public float yaw { get; set; }
     }
 
-    /// <summary>Where the intro camera starts and ends, what it looks at, and how many seconds it plays.</summary>
+    /// <summary>The intro camera's flight: the points it passes, what it looks at, and how many seconds it plays.</summary>
     public sealed record IntroShot
     {
         public float seconds { get; set; } = 6f;
-        public float[] from { get; set; } = [0, 8, 12];
-        public float[] to { get; set; } = [0, 4, 6];
+        /// <summary>Two or more points, flown through at an even pace; the last one is also the overview camera's spot.</summary>
+        public float[][] path { get; set; } = [[0, 8, 12], [0, 4, 6]];
         public float[] lookAt { get; set; } = [0, 0, 0];
     }
 
-    /// <summary>A box of scenery: position of its base centre, size, heading, colour (palette name or #rrggbb) and tag.</summary>
+    /// <summary>A box of scenery: position of its base centre, size, heading, colour (palette name or #rrggbb), surface material and tag.</summary>
     public sealed record Block
     {
         public string name { get; set; } = "Block";
@@ -51,6 +55,7 @@ public sealed record LevelFile
         public float[] size { get; set; } = [1, 1, 1];
         public float yaw { get; set; }
         public string color { get; set; } = "block";
+        public string? material { get; set; }
         public string? tag { get; set; }
     }
 

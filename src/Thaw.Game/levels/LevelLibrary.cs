@@ -46,7 +46,9 @@ public static class LevelLibrary
         {
             var level = LevelFile.Parse(text);
             if (level.index != index) Log.Error($"Level {index}: file {FileName(index)} says index {level.index}.");
-            return level;
+            var shape = LevelCheck.Shape(level, FileName(index));
+            foreach (var problem in shape) Log.Error($"Level {index}: {problem}");
+            return shape.Count == 0 ? level : null;
         }
         catch (JsonException e)
         {

@@ -1,16 +1,18 @@
 using System.Collections;
-using System.Numerics;
 using Thaw.Engine;
 
 namespace Thaw.Game;
 
 /// <summary>
-/// Demo mode (--autoplay): plays the loaded level as a player would: after the intro it walks to each
-/// pickable and grabs it, then to the goal once it shows; on the result panels it moves on or tries again.
+/// Demo mode (--autoplay): after the intro, plays the level's walkthrough as a player would; on the result
+/// panels it presses next (after the last level: main menu), or after a failure tries again.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
     static readonly WaitSeconds Glance = new(1.5f);
+
+    /// <summary>The level's walkthrough; set by the scene build.</summary>
+    public Walkthrough? walkthrough;
 
     protected override void Start() => StartRoutine(Play());
 
@@ -18,31 +20,22 @@ public sealed class AutoPilot : Behaviour
     {
         var level = GameplayHandler.instance!;
         var ui = UImanager.instance!;
-        yield return new WaitUntil(() => level.Timer.activeSelf);
-        foreach (var pickable in level.GameLevels[GameManager.CurrentLevel].Pickables)
+        yield return new WaitUntil(() => level.Timer.activeSelf || Ended(ui));
+        if (walkthrough is not null)
         {
-            if (!pickable.activeSelf) continue;
-            yield return Walk(pickable.transform.position);
-            var grab = PlayerHandler.instance!.GrabBtn;
-            if (grab.interactable) grab.Click();
+            var steps = walkthrough.Play();
+            while (!Ended(ui) && steps.MoveNext()) yield return null;
         }
-        yield return new WaitUntil(() => level.Marker.activeSelf || Ended(ui));
-        if (!Ended(ui)) yield return Walk(level.Marker.transform.position);
         yield return new WaitUntil(() => Ended(ui));
         yield return Glance;
-        if (ui.LevelCompletePanel.activeSelf && GameManager.CurrentLevel < GameManager.LastLevel) ui.OnNextBtn();
-        else ui.OnRestartBtn();
+        string button = ui.LevelCompletePanel.activeSelf
+            ? GameManager.CurrentLevel < GameManager.LastLevel ? "Popups/LevelCompletePanel/Body/NextSlot/NextBtn" : "Popups/LevelCompletePanel/Body/HomeSlot/HomeBtn"
+            : ui.LevelFailPanel.activeSelf ? "Popups/LevelFailPanel/Body/RestartSlot/RestartBtn" : "Popups/WatchPanel/Body/NoBtn";
+        // The result buttons pop in once the tally has counted up.
+        while (SceneManager.Find(button) is not { } found || found.transform.localScale.X < 1f || found.GetComponent<Button>()?.Click() != true)
+            yield return null;
+        if (button.EndsWith("NoBtn", StringComparison.Ordinal)) StartRoutine(Play());
     }
 
     static bool Ended(UImanager ui) => ui.LevelCompletePanel.activeSelf || ui.LevelFailPanel.activeSelf || ui.WatchPanel.activeSelf;
-
-    static IEnumerator Walk(Vector3 target)
-    {
-        var walk = PlayerPilot.Walk(new Vector2(target.X, target.Z));
-        while (walk.MoveNext())
-        {
-            if (walk.Current is { } problem) { Log.Warning("Autoplay: " + problem); yield break; }
-            yield return null;
-        }
-    }
 }

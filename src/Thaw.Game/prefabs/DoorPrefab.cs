@@ -18,8 +18,10 @@ public sealed record DoorThing : Thing
         var obj = spawn.Object(name, active: !hidden);
         obj.name = name;
         if (tag is not null) obj.tag = tag;
-        LevelWorld.AddBox(obj, spawn.Vector(size, "size"), LevelWorld.ColourOf(color, spawn.Palette), name);
+        LevelWorld.AddBox(obj, spawn.Vector(size, "size"), LevelWorld.ColourOf(color, spawn.Palette), name, Surface.Wood);
         if (destructible) obj.AddComponent<Destructible>();
+        // Every door can open in some level (broken, hidden or shown by the level controller): paths follow it.
+        obj.AddComponent<NavObstacle>();
         if (indicator) Art.MarkerFigure.Indicate(obj);
         return obj;
     }

@@ -20,7 +20,7 @@ public sealed record FamilyMemberThing : Thing
     public override SceneObject Spawn(ThingSpawn spawn)
     {
         var obj = spawn.Object(name, active: false);
-        var cloth = new Material(LevelWorld.ColourOf(color, spawn.Palette), name);
+        var cloth = new Material(LevelWorld.ColourOf(color, spawn.Palette), name) { surface = Surface.Fabric };
         var skin = new Material(Color.FromBytes(0xe8, 0xc4, 0xa0), "Skin");
         obj.AddComponent<LegSwing>().legs = Figures.Biped(obj, height, cloth, skin);
         var body = obj.AddComponent<BoxCollider>();

@@ -30,12 +30,18 @@ public sealed record GuardThing : Thing
 
     static readonly Color Cone = new(1f, 0.42f, 0.16f, 0.42f);
 
+    /// <summary>The sight radius the guard gets (the file's, or the default).</summary>
+    [JsonIgnore] public float Radius => viewRadius ?? 9f;
+    /// <summary>The full sight angle the guard gets (the file's, or the default).</summary>
+    [JsonIgnore] public float Angle => viewAngle ?? 80f;
+
     public override SceneObject Spawn(ThingSpawn spawn)
     {
-        float radius = viewRadius ?? 9f, angle = viewAngle ?? 80f;
+        float radius = Radius, angle = Angle;
         var obj = spawn.Object("Guard", active: false);
         obj.tag = "Guard";
         var eye = GuardFigure.Build(obj);
+        obj.AddComponent<BreathPuffs>();
         var agent = obj.AddComponent<NavAgent>();
         agent.speed = speed ?? 2.2f;
         agent.radius = 0.4f;

@@ -14,8 +14,8 @@ public sealed record HammerThing : Thing
     public override SceneObject Spawn(ThingSpawn spawn)
     {
         var obj = spawn.Object("Hammer", active: false);
-        var steel = new Material(new Color(0.45f, 0.47f, 0.5f), "Hammer head");
-        var grip = new Material(Color.FromBytes(0x6b, 0x4a, 0x2f), "Hammer handle");
+        var steel = new Material(new Color(0.45f, 0.47f, 0.5f), "Hammer head") { surface = Surface.Metal };
+        var grip = new Material(Color.FromBytes(0x6b, 0x4a, 0x2f), "Hammer handle") { surface = Surface.Wood };
         ShapeRenderer.Add(obj, Shape.Cylinder, grip, new Vector3(0.028f, 0.11f, 0.028f), new Vector3(0, 0.08f, 0));
         ShapeRenderer.Add(obj, Shape.Box, steel, new Vector3(0.06f, 0.06f, 0.15f), new Vector3(0, 0.21f, -0.02f));
         var swing = obj.AddComponent<AnimationPlayer>();

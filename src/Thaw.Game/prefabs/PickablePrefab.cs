@@ -12,7 +12,7 @@ public sealed record PickableThing : Thing
         obj.name = "Supply crate";
         obj.tag = "pickables";
         var accent = LevelWorld.ColourOf(spawn.Palette.accent, spawn.Palette);
-        ShapeRenderer.Add(obj, Shape.Box, new Material(Color.FromBytes(0xb8, 0x86, 0x4b), "Crate"), new Vector3(0.8f), new Vector3(0, 0.4f, 0));
+        ShapeRenderer.Add(obj, Shape.Box, new Material(Color.FromBytes(0xb8, 0x86, 0x4b), "Crate") { surface = Surface.Wood }, new Vector3(0.8f), new Vector3(0, 0.4f, 0));
         ShapeRenderer.Add(obj, Shape.Box, new Material(accent, "Crate band") { emission = accent * new Color(0.4f, 0.4f, 0.4f) }, new Vector3(0.84f, 0.15f, 0.84f), new Vector3(0, 0.55f, 0));
         var reach = obj.AddComponent<BoxCollider>();
         reach.isTrigger = true;

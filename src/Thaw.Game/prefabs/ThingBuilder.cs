@@ -16,8 +16,13 @@ public sealed class ThingBuilder
     internal Transform Root { get; }
     internal LevelFile.LevelPalette Palette { get; }
 
+    readonly List<string> _problems = [];
+
     /// <summary>Number of problems reported so far.</summary>
-    public int Errors { get; private set; }
+    public int Errors => _problems.Count;
+
+    /// <summary>The problems reported so far, as their error lines read.</summary>
+    public IReadOnlyList<string> Problems => _problems;
 
     ThingBuilder(string source, Transform root, LevelFile.LevelPalette palette, IReadOnlyDictionary<string, SceneObject>? anchors)
     {
@@ -77,7 +82,7 @@ public sealed class ThingBuilder
     /// <summary>Writes one error line for the build.</summary>
     public void Report(string line)
     {
-        Errors++;
+        _problems.Add(line);
         Log.Error(line);
     }
 

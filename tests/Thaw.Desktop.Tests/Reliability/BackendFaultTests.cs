@@ -46,9 +46,11 @@ public sealed class BackendFaultTests(ITestOutputHelper output) : IDisposable
         var exit = game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(exit == 0, $"{fault}: the run ended with {exit?.ToString() ?? "a time-out"}: {string.Join(Environment.NewLine, game.output.TakeLast(10))}");
 
-        // Every save before the run's first login writes its own line; that one is expected here.
+        // Every save before the run's first login writes its own line, and every guard's cone warns that it has
+        // no delayed target search; those are expected here.
         var problems = File.ReadAllLines(Path.Combine(_profile, "thaw.log"))
-            .Where(l => (l.Contains(" WARN ") || l.Contains(" ERROR ")) && !l.Contains(",.,.,..,.,.,., Exception././././//Must be logged in")).ToList();
+            .Where(l => (l.Contains(" WARN ") || l.Contains(" ERROR "))
+                && !l.Contains(",.,.,..,.,.,., Exception././././//Must be logged in") && !l.Contains("'FindTargetWithDelay'")).ToList();
         Assert.True(problems.Count == 1 && problems[0].Contains("Custom Login Error " + code), $"{fault}: {string.Join(Environment.NewLine, problems)}");
         Prefs.Open(Path.Combine(_profile, "prefs.json"));
         var kept = GameDataText.Read(Prefs.GetString("GameData"));

@@ -75,7 +75,8 @@ public sealed class PreferenceReliabilityTests(ITestOutputHelper output) : IDisp
     {
         File.WriteAllText(Store, text);
         var script = Path.Combine(_profile, "play.thaw");
-        File.WriteAllText(script, "scene GamePlay level 0\nwait 1\nexpect GameplayHandler.instance.Player.activeSelf == true\n");
+        // Level 7 has turrets but no guards, whose vision cones each log a line about the routine they ask for.
+        File.WriteAllText(script, "scene GamePlay level 7\nwait 1\nexpect GameplayHandler.instance.Player.activeSelf == true\n");
 
         using var game = GameProcess.Start(_profile, script);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));

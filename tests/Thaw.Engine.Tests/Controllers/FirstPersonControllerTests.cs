@@ -100,6 +100,37 @@ public class FirstPersonControllerTests : WorldTest
     }
 
     [Fact]
+    public void Walking_bobs_the_camera_and_standing_or_the_setting_brings_it_to_rest()
+    {
+        var rest = _camera.localPosition;
+        Input.SetAxis("Vertical", 1f);
+        float highest = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            Frames(1);
+            highest = MathF.Max(highest, _camera.localPosition.Y - rest.Y);
+        }
+        Assert.InRange(highest, 0.02f, 0.05f);
+
+        Input.SetAxis("Vertical", 0f);
+        Frames(60);
+        Assert.Equal(rest, _camera.localPosition);
+
+        Prefs.Open(null);
+        Prefs.SetInt(GraphicsSettings.HeadBobKey, 0);
+        try
+        {
+            Input.SetAxis("Vertical", 1f);
+            for (int i = 0; i < 60; i++)
+            {
+                Frames(1);
+                Assert.Equal(rest, _camera.localPosition);
+            }
+        }
+        finally { Prefs.Open(null); }
+    }
+
+    [Fact]
     public void A_closed_input_gate_holds_walk_look_and_jump_but_not_gravity()
     {
         var controls = new SceneObject("Controls").AddComponent<Canvas>();

@@ -51,6 +51,26 @@ public class RenderModelTests
     }
 
     [Fact]
+    public void Only_new_counts_or_triangles_change_a_mesh_layout()
+    {
+        var mesh = new Mesh("Cone");
+        mesh.SetData([Vector3.Zero, -Vector3.UnitZ, Vector3.UnitX], [0, 2, 1]);
+        int layout = mesh.layoutVersion;
+
+        mesh.SetData([Vector3.Zero, -2 * Vector3.UnitZ, 2 * Vector3.UnitX], [0, 2, 1]);
+        mesh.SetVertices([Vector3.Zero, -3 * Vector3.UnitZ, 3 * Vector3.UnitX]);
+        mesh.normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
+        Assert.Equal(layout, mesh.layoutVersion);
+        Assert.Equal(new Vector3(3, 0, 0), mesh.vertices[2]);
+
+        Assert.Throws<ArgumentException>(() => mesh.SetVertices([Vector3.Zero]));
+        mesh.triangles = [0, 1, 2];
+        Assert.Equal(layout + 1, mesh.layoutVersion);
+        mesh.vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        Assert.Equal(layout + 2, mesh.layoutVersion);
+    }
+
+    [Fact]
     public void Render_world_lists_only_renderers_on_active_objects()
     {
         var root = new SceneObject("Guard");

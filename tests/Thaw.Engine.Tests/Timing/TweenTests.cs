@@ -165,4 +165,28 @@ public class TweenTests : EngineTest
         Assert.Equal(3, steps);
         Assert.Equal(0.5f, seen.r, 4);
     }
+
+    [Fact]
+    public void A_restarted_tween_replays_from_its_start_once_per_frame_however_it_ended()
+    {
+        var t = new SceneObject("t").transform;
+        var tween = Tween.Scale(t, 3f, 4 * Frame).SetEase(Ease.Linear).SetDelay(Frame);
+        Frames(6);
+        Assert.False(tween.isActive);
+        Assert.Equal(3f, t.localScale.X, 4);
+
+        // Finished: it starts over from the scale it finds, after its delay again.
+        t.localScale = Vector3.One;
+        tween.Restart();
+        Frames(2);
+        Assert.Equal(1.5f, t.localScale.X, 4);
+
+        // Killed late in a frame and restarted before the runner let it go: still one step a frame.
+        tween.Kill();
+        tween.Restart();
+        t.localScale = Vector3.One;
+        Frames(2);
+        Assert.Equal(1.5f, t.localScale.X, 4);
+        Assert.Equal(1, FrameLoop.Tweens.Count);
+    }
 }

@@ -127,6 +127,40 @@ public class TurretTests : EnemyTest
     }
 
     [Fact]
+    public void Shots_and_flashes_come_back_as_new_the_flash_swelling_and_fading_again()
+    {
+        var player = Player(Vector3.Zero);
+        Frames(1);
+        (SceneObject shot, SceneObject flash, Vector3 scale, float alpha) Hit()
+        {
+            var shot = ShotFigures.Missile.Instantiate(new Vector3(0, 0, -0.4f), Quaternion.Identity);
+            shot.GetComponent<bullet>()!.seek(player.transform);
+            Frames(1);
+            var flash = SceneManager.Find("HitEffect")!;
+            Frames(FramesFor(0.2f));
+            var glow = flash.transform.GetChild(0);
+            var seen = (shot, flash, glow.localScale, glow.sceneObject.GetComponent<Renderer>()!.material!.color.a);
+            Frames(FramesFor(bullet.HitEffectLifetime));
+            return seen;
+        }
+
+        var first = Hit();
+        var second = Hit();
+        // A reused shot with no target set vanishes on its first frame, as a new one does.
+        var idle = ShotFigures.Missile.Instantiate(new Vector3(0, 0, -5), Quaternion.Identity);
+        Frames(1);
+
+        Assert.Same(first.shot, second.shot);
+        Assert.Same(first.flash, second.flash);
+        Assert.Equal(first.scale, second.scale);
+        Assert.Equal(first.alpha, second.alpha, 5);
+        Assert.InRange(first.scale.X, 0.26f, 1.59f);
+        Assert.Equal(0.6f, _health.Health, 5);
+        Assert.False(idle.IsAlive());
+        Assert.Null(SceneManager.Find("HitEffect"));
+    }
+
+    [Fact]
     public void A_bullet_whose_target_is_gone_vanishes_without_a_hit()
     {
         var player = Player(Vector3.Zero);

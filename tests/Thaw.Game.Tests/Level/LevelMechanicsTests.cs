@@ -23,16 +23,18 @@ public class LevelMechanicsTests : GameTest
     }
 
     [Fact]
-    public void Level_6_two_grenades_at_the_boss_end_it_show_the_goal_and_take_it_away()
+    public void Level_6_the_grenades_in_stock_are_enough_to_end_the_boss_show_the_goal_and_take_it_away()
     {
         PlayFromIntroEnd(6);
         var boss = Only<BosshealthHandler>();
         Assert.Same(BosshealthHandler.instance, boss);
         Assert.NotNull(boss.HealthBar);
         var grenade = Throwables.Grenade(Level.Player);
-        for (int i = 0; i < 2; i++)
+        int thrown = 0;
+        for (; boss.Health > 0 && thrown < Level.GameLevels[6].grenades; thrown++)
             grenade.Instantiate(boss.transform.position + new Vector3(0, 1, -1.5f), Quaternion.Identity).GetComponent<Grenade>()!.Explode();
-        Assert.True(boss.Health <= 0);
+        Assert.True(boss.Health <= 0, $"health {boss.Health} after {thrown} grenades");
+        Assert.True(thrown > 1, "one grenade should not be enough");
         Assert.True(Level.Marker.activeSelf);
         Assert.False(boss.sceneObject.activeSelf);
         Assert.False(Level.bossHealthImg1.activeSelf);
@@ -62,7 +64,7 @@ public class LevelMechanicsTests : GameTest
         Level.Marker.SetActive(false);
         var deer = stag.instance!;
         var start = deer.transform.position;
-        Only<target>().takeDamage(10);
+        SceneManager.FindObjectsOfType<target>()[0].takeDamage(10);
         Assert.True(Level.Marker.activeSelf);
         Frames(FramesFor(2f));
         Assert.True(Vector3.Distance(start, deer.transform.position) > 1.5f);

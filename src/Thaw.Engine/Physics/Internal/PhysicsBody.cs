@@ -125,11 +125,15 @@ internal sealed class PhysicsBody
             }
             ApplyMass();
         }
-        // Each write refreshes the body's bounds in the tree, so only what changed is written.
+        // Each pose write re-inserts the body's shapes in the tree, so only what changed is written, and a move
+        // that also turns is written once: the turn goes straight into the body's data, the position write
+        // then refreshes the tree for both.
         var position = t.position.ToJitter();
         var orientation = t.rotation.ToJitter();
-        if (!position.Equals(jitter.Position)) jitter.Position = position;
-        if (!orientation.Equals(jitter.Orientation)) jitter.Orientation = orientation;
+        bool moved = !position.Equals(jitter.Position), turned = !orientation.Equals(jitter.Orientation);
+        if (moved && turned) jitter.Data.Orientation = orientation;
+        if (moved) jitter.Position = position;
+        else if (turned) jitter.Orientation = orientation;
         _syncedVersion = t.version;
     }
 

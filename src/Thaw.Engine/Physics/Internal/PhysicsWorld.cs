@@ -128,7 +128,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
                 if (b.kind == BodyKind.Dynamic && b.jitter.IsActive) b.PullPose();
             }
         }
-        _triggers.Run(_world);
+        _triggers.Run(_world, _bodies);
     }
 
     public void Reset()

@@ -55,9 +55,9 @@ internal sealed class TriggerContacts
         _contacts.Clear();
     }
 
-    public void Run(World world)
+    public void Run(World world, IReadOnlyList<PhysicsBody> bodies)
     {
-        FindOverlaps(world);
+        FindOverlaps(world, bodies);
         _contacts.Clear();
         foreach (var p in _previous)
             if (!_currentKeys.Contains(p.key)) _contacts.Add(new Contact(Kind.Exit, p));
@@ -79,17 +79,27 @@ internal sealed class TriggerContacts
         _contacts.Clear();
     }
 
-    void FindOverlaps(World world)
+    void FindOverlaps(World world, IReadOnlyList<PhysicsBody> bodies)
     {
         var tree = world.DynamicTree;
+        GatherMoving(bodies);
         for (int t = 0; t < _triggers.Count; t++)
         {
             var trigger = _triggers[t];
             if (trigger.shape is not { } shape || trigger.body is not { } body) continue;
-            _candidates.Clear();
-            var sink = new PhysicsWorld.ProxySink(_candidates);
             var box = shape.WorldBoundingBox;
-            tree.Query(ref sink, box);
+            _candidates.Clear();
+            if (body.kind == BodyKind.Static)
+            {
+                // Scenery pairs with nothing static, so the few moving shapes are all a still trigger can touch.
+                foreach (var m in _moving)
+                    if (Touch(box, m.WorldBoundingBox)) _candidates.Add(m);
+            }
+            else
+            {
+                var sink = new PhysicsWorld.ProxySink(_candidates);
+                tree.Query(ref sink, box);
+            }
             _touching.Clear();
             foreach (var proxy in _candidates)
                 if (proxy is ColliderShape other && other.collider.body is { } otherBody && otherBody != body
@@ -105,6 +115,24 @@ internal sealed class TriggerContacts
             }
         }
     }
+
+    readonly List<ColliderShape> _moving = [];
+
+    /// <summary>The shapes of every body that is not static scenery.</summary>
+    void GatherMoving(IReadOnlyList<PhysicsBody> bodies)
+    {
+        _moving.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.kind == BodyKind.Static) continue;
+            foreach (var c in b.colliders)
+                if (c.shape is { } s) _moving.Add(s);
+        }
+    }
+
+    static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y && a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     /// <summary>A trigger on a child never touches its own parent's colliders, nor a parent's trigger its children (a sensor around a guard).</summary>
     static bool SameObjectLine(Collider a, Collider b) => a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform);

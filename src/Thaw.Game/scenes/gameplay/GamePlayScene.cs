@@ -54,7 +54,8 @@ public static class GamePlayScene
         var handler = GameplayWiring.Wire(level, hud, popups, player.Root);
         GameplayWiring.Link(level, handler, file, world, source);
         PlayerTools.Build(player.Root, player.Eyes, hud, handler.hammer, world?.Root);
-        if (ThawGame.Settings.Autoplay) levelObject.AddComponent<AutoPilot>();
+        if (ThawGame.Settings.Autoplay && file is not null && world is not null)
+            levelObject.AddComponent<AutoPilot>().walkthrough = new Walkthrough(source, file.walkthrough, world.Things.Find);
         if (file is not null) LevelNavigation.BakeOnceBuilt(file);
     }
 
@@ -84,6 +85,7 @@ public static class GamePlayScene
         var marker = new SceneObject("Marker", active: false);
         var glow = new Material(new Color(0.3f, 0.95f, 0.5f, 0.55f), "Beacon") { emission = new Color(0.2f, 0.8f, 0.35f) };
         ShapeRenderer.Add(marker, Shape.Cylinder, glow, new Vector3(1.6f, 1.5f, 1.6f), new Vector3(0, 1.5f, 0));
+        marker.AddComponent<BeaconPulse>().glow = glow;
         ShapeRenderer.Add(marker, Shape.Cylinder, new Material(new Color(0.2f, 0.7f, 0.35f), "Beacon base"), new Vector3(2.2f, 0.05f, 2.2f), new Vector3(0, 0.05f, 0));
         var goal = marker.AddComponent<BoxCollider>();
         goal.isTrigger = true;
@@ -99,7 +101,7 @@ public static class GamePlayScene
     {
         var obj = new SceneObject("Overview camera");
         obj.AddComponent<Camera>().depth = -10;
-        obj.transform.position = LevelFile.Vec(file.intro.to, "intro.to");
+        obj.transform.position = file.intro.path.Length > 0 ? LevelFile.Vec(file.intro.path[^1], "intro.path") : Vector3.Zero;
         obj.transform.LookAt(LevelFile.Vec(file.intro.lookAt, "intro.lookAt"));
     }
 
@@ -111,15 +113,14 @@ public static class GamePlayScene
         camera.fieldOfView = 60f;
         var intro = obj.AddComponent<IntroCamera>();
         var shot = LevelLibrary.Get(index)?.intro ?? new LevelFile.IntroShot();
-        intro.from = LevelFile.Vec(shot.from, "intro.from");
-        intro.to = LevelFile.Vec(shot.to, "intro.to");
+        intro.path = [.. shot.path.Select(p => LevelFile.Vec(p, "intro.path"))];
         intro.lookAt = LevelFile.Vec(shot.lookAt, "intro.lookAt");
         intro.seconds = shot.seconds;
         return obj;
     }
 
     /// <summary>The level table's arrays a level file fills through its "lists", by field name.</summary>
-    static readonly Dictionary<string, Action<GameplayHandler.levels, SceneObject[]>> Lists = new()
+    internal static readonly Dictionary<string, Action<GameplayHandler.levels, SceneObject[]>> Lists = new()
     {
         [nameof(GameplayHandler.levels.Guard)] = (e, o) => e.Guard = o,
         [nameof(GameplayHandler.levels.SnowFamily)] = (e, o) => e.SnowFamily = o,
@@ -155,7 +156,7 @@ public static class GamePlayScene
         foreach (var (name, ids) in file.lists)
         {
             if (Lists.TryGetValue(name, out var set)) set(entry, world.Things.List($"lists.{name}", ids));
-            else world.Things.Report($"{source}: lists.{name} is not a list of the level table (lists: {string.Join(", ", Lists.Keys)}).");
+            else world.Things.Report(LevelCheck.NotAList(source, name));
         }
         return entry;
     }

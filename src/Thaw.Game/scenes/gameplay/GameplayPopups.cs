@@ -28,6 +28,8 @@ public static class GameplayPopups
         (completeButtons.nextBtn, completeTally.NextLevelBtn) = ResultButton(body, "NextBtn", "Next level", "Enter", 90, UiKit.Go, () => UImanager.instance!.OnNextBtn());
         (completeButtons.homeBtn, completeTally.MainMenuBtn) = ResultButton(body, "HomeBtn", "Main menu", "H", 0, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
         (completeButtons.restartBtn, completeTally.RestartBtn) = ResultButton(body, "RestartBtn", "Replay", "R", -90, UiKit.Paper, () => UImanager.instance!.OnRestartBtn());
+        completeButtons.ending = UiKit.Label("EndingText", body, new Vector2(0.5f), new Vector2(210, 100), new Vector2(380, 120), Ending, 24, UiKit.Accent).sceneObject;
+        completeButtons.ending.SetActive(false);
 
         var fail = Popup(canvas.transform, "LevelFailPanel", "Level failed", ResultSize);
         var failButtons = fail.AddComponent<FailPanel>();
@@ -60,6 +62,8 @@ public static class GameplayPopups
     }
 
     static readonly Vector2 ResultSize = new(860, 480);
+
+    const string Ending = "The Frost King has fallen and the valley thaws. Your family is home. The end: thank you for playing!";
 
     /// <summary>The statistics panel on the left of a result body (scale 0), with its score and cash texts.</summary>
     static void Stats(Transform body, ScoreTally tally, string score, string cash, bool scoreHidden)

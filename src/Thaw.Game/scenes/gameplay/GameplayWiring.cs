@@ -29,6 +29,8 @@ public static class GameplayWiring
         objective.letterPause = 0.04f;
         hud.Playerhealth.AddComponent<healthHandler>().HealthBar = hud.HealthBar;
 
+        hud.GrabBtn.sceneObject.AddComponent<UsableFlash>();
+        hud.HittingBtn.AddComponent<UsableFlash>();
         var handler = player.AddComponent<PlayerHandler>();
         handler.GrabBtn = hud.GrabBtn;
         handler.throwWoodBtn = hud.ThrowWoodBtn;
@@ -45,7 +47,7 @@ public static class GameplayWiring
     }
 
     /// <summary>The controller fields a level file may fill through its "links", by field name.</summary>
-    static readonly Dictionary<string, Action<GameplayHandler, PlayerHandler, SceneObject>> Slots = new()
+    internal static readonly Dictionary<string, Action<GameplayHandler, PlayerHandler, SceneObject>> Slots = new()
     {
         [nameof(GameplayHandler.EntranceDoor1)] = (l, _, o) => l.EntranceDoor1 = o,
         [nameof(GameplayHandler.Level4CageDoor)] = (l, _, o) => l.Level4CageDoor = o,
@@ -66,9 +68,9 @@ public static class GameplayWiring
         foreach (var (slot, id) in file.links)
         {
             if (!Slots.TryGetValue(slot, out var set))
-                world.Things.Report($"{source}: links.{slot} is not a slot of the scene (slots: {string.Join(", ", Slots.Keys)}).");
+                world.Things.Report(LevelCheck.NotASlot(source, slot));
             else if (world.Things.Find(id) is { } obj) set(level, handler, obj);
-            else world.Things.Report($"{source}: links.{slot} names '{id}', which no thing has as id.");
+            else world.Things.Report(LevelCheck.NoSuchLink(source, slot, id));
         }
     }
 }

@@ -3,18 +3,20 @@ using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>An intro camera: glides from one point to another over the intro, always looking at the level's heart.</summary>
+/// <summary>An intro camera: flies through its path at an even pace over the intro, always looking at the level's heart.</summary>
 public sealed class IntroCamera : Behaviour
 {
-    public Vector3 from;
-    public Vector3 to;
+    public Vector3[] path = [];
     public Vector3 lookAt;
     public float seconds = 6f;
     float _elapsed;
+    float _length;
 
     protected override void OnEnable()
     {
         _elapsed = 0;
+        _length = 0;
+        for (int i = 1; i < path.Length; i++) _length += Vector3.Distance(path[i - 1], path[i]);
         Place(0);
     }
 
@@ -26,7 +28,19 @@ public sealed class IntroCamera : Behaviour
 
     void Place(float t)
     {
-        transform.position = Vector3.Lerp(from, to, Easing.Evaluate(Ease.InOutSine, t));
+        if (path.Length == 0) return;
+        transform.position = PointAlong(Easing.Evaluate(Ease.InOutSine, t) * _length);
         transform.LookAt(lookAt);
+    }
+
+    Vector3 PointAlong(float distance)
+    {
+        for (int i = 1; i < path.Length; i++)
+        {
+            float leg = Vector3.Distance(path[i - 1], path[i]);
+            if (distance <= leg && leg > 0) return Vector3.Lerp(path[i - 1], path[i], distance / leg);
+            distance -= leg;
+        }
+        return path[^1];
     }
 }

@@ -21,7 +21,9 @@ public static class LevelWorld
         var floor = new SceneObject("Floor", root.transform) { layer = GameLayers.Ground };
         floor.transform.localPosition = new Vector3(0, -0.5f, 0);
         var floorSize = new Vector3(level.floor[0], 1, level.floor[1]);
-        ShapeRenderer.Add(floor, Shape.Box, new Material(ColourOf(level.palette.ground, level.palette), "Ground"), floorSize);
+        var ground = new Material(ColourOf(level.palette.ground, level.palette), "Ground") { surface = LevelLook.ForGround(level) };
+        // Nothing lies under the ground, so it need not cast.
+        ShapeRenderer.Add(floor, Shape.Box, ground, floorSize).castShadows = false;
         floor.AddComponent<BoxCollider>().size = floorSize;
 
         foreach (var block in level.blocks) Block(root.transform, block, level.palette);
@@ -34,14 +36,15 @@ public static class LevelWorld
         if (block.tag is { } tag) obj.tag = tag;
         obj.transform.localPosition = LevelFile.Vec(block.position, $"{block.name}.position");
         obj.transform.yaw = block.yaw;
-        AddBox(obj, LevelFile.Vec(block.size, $"{block.name}.size"), ColourOf(block.color, palette), block.name);
+        var colour = ColourOf(block.color, palette);
+        AddBox(obj, LevelFile.Vec(block.size, $"{block.name}.size"), colour, block.name, LevelLook.ForBlock(block, colour));
     }
 
-    /// <summary>A solid box standing on the object's origin: its look and its collider.</summary>
-    public static void AddBox(SceneObject obj, Vector3 size, Color colour, string materialName)
+    /// <summary>A solid box standing on the object's origin: its look and its collider; without a surface, one suits its colour.</summary>
+    public static void AddBox(SceneObject obj, Vector3 size, Color colour, string materialName, Surface? surface = null)
     {
         var centre = new Vector3(0, size.Y / 2, 0);
-        ShapeRenderer.Add(obj, Shape.Box, new Material(colour, materialName), size, centre);
+        ShapeRenderer.Add(obj, Shape.Box, new Material(colour, materialName) { surface = surface ?? LevelLook.ByColour(colour) }, size, centre);
         var collider = obj.AddComponent<BoxCollider>();
         collider.size = size;
         collider.center = centre;
@@ -56,7 +59,12 @@ public static class LevelWorld
         RenderSettings.fogStart = 25f;
         RenderSettings.fogEnd = 90f;
         RenderSettings.ambientSky = ColourOf(level.palette.sky, level.palette);
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        // A low sun over the player's shoulder: lit faces ahead, long shadows across the ground.
+        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.55f, -0.6f, -0.58f));
+        RenderSettings.skyColor = ColourOf(level.palette.sky, level.palette);
+        bool snowy = LevelLook.IsSnowy(level);
+        RenderSettings.snowfall = snowy ? 1f : 0f;
+        RenderSettings.coldAir = snowy;
     }
 
     /// <summary>A palette name ("ground", "block", "accent", "sky", "fog") or a #rrggbb colour.</summary>
@@ -71,9 +79,14 @@ public static class LevelWorld
             "fog" => palette.fog,
             _ => name,
         };
-        if (hex.Length == 7 && hex[0] == '#' && uint.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
-            return Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+        if (Hex(hex) is { } rgb) return Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
         Log.Warning($"Colour '{name}' is neither a palette name nor #rrggbb; using grey.");
         return new Color(0.5f, 0.5f, 0.5f);
     }
+
+    /// <summary>Whether <paramref name="name"/> is a palette name or a #rrggbb colour.</summary>
+    public static bool IsColour(string name) => name is "ground" or "block" or "accent" or "sky" or "fog" || Hex(name) is not null;
+
+    static uint? Hex(string text) =>
+        text.Length == 7 && text[0] == '#' && uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb) ? rgb : null;
 }

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Thaw.Engine;
+using Thaw.Game;
+
+namespace Thaw.Bench;
+
+/// <summary>
+/// Each level played through by its walkthrough, headless, every frame timed and its allocation counted: the row is
+/// the level's busiest second of play from a second after the intro (the 60 frames with the highest mean); its allocation is also
+/// shown over the frames that wrote no log line, so text can be told from other allocation. The play runs twice and the second is measured, once
+/// the runtime has compiled the level's code.
+/// </summary>
+public static class LevelBench
+{
+    const int Window = 60;
+
+    public static void Run(FigureTable table)
+    {
+        for (int level = 0; level < LevelLibrary.Count; level++) Run(table, level);
+    }
+
+    static void Run(FigureTable table, int level)
+    {
+        FrameLoop.Reset();
+        Prefs.Open(null);
+        ThawGame.Boot(new GameSettings { Autoplay = true });
+        GameManager.instance!.levels = level;
+        Load();
+        Play(out _, out _, out _);
+        Load();
+        var outcome = Play(out var times, out var bytes, out var logLines);
+
+        // From a second after the intro: the hand-over (controls, timer, indicators made) is a one-off, like the build.
+        int introEnd = Math.Min(times.Count - 1, (int)MathF.Ceiling((GameplayHandler.IntroLength(level) + 1) * 60));
+        int busiest = introEnd;
+        double worst = -1, sum = 0;
+        for (int i = introEnd; i < times.Count; i++)
+        {
+            sum += times[i];
+            if (i >= introEnd + Window) sum -= times[i - Window];
+            if (i >= introEnd + Window - 1 && sum > worst) { worst = sum; busiest = i - Window + 1; }
+        }
+        var window = Enumerable.Range(busiest, Math.Min(Window, times.Count - busiest)).ToList();
+        double mean = window.Average(i => times[i]), max = window.Max(i => times[i]);
+        double perFrame = window.Average(i => (double)bytes[i]);
+        int lines = window.Sum(i => logLines[i]);
+        // Beyond text: the frames of the second that wrote no log line.
+        var quiet = window.Where(i => logLines[i] == 0).ToList();
+        double quietBytes = quiet.Count > 0 ? quiet.Average(i => (double)bytes[i]) : 0;
+        table.Add("simulation, headless",
+            $"level {level}, busiest second of the pilot's play ({outcome} at {times.Count / 60f:F0} s; the second from {busiest / 60f:F1} s)",
+            $"mean {mean:F1} µs, max {max:F1} µs, {perFrame:F1} B/frame, {quietBytes:F1} B/frame in the {quiet.Count} frames without log lines ({lines} lines); whole play: mean {times.Average():F1} µs",
+            "mean ≤ 100 µs, 0 B a frame beyond text", mean <= 100 && quietBytes < 1);
+        FrameLoop.Reset();
+    }
+
+    static void Load()
+    {
+        SceneManager.LoadImmediately(Scenes.GamePlay);
+        FrameLoop.Tick(1f / 60f);
+    }
+
+    /// <summary>Plays the loaded level with its pilot until it ends (at most its intro and countdown); every frame's time, bytes and log lines.</summary>
+    static string Play(out List<double> times, out List<long> bytes, out List<int> logLines)
+    {
+        times = new List<double>(20_000);
+        bytes = new List<long>(20_000);
+        logLines = new List<int>(20_000);
+        var ui = UImanager.instance!;
+        var level = GameplayHandler.instance!;
+        int limit = (int)((GameplayHandler.IntroLength(GameManager.CurrentLevel) + level.GameLevels[GameManager.CurrentLevel].TIme) * 60);
+        int logged = Log.Capture.Count;
+        for (int frame = 0; frame < limit; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            FrameLoop.Tick(1f / 60f);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            logLines.Add(Log.Capture.Count - logged);
+            logged = Log.Capture.Count;
+            if (ui.LevelCompletePanel.activeSelf) return "completed";
+            if (ui.LevelFailPanel.activeSelf || ui.WatchPanel.activeSelf) return "failed";
+        }
+        return "unfinished";
+    }
+}
