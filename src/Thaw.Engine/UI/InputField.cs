@@ -123,7 +123,9 @@ public sealed class InputField : Selectable
                     onSubmit.Invoke(_text);
                     break;
                 case '\u001b':
+                    // Leaving the field is not all Escape means: it still closes the pop-up or goes back.
                     DeactivateInputField();
+                    UiSystem.QueueShortcut("Escape");
                     break;
                 default:
                     if ((characterLimit <= 0 || _text.Length < characterLimit) && Accepts(c))
