@@ -63,6 +63,8 @@ public sealed class ChangeNameHandler : Behaviour
         {
             WarningText.text = why;
             WarningText.sceneObject.SetActive(true);
+            // Enter left the field; the player goes on typing.
+            InputText.ActivateInputField();
             return;
         }
         WarningText.sceneObject.SetActive(false);

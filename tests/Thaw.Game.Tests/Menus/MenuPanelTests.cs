@@ -139,9 +139,11 @@ public class MenuPanelTests : GameTest
         dialog.InputText.text = "A";
         dialog.SetNamePannel();
         dialog.InputText.text = typed;
-        dialog.SetNamePannel();
+        dialog.InputText.ActivateInputField();
+        dialog.InputText.ProcessTyping("\n");
         Assert.True(dialog.WarningText.sceneObject.activeSelf);
         Assert.Equal(warning, dialog.WarningText.text);
+        Assert.True(dialog.InputText.isFocused);
         Frames(30);
         Assert.True(Menu.NamePanel.activeSelf);
         Assert.Equal("Ana", GameData.Shared.PlayerName);
