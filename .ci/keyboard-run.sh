@@ -22,8 +22,7 @@ window=$(xdotool search --sync --name '^Thaw$' | head -n 1)
 xdotool windowfocus --sync "$window" 2>/dev/null || true
 key() { xdotool key --window "$window" "$1"; sleep "${2:-0.6}"; }
 sleep 3                 # start-up; a fresh profile opens the name dialog with its field focused
-key Escape              # leave the name field
-key Escape              # close the name dialog
+key Escape              # close the name dialog (Esc in its field leaves the field and closes it)
 key Down                # focus the default button (Play)
 key Down                # move to Info below it
 key Up                  # back to Play

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
-using Npgsql;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Host;
@@ -17,31 +16,12 @@ static class LeaderboardBench
     const int Players = 1_000_000;
     const int Warmup = 200;
     const int Samples = 3_000;
-    const string PostgresVariable = "THAW_BENCH_POSTGRES";
 
     public static async Task Run(string folder, Table table)
     {
         await RunOn("SQLite", Path.Combine(folder, "leaderboard.db"), folder, table);
-        if (Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } server)
-        {
-            var schema = "thaw_bench_" + Guid.NewGuid().ToString("N");
-            var connection = new NpgsqlConnectionStringBuilder(PostgresDatabase.ConnectionString(server)) { SearchPath = schema };
-            await using (var admin = NpgsqlDataSource.Create(PostgresDatabase.ConnectionString(server)))
-                await admin.CreateCommand($"CREATE SCHEMA {schema}").ExecuteNonQueryAsync();
-            try
-            {
-                await RunOn("PostgreSQL", connection.ConnectionString, folder, table);
-            }
-            finally
-            {
-                await using var admin = NpgsqlDataSource.Create(PostgresDatabase.ConnectionString(server));
-                await admin.CreateCommand($"DROP SCHEMA {schema} CASCADE").ExecuteNonQueryAsync();
-            }
-        }
-        else
-        {
-            Console.WriteLine($"PostgreSQL rows skipped: set {PostgresVariable} to postgres://USER@HOST:PORT/DATABASE");
-        }
+        await using var postgres = await BenchPostgres.Create("leaderboard rows");
+        if (postgres is not null) await RunOn("PostgreSQL", postgres.ConnectionString, folder, table);
     }
 
     static async Task RunOn(string store, string target, string folder, Table table)
@@ -57,8 +37,7 @@ static class LeaderboardBench
             var ticket = Reader(api);
             var top = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboard, "application/json", ticket, TopRequest)));
             Report(table, $"{store}: top 100 of {Players:N0}, in-process", top);
-            // The position of a mid-board player counts half a million index entries: fewer samples.
-            var around = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboardAroundPlayer, "application/json", ticket, AroundRequest)), 20, 300);
+            var around = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboardAroundPlayer, "application/json", ticket, AroundRequest)));
             Report(table, $"{store}: 100 around a mid-board player, in-process", around);
         }
 
@@ -68,18 +47,22 @@ static class LeaderboardBench
         }, LogLevel.Warning);
         using var http = new HttpClient { BaseAddress = new Uri(service.Addresses[0]) };
         var httpTicket = await HttpLogin(http);
-        var overHttp = Measure(() =>
-        {
-            using var message = new HttpRequestMessage(HttpMethod.Post, "/Client/GetLeaderboard") { Content = new ByteArrayContent(TopRequest) };
-            message.Content.Headers.ContentType = new("application/json");
-            message.Headers.Add("X-Authorization", httpTicket);
-            using var response = http.Send(message);
-            if (!response.IsSuccessStatusCode) throw new InvalidOperationException("leaderboard call failed: " + response.StatusCode);
-        });
-        Report(table, $"{store}: top 100 of {Players:N0}, loopback HTTP", overHttp);
+        Report(table, $"{store}: top 100 of {Players:N0}, loopback HTTP", Measure(() => HttpCall(http, httpTicket, ClientCalls.GetLeaderboard, TopRequest)));
+        Report(table, $"{store}: 100 around a mid-board player, loopback HTTP",
+            Measure(() => HttpCall(http, httpTicket, ClientCalls.GetLeaderboardAroundPlayer, AroundRequest)));
     }
 
-    // Set-based, so a million rows take seconds: accounts with names, one TotalScore each, ties broken by account order.
+    static void HttpCall(HttpClient http, string ticket, string call, byte[] body)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, "/Client/" + call) { Content = new ByteArrayContent(body) };
+        message.Content.Headers.ContentType = new("application/json");
+        message.Headers.Add("X-Authorization", ticket);
+        using var response = http.Send(message);
+        if (!response.IsSuccessStatusCode) throw new InvalidOperationException(call + " failed: " + response.StatusCode);
+    }
+
+    // Set-based, so a million rows take seconds: accounts with names, one TotalScore each, ties broken by account
+    // order, then the board's bucket counts built from the rows as a database from before them gets on open.
     static void Seed(BackendDatabase database)
     {
         using var connection = database.Connect();
@@ -89,17 +72,18 @@ static class LeaderboardBench
               WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 1000000)
               INSERT INTO accounts (title_id, playfab_id, entity_id, origination, display_name, display_name_key, created_at)
               SELECT 'THAW', printf('%016X', i), printf('E%015X', i), 'Custom', 'Player' || i, 'player' || i, i FROM n;
-              INSERT INTO statistics (account_id, title_id, name, value, value_since)
-              SELECT id, 'THAW', 'TotalScore', abs(random()) % 50000, id FROM accounts;
+              INSERT INTO statistics (account_id, title_id, name, value, standing, value_since)
+              SELECT id, 'THAW', 'TotalScore', v, -v, id FROM (SELECT id, abs(random()) % 50000 AS v FROM accounts);
               """
             : """
               INSERT INTO accounts (title_id, playfab_id, entity_id, origination, display_name, display_name_key, created_at)
               SELECT 'THAW', lpad(upper(to_hex(i)), 16, '0'), 'E' || lpad(upper(to_hex(i)), 15, '0'), 'Custom', 'Player' || i, 'player' || i, i
               FROM generate_series(1, 1000000) i;
-              INSERT INTO statistics (account_id, title_id, name, value, value_since)
-              SELECT id, 'THAW', 'TotalScore', floor(random() * 50000)::int, id FROM accounts;
+              INSERT INTO statistics (account_id, title_id, name, value, standing, value_since)
+              SELECT id, 'THAW', 'TotalScore', v, -v, id FROM (SELECT id, floor(random() * 50000)::int AS v FROM accounts) s;
               """);
         Execute(connection, "INSERT INTO statistic_definitions (title_id, name) VALUES ('THAW', 'TotalScore')");
+        RankBuckets.Rebuild(connection);
         transaction.Commit();
         // As autovacuum would leave it: statistics for the planner and a visibility map for index-only scans.
         if (database is PostgresDatabase) Execute(connection, "VACUUM ANALYZE");

@@ -6,14 +6,17 @@ using Thaw.Online.Transport;
 namespace Thaw.Backend.Bench;
 
 /// <summary>
-/// Concurrent clients post statistics and data to a service in another process over loopback while a probe polls
-/// /health; the process is then killed (after the load, or in the middle of it) and the database reopened to find
-/// every acknowledged write.
+/// Concurrent clients post statistics and data to services in other processes over loopback while a probe polls
+/// /health; a service is then killed (after the load, or in the middle of it) and the database reopened by a fresh
+/// service to find every acknowledged write. With two instances on one PostgreSQL database, one is killed mid-load
+/// while the other carries on.
 /// </summary>
 static class LoadBench
 {
-    const int Clients = 256;
     static readonly TimeSpan Duration = TimeSpan.FromSeconds(4);
+
+    /// <summary>One run: the database, how many service instances share it, how many clients, and whether one is killed mid-load.</summary>
+    public readonly record struct Setup(string Name, string Database, int Instances, int Clients, bool KillMidLoad);
 
     /// <summary>What one client had acknowledged: writes are sequential and numbered, so the last number says it all.</summary>
     sealed class Tally
@@ -23,49 +26,59 @@ static class LoadBench
         public int LastData;
     }
 
-    public static async Task Run(string folder, bool killMidLoad, Table table)
+    public static async Task Run(string folder, Setup setup, Table table)
     {
-        var databasePath = Path.Combine(folder, killMidLoad ? "load-killed.db" : "load.db");
-        var tallies = Enumerable.Range(0, Clients).Select(_ => new Tally()).ToArray();
+        var key = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".key");
+        var tallies = Enumerable.Range(0, setup.Clients).Select(_ => new Tally()).ToArray();
         var latency = new Percentiles();
         var health = new Percentiles();
         TimeSpan elapsed;
 
         using (var pump = new MainThreadPump())
-        using (var service = await ServiceProcess.Start(databasePath))
         {
-            var clients = Enumerable.Range(0, Clients)
-                .Select(_ => new BackendClient(new HttpTransport(new Uri(service.Address)), BackendSettings.DefaultTitleId)).ToArray();
-            for (int i = 0; i < Clients; i++)
+            // One after the other, so the first makes the tables and the identity key the second then finds.
+            var services = new List<ServiceProcess>();
+            for (int i = 0; i < setup.Instances; i++) services.Add(await ServiceProcess.Start(setup.Database, key));
+            try
             {
-                var client = clients[i];
-                var id = "load-" + i;
-                tallies[i].PlayFabId = (await MainThreadPump.Call<LoginResult>((ok, fail) =>
-                    client.LoginWithCustomID(new() { CustomId = id, CreateAccount = true }, ok, fail))).PlayFabId!;
+                var clients = Enumerable.Range(0, setup.Clients).Select(i =>
+                    new BackendClient(new HttpTransport(new Uri(services[i % services.Count].Address)), BackendSettings.DefaultTitleId)).ToArray();
+                for (int i = 0; i < clients.Length; i++)
+                {
+                    var client = clients[i];
+                    var id = "load-" + i;
+                    tallies[i].PlayFabId = (await MainThreadPump.Call<LoginResult>((ok, fail) =>
+                        client.LoginWithCustomID(new() { CustomId = id, CreateAccount = true }, ok, fail))).PlayFabId!;
+                }
+
+                using var stop = new CancellationTokenSource();
+                var clock = Stopwatch.StartNew();
+                var workers = clients.Select((c, i) => Task.Run(() => Work(c, tallies[i], latency, stop.Token))).ToArray();
+                var probe = Task.Run(() => ProbeHealth(services[^1].Address, health, stop.Token));
+                if (setup.KillMidLoad)
+                {
+                    await Task.Delay(Duration / 2);
+                    services[0].KillHard();
+                    if (services.Count > 1) await Task.Delay(Duration / 2);   // the others carry on
+                }
+                else
+                {
+                    await Task.Delay(Duration);
+                }
+                stop.Cancel();
+                await Task.WhenAll(workers);
+                await probe;
+                elapsed = clock.Elapsed;
+                foreach (var service in services) service.KillHard();
+                foreach (var client in clients) client.Dispose();
+            }
+            finally
+            {
+                foreach (var service in services) service.Dispose();
             }
 
-            using var stop = new CancellationTokenSource();
-            var clock = Stopwatch.StartNew();
-            var workers = clients.Select((c, i) => Task.Run(() => Work(c, tallies[i], latency, stop.Token))).ToArray();
-            var probe = Task.Run(() => ProbeHealth(service.Address, health, stop.Token));
-            if (killMidLoad)
-            {
-                await Task.Delay(Duration / 2);
-                service.KillHard();
-            }
-            else
-            {
-                await Task.Delay(Duration);
-            }
-            stop.Cancel();
-            await Task.WhenAll(workers);
-            await probe;
-            elapsed = clock.Elapsed;
-            service.KillHard();
-            foreach (var client in clients) client.Dispose();
-
-            var (found, acked) = await Count(databasePath, tallies);
-            table.Add(killMidLoad ? "killed (SIGKILL) mid-load" : "killed (SIGKILL) after load", Clients, acked, found, acked - found,
+            var (found, acked) = await Count(setup.Database, key, tallies);
+            table.Add(setup.Name, setup.Clients, acked, found, acked - found,
                 (acked / elapsed.TotalSeconds).ToString("0"), latency.At(0.5), latency.At(0.99), health.At(0.5), health.At(0.99), "none lost", found == acked ? "met" : "MISSED");
         }
     }
@@ -133,11 +146,11 @@ static class LoadBench
         }
     }
 
-    /// <summary>Reopens the database in-process and counts the acknowledged writes found in it.</summary>
-    static async Task<(int Found, int Acked)> Count(string databasePath, Tally[] tallies)
+    /// <summary>Reopens the database in a fresh service and counts the acknowledged writes found in it.</summary>
+    static async Task<(int Found, int Acked)> Count(string database, string key, Tally[] tallies)
     {
-        using var pump = new MainThreadPump();
-        using var reader = new BackendClient(InProcessTransport.Open(databasePath, new BackendSettings()), BackendSettings.DefaultTitleId);
+        using var service = await ServiceProcess.Start(database, key);
+        using var reader = new BackendClient(new HttpTransport(new Uri(service.Address)), BackendSettings.DefaultTitleId);
         int found = 0, acked = 0;
         Dictionary<string, int>? statistics = null;
         for (int i = 0; i < tallies.Length; i++)

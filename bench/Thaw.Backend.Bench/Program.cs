@@ -21,12 +21,15 @@ try
     var leaderboard = new Table("leaderboard", "calls", "p50 ms", "p99 ms", "max ms", "target", "result");
     if (parts.Contains("leaderboard")) await LeaderboardBench.Run(folder, leaderboard);
 
-    var load = new Table("loopback load (stats + data, sequential per client)", "clients", "acked", "found", "lost",
+    var load = new Table("loopback load (stats + data, sequential per client; clients split over the instances)", "clients", "acked", "found", "lost",
         "writes/s", "p50 ms", "p99 ms", "health p50 ms", "health p99 ms", "target", "result");
     if (parts.Contains("load"))
     {
-        await LoadBench.Run(folder, killMidLoad: false, load);
-        await LoadBench.Run(folder, killMidLoad: true, load);
+        await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) after load", Path.Combine(folder, "load.db"), 1, 256, KillMidLoad: false), load);
+        await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) mid-load", Path.Combine(folder, "load-killed.db"), 1, 256, KillMidLoad: true), load);
+        await using var postgres = await BenchPostgres.Create("load rows");
+        if (postgres is not null)
+            await LoadBench.Run(folder, new("PostgreSQL, 2 instances, one killed (SIGKILL) mid-load", postgres.ConnectionString, 2, 64, KillMidLoad: true), load);
     }
 
     Console.WriteLine();

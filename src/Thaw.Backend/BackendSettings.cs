@@ -36,6 +36,9 @@ public sealed record BackendSettings
     /// <summary>How often expired session tickets are deleted.</summary>
     public TimeSpan SessionSweepInterval { get; init; } = TimeSpan.FromMinutes(10);
 
+    /// <summary>Entries per counting bucket beside each leaderboard; the board's positions are exact at any size, only their cost depends on it.</summary>
+    public int LeaderboardBucketSize { get; init => field = Math.Max(1, value); } = Storage.RankBuckets.DefaultSize;
+
     /// <summary>True when clients may post <paramref name="name"/>.</summary>
     public bool ClientMayPost(string name) => ClientStatistics.Contains(name) || ClientStatistics.Contains(AnyStatistic);
 

@@ -6,7 +6,8 @@ namespace Thaw.Backend.Tests;
 public abstract class LeaderboardTests(StoreKind store) : IDisposable
 {
     const string Stat = "TotalScore";
-    readonly ServiceFixture _service = new(store, ServiceFixture.AnyStatistic);
+    // Buckets of two entries, so even small boards split, merge and straddle bucket edges.
+    readonly ServiceFixture _service = new(store, ServiceFixture.AnyStatistic with { LeaderboardBucketSize = 2 });
 
     public void Dispose() => _service.Dispose();
 
@@ -146,11 +147,12 @@ public abstract class LeaderboardTests(StoreKind store) : IDisposable
     public void Pages_and_positions_are_read_from_the_ranking_index()
     {
         Player("p", 5);
-        (string, object)[] page = [("@title", "THAW"), ("@name", Stat), ("@count", 100), ("@start", 0)];
-        (string, object)[] position = [("@title", "THAW"), ("@name", Stat), ("@value", 5), ("@since", 0L), ("@account", 1L)];
-        foreach (var plan in new[] { _service.Plan(Storage.StatisticRows.PageQuery, page), _service.Plan(Storage.StatisticRows.PositionQuery, position) })
+        (string, object)[] board = [("@title", "THAW"), ("@name", Stat), ("@standing", -5L), ("@since", 0L), ("@account", 1L)];
+        (string, object)[] page = [.. board, ("@count", 100), ("@skip", 0L)];
+        (string, object)[] position = [.. board, ("@first", long.MinValue), ("@firstSince", 0L), ("@firstAccount", 0L), ("@inBucket", 4L)];
+        foreach (var plan in new[] { _service.Plan(Storage.StatisticRows.PageQuery, page), _service.Plan(Storage.RankBuckets.AheadQuery, position) })
         {
-            Assert.Contains("statistics_ranking", plan);
+            Assert.Contains("statistics_rank", plan);
             Assert.DoesNotContain("TEMP B-TREE", plan);   // SQLite sorting the rows itself
             Assert.DoesNotContain(" Sort ", plan);        // PostgreSQL sorting the rows itself
             Assert.DoesNotContain("Seq Scan on statistics", plan);

@@ -37,4 +37,32 @@ public sealed class SharedDatabaseTests : IOnPostgres, IDisposable
         var rival = await second.Login("rival");
         (await second.Post(ClientCalls.UpdateUserTitleDisplayName, """{"DisplayName":"FROSTY"}""", rival)).AssertRefused(BackendErrorCode.NameNotAvailable);
     }
+
+    [StoreFact]
+    public async Task Concurrent_posts_through_two_instances_keep_the_board_counts_exact()
+    {
+        var database = Stores.NewPostgresSchema(out var schema);
+        _schema = schema;
+        var options = new BackendOptions
+        {
+            IdentityKeyPath = Path.Combine(_folder, "identity.key"), RequestsPerAddress = 0, RequestsPerPlayer = 0,
+            Settings = new BackendSettings { LeaderboardBucketSize = 2 },   // small buckets, so the posts split and merge them
+        };
+        await using var first = await HostedService.Start(options, database);
+        await using var second = await HostedService.Start(options, database);
+        HostedService[] instances = [first, second];
+
+        // Each player alternates instances, so the two write the same buckets at once.
+        var players = await Task.WhenAll(Enumerable.Range(0, 16).Select(i => instances[i % 2].Login("p" + i)));
+        await Task.WhenAll(players.Select(async (ticket, i) =>
+        {
+            for (int k = 0; k < 20; k++)
+                Assert.True((await instances[(i + k) % 2].Post(ClientCalls.UpdatePlayerStatistics,
+                    $$"""{"Statistics":[{"StatisticName":"TotalScore","Value":{{(i * 7 + k * 13) % 50}}}]}""", ticket)).IsSuccess);
+        }));
+
+        await using var connection = new Npgsql.NpgsqlConnection(database);
+        await connection.OpenAsync();
+        RankCounts.AssertExact(connection);
+    }
 }

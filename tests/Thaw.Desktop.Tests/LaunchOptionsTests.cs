@@ -22,6 +22,7 @@ public class LaunchOptionsTests
         var flags = Parse(["--backend", "http://127.0.0.1:5080", "--seed", "9", "--scene", "GamePlay", "--level", "2", "--quiet", "--profile", "/tmp/x"],
             ("THAW_BACKEND", "offline"), ("THAW_SEED", "7"));
         Assert.Equal(("http://127.0.0.1:5080", 9, "GamePlay", 2, true, "/tmp/x"), (flags.Backend, flags.Seed, flags.Scene, flags.Level, flags.Quiet, flags.Profile));
+        Assert.Equal((4, "map.png"), Parse(["--map", "4", "map.png"]).Map);
     }
 
     [Theory]
@@ -31,6 +32,8 @@ public class LaunchOptionsTests
     [InlineData("--frobnicate", null, "unknown flag '--frobnicate'")]
     [InlineData("--script", null, "--script needs a value")]
     [InlineData("--quality", "ultra", "--quality takes low or high, not 'ultra'")]
+    [InlineData("--map", "x", "--map takes a whole number, not 'x'")]
+    [InlineData("--map", "3", "--map needs a value")]
     public void Bad_flags_are_refused_with_a_readable_message(string flag, string? value, string message)
     {
         string[] args = value is null ? [flag] : [flag, value];

@@ -8,11 +8,9 @@ namespace Thaw.Backend.Calls;
 /// so they must look like what they are: one spelling (NFC), no padding, no invisible or direction-changing
 /// characters, and 3 to 25 characters as a reader counts them (text elements, so an emoji is one).
 /// </summary>
-public static class DisplayNames
+static class DisplayNames
 {
-    /// <summary>Fewest characters a name may have, as a reader counts them.</summary>
     public const int MinLength = 3;
-    /// <summary>Most characters a name may have, as a reader counts them.</summary>
     public const int MaxLength = 25;
 
     // Letters and symbols that draw nothing, though their category says otherwise.

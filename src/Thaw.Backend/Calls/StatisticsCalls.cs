@@ -35,7 +35,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
             var version = StatisticRows.VersionOf(c, caller.TitleId, update.StatisticName!) ?? Define(c, caller.TitleId, update.StatisticName!);
             if (update.Version is { } asked && asked != version)
                 throw ApiRefusal.InvalidField($"{nameof(r.Statistics)}[{i}].Version", $"The current version is {version}.");
-            StatisticRows.Post(c, caller, update.StatisticName!, update.Value!.Value, now);
+            StatisticRows.Post(c, caller, update.StatisticName!, update.Value!.Value, now, settings.LeaderboardBucketSize);
         }
         transaction.Commit();
         return new UpdatePlayerStatisticsResult();
@@ -50,7 +50,8 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
 
         using var transaction = Sql.BeginRead(c);
         var version = Version(c, caller, r.StatisticName!);
-        return new GetLeaderboardResult { Leaderboard = Entries(c, caller, r.StatisticName!, start, count, r.ProfileConstraints), Version = version };
+        var rows = StatisticRows.Page(c, caller.TitleId, r.StatisticName!, start, count, settings.LeaderboardBucketSize);
+        return new GetLeaderboardResult { Leaderboard = Entries(rows, start, r.ProfileConstraints), Version = version };
     }
 
     /// <summary>The page of the board with the player (the caller, or the one named) in its middle; empty when the player has no value.</summary>
@@ -63,10 +64,11 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
         var version = Version(c, caller, r.StatisticName!);
         var player = string.IsNullOrEmpty(r.PlayFabId) ? caller.AccountId
             : Accounts.FindByPlayFabId(c, caller.TitleId, r.PlayFabId) ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
-        var entries = StatisticRows.PositionOf(c, caller.TitleId, r.StatisticName!, player) is { } position
-            ? Entries(c, caller, r.StatisticName!, Math.Max(0, position - (count - 1) / 2), count, r.ProfileConstraints)
-            : [];
-        return new GetLeaderboardAroundPlayerResult { Leaderboard = entries, Version = version };
+        if (StatisticRows.PlaceOf(c, caller.TitleId, r.StatisticName!, player) is not { } place)
+            return new GetLeaderboardAroundPlayerResult { Leaderboard = [], Version = version };
+        var start = Math.Max(0, place.Position - (count - 1) / 2);
+        var rows = StatisticRows.PageAround(c, caller.TitleId, r.StatisticName!, place.Key, place.Position - start, count);
+        return new GetLeaderboardAroundPlayerResult { Leaderboard = Entries(rows, (int)start, r.ProfileConstraints), Version = version };
     }
 
     static int Count(int? asked)
@@ -80,9 +82,8 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
     static uint Version(DbConnection c, Caller caller, string name) => StatisticRows.VersionOf(c, caller.TitleId, name)
         ?? throw new ApiRefusal(BackendErrorCode.StatisticNotFound, "Statistic not found");
 
-    List<PlayerLeaderboardEntry> Entries(DbConnection c, Caller caller, string name, int start, int count, PlayerProfileViewConstraints? constraints)
+    List<PlayerLeaderboardEntry> Entries(List<RankedRow> rows, int start, PlayerProfileViewConstraints? constraints)
     {
-        var rows = StatisticRows.Page(c, caller.TitleId, name, start, count);
         var entries = new List<PlayerLeaderboardEntry>(rows.Count);
         foreach (var row in rows)
             entries.Add(new PlayerLeaderboardEntry

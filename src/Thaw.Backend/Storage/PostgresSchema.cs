@@ -5,7 +5,7 @@ namespace Thaw.Backend.Storage;
 /// <summary>Creates the tables in a PostgreSQL database (the same tables as the SQLite file) and refuses one written by a newer schema.</summary>
 static class PostgresSchema
 {
-    const int Version = 2;
+    const int Version = 3;
 
     // Times are Unix milliseconds (UTC); login ids are kept only as their keyed hash.
     const string Tables = """
@@ -62,11 +62,10 @@ static class PostgresSchema
             title_id TEXT NOT NULL,
             name TEXT NOT NULL,
             value INTEGER NOT NULL,
+            standing BIGINT NOT NULL,
             value_since BIGINT NOT NULL,
             PRIMARY KEY (account_id, name)
         );
-        CREATE INDEX IF NOT EXISTS statistics_ranking
-            ON statistics (title_id, name, value DESC, value_since, account_id);
         CREATE TABLE IF NOT EXISTS health (
             id INTEGER PRIMARY KEY,
             checked_at BIGINT NOT NULL
@@ -83,6 +82,7 @@ static class PostgresSchema
         if (found > Version)
             throw new BackendDatabaseException(description, $"the database has schema version {found}; this build knows version {Version} at most");
         identities.EnsureMatches(connection, description);
+        RankingSchema.Apply(connection, found);
         Sql.Execute(connection, """
             INSERT INTO meta (name, value) VALUES ('schema_version', @version) ON CONFLICT (name) DO UPDATE SET value = excluded.value
             """, ("@version", Version.ToString()));

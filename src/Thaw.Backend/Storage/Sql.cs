@@ -31,6 +31,14 @@ static class Sql
         return command.ExecuteNonQuery();
     }
 
+    /// <summary><see cref="Execute"/> without the command timeout, for one-off work over every row (a schema migration).</summary>
+    public static int ExecuteUntimed(DbConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
+    {
+        using var command = Command(connection, text, args);
+        command.CommandTimeout = 0;
+        return command.ExecuteNonQuery();
+    }
+
     public static object? Scalar(DbConnection connection, string text, params ReadOnlySpan<(string Name, object? Value)> args)
     {
         using var command = Command(connection, text, args);
@@ -42,6 +50,12 @@ static class Sql
     public static DbTransaction BeginRead(DbConnection connection) => connection is SqliteConnection sqlite
         ? sqlite.BeginTransaction(deferred: true)
         : connection.BeginTransaction(IsolationLevel.RepeatableRead);
+
+    /// <summary>True when the table (in the connection's schema) has the column.</summary>
+    public static bool HasColumn(DbConnection connection, string table, string column) => Convert.ToInt64(Scalar(connection, connection is SqliteConnection
+        ? "SELECT count(*) FROM pragma_table_info(@table) WHERE name = @column"
+        : "SELECT count(*) FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = @table AND column_name = @column",
+        ("@table", table), ("@column", column))) > 0;
 
     /// <summary>The statement text's expression for a text column's length in UTF-8 bytes.</summary>
     public static string ByteLength(DbConnection connection, string column) =>

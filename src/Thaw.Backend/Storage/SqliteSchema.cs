@@ -6,7 +6,7 @@ namespace Thaw.Backend.Storage;
 /// <summary>Creates the tables on a fresh SQLite file, brings an older file up to date and refuses a file written by a newer schema.</summary>
 static class SqliteSchema
 {
-    const int Version = 2;
+    const int Version = 3;
 
     // Times are Unix milliseconds (UTC). Every table is keyed by the internal account id, and the
     // account row carries its title, so nothing of one title or player is reachable from another.
@@ -61,11 +61,10 @@ static class SqliteSchema
             title_id TEXT NOT NULL,
             name TEXT NOT NULL,
             value INTEGER NOT NULL,
+            standing INTEGER NOT NULL,
             value_since INTEGER NOT NULL,
             PRIMARY KEY (account_id, name)
         ) WITHOUT ROWID;
-        CREATE INDEX IF NOT EXISTS statistics_ranking
-            ON statistics (title_id, name, value DESC, value_since, account_id);
         CREATE TABLE IF NOT EXISTS meta (
             name TEXT PRIMARY KEY,
             value TEXT NOT NULL
@@ -90,6 +89,7 @@ static class SqliteSchema
             Sql.Execute(connection, Tables);
             identities.EnsureMatches(connection, connection.DataSource);
             if (found == 1) FromVersion1(connection, identities);
+            RankingSchema.Apply(connection, found);
             Sql.Execute(connection, $"PRAGMA user_version = {Version}");
             transaction.Commit();
         }

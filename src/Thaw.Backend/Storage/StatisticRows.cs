@@ -26,57 +26,76 @@ static class StatisticRows
         Sql.Scalar(c, "SELECT version FROM statistic_definitions WHERE title_id = @title AND name = @name",
             ("@title", titleId), ("@name", name)) is { } v ? Convert.ToUInt32(v) : null;
 
-    /// <summary>The player's position on the board from 0, or null when the player has no value.</summary>
-    public static int? PositionOf(DbConnection c, string titleId, string name, long accountId)
-    {
-        using var command = Sql.Command(c, "SELECT value, value_since FROM statistics WHERE account_id = @account AND name = @name",
-            ("@account", accountId), ("@name", name));
-        long value, since;
-        using (var row = command.ExecuteReader())
-        {
-            if (!row.Read()) return null;
-            (value, since) = (row.GetInt64(0), row.GetInt64(1));
-        }
-        return Convert.ToInt32(Sql.Scalar(c, PositionQuery, ("@title", titleId), ("@name", name), ("@value", (int)value), ("@since", since), ("@account", accountId)));
-    }
+    /// <summary>The player's place on the board (position from 0 and key), or null when the player has no value.</summary>
+    public static (long Position, RankKey Key)? PlaceOf(DbConnection c, string titleId, string name, long accountId) =>
+        KeyOf(c, name, accountId) is { } key ? (RankBuckets.Ahead(c, titleId, name, key), key) : null;
 
     /// <summary>Keeps <paramref name="value"/> as the player's latest; a changed value takes its place among ties from <paramref name="now"/>.</summary>
-    public static void Post(DbConnection c, Caller caller, string name, int value, long now) =>
+    public static void Post(DbConnection c, Caller caller, string name, int value, long now, int bucketSize)
+    {
+        var old = KeyOf(c, name, caller.AccountId);
+        var key = RankKey.Of(value, now, caller.AccountId);
+        if (old is { } same && same.Standing == key.Standing) return;
         Sql.Execute(c, """
-            INSERT INTO statistics (account_id, title_id, name, value, value_since) VALUES (@account, @title, @name, @value, @now)
-            ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, value_since = excluded.value_since
-            WHERE statistics.value <> excluded.value
-            """, ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@now", now));
+            INSERT INTO statistics (account_id, title_id, name, value, standing, value_since) VALUES (@account, @title, @name, @value, @standing, @now)
+            ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, standing = excluded.standing, value_since = excluded.value_since
+            """, ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@standing", key.Standing), ("@now", now));
+        if (old is { } moved) RankBuckets.Remove(c, caller.TitleId, name, moved, bucketSize);
+        RankBuckets.Add(c, caller.TitleId, name, key, bucketSize);
+    }
 
-    // Both read the ranking index (title, name, value descending, value_since, account): the page walks it in
-    // order and stops after its rows; the position counts the index range ahead of the player.
-    // The rows skipped by the offset are counted off the index alone; only the page's rows meet their accounts.
+    static RankKey? KeyOf(DbConnection c, string name, long accountId)
+    {
+        using var command = Sql.Command(c, "SELECT standing, value_since FROM statistics WHERE account_id = @account AND name = @name",
+            ("@account", accountId), ("@name", name));
+        using var row = command.ExecuteReader();
+        return row.Read() ? new RankKey(row.GetInt64(0), row.GetInt64(1), accountId) : null;
+    }
+
+    // The page walks the ranking index (title, name, standing, value_since, account) from the first key of the
+    // bucket holding its start, so it skips at most one bucket's entries; only the page's rows meet their accounts.
     internal const string PageQuery = """
-        SELECT a.playfab_id, a.display_name, a.origination, s.value FROM (
-            SELECT account_id, value, value_since FROM statistics
-            WHERE title_id = @title AND name = @name
-            ORDER BY value DESC, value_since, account_id
-            LIMIT @count OFFSET @start) s
+        SELECT a.playfab_id, a.display_name, a.origination, s.standing FROM (
+            SELECT account_id, standing, value_since FROM statistics
+            WHERE title_id = @title AND name = @name AND (standing, value_since, account_id) >= (@standing, @since, @account)
+            ORDER BY standing, value_since, account_id
+            LIMIT @count OFFSET @skip) s
         JOIN accounts a ON a.id = s.account_id
-        ORDER BY s.value DESC, s.value_since, s.account_id
-        """;
-
-    internal const string PositionQuery = """
-        SELECT (SELECT count(*) FROM statistics WHERE title_id = @title AND name = @name AND value > @value)
-             + (SELECT count(*) FROM statistics WHERE title_id = @title AND name = @name AND value = @value
-                AND (value_since, account_id) < (@since, @account))
+        ORDER BY s.standing, s.value_since, s.account_id
         """;
 
     /// <summary>Up to <paramref name="count"/> rows from <paramref name="start"/>: highest value first, ties by who reached the value first.</summary>
-    public static List<RankedRow> Page(DbConnection c, string titleId, string name, int start, int count)
+    public static List<RankedRow> Page(DbConnection c, string titleId, string name, long start, int count, int bucketSize) =>
+        count > 0 && RankBuckets.Seek(c, titleId, name, start, bucketSize) is { } seek ? Read(c, titleId, name, seek.From, seek.Skip, count) : [];
+
+    /// <summary>Up to <paramref name="count"/> rows starting <paramref name="ahead"/> entries before <paramref name="key"/>, which is on the board.</summary>
+    public static List<RankedRow> PageAround(DbConnection c, string titleId, string name, RankKey key, long ahead, int count)
     {
-        using var command = Sql.Command(c, PageQuery, ("@title", titleId), ("@name", name), ("@count", count), ("@start", start));
-        using var row = command.ExecuteReader();
+        if (count == 0) return [];
+        if (ahead == 0) return Read(c, titleId, name, key, 0, count);
+        using var command = Sql.Command(c, """
+            SELECT standing, value_since, account_id FROM statistics
+            WHERE title_id = @title AND name = @name AND (standing, value_since, account_id) < (@standing, @since, @account)
+            ORDER BY standing DESC, value_since DESC, account_id DESC LIMIT 1 OFFSET @back
+            """, RankBuckets.Args(titleId, name, key, ("@back", ahead - 1)));
+        RankKey first;
+        using (var row = command.ExecuteReader())
+        {
+            row.Read();
+            first = new RankKey(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2));
+        }
+        return Read(c, titleId, name, first, 0, count);
+    }
+
+    static List<RankedRow> Read(DbConnection c, string titleId, string name, RankKey from, long skip, int count)
+    {
         var rows = new List<RankedRow>(count);
+        using var command = Sql.Command(c, PageQuery, RankBuckets.Args(titleId, name, from, ("@count", count), ("@skip", skip)));
+        using var row = command.ExecuteReader();
         while (row.Read())
             rows.Add(new RankedRow(row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1),
                 Calls.Profiles.Origination(row.GetString(2)),
-                row.GetInt32(3)));
+                (int)-row.GetInt64(3)));
         return rows;
     }
 }

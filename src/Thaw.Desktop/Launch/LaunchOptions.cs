@@ -61,7 +61,9 @@ public sealed record LaunchOptions
         };
         for (int i = 0; i < args.Count; i++)
         {
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            // The flag's own name, also for the second value of a flag that takes two.
+            string flag = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{flag} needs a value");
             o = args[i] switch
             {
                 "--profile" => o with { Profile = Value() },

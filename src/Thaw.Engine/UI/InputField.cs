@@ -118,11 +118,14 @@ public sealed class InputField : Selectable
                     if (_caret < _text.Length) SetText(_text.Remove(_caret, 1), _caret);
                     break;
                 case '\n' or '\r':
-                    onSubmit.Invoke(_text);
+                    // Left first, so a listener that refuses the text can hand the field straight back.
                     DeactivateInputField();
+                    onSubmit.Invoke(_text);
                     break;
                 case '\u001b':
+                    // Leaving the field is not all Escape means: it still closes the pop-up or goes back.
                     DeactivateInputField();
+                    UiSystem.QueueShortcut("Escape");
                     break;
                 default:
                     if ((characterLimit <= 0 || _text.Length < characterLimit) && Accepts(c))

@@ -54,7 +54,14 @@ public static class LevelCheck
         Colour(level.palette.accent, "palette.accent");
         Colour(level.palette.sky, "palette.sky");
         Colour(level.palette.fog, "palette.fog");
-        for (int i = 0; i < level.blocks.Length; i++) Colour(level.blocks[i].color, $"blocks[{i}] ({level.blocks[i].name}) color");
+        for (int i = 0; i < level.blocks.Length; i++)
+        {
+            Colour(level.blocks[i].color, $"blocks[{i}] ({level.blocks[i].name}) color");
+            if (level.blocks[i].material is { } material && SurfaceTextures.Parse(material) is null)
+                problems.Add($"{source}: blocks[{i}] ({level.blocks[i].name}) material '{material}' is not one of {string.Join(", ", Enum.GetNames<Surface>())}.");
+        }
+        if (level.weather is { } weather && !weather.Equals("snow", StringComparison.OrdinalIgnoreCase) && !weather.Equals("clear", StringComparison.OrdinalIgnoreCase))
+            problems.Add($"{source}: weather '{weather}' is neither snow nor clear.");
         if (problems.Count == 0) problems.AddRange(References(level, source));
         return problems;
 

@@ -1,9 +1,8 @@
-using Thaw.Backend.Calls;
 using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>The player-name dialog: refuses a name the leaderboard cannot show, closes itself and hands the name to the main menu.</summary>
+/// <summary>The player-name dialog: refuses an empty name, closes itself and hands the name to the main menu.</summary>
 public sealed class ChangeNameHandler : Behaviour
 {
     public Text WarningText = null!;
@@ -13,8 +12,6 @@ public sealed class ChangeNameHandler : Behaviour
     public Text NameText = null!;
 
     const float FrameSeconds = 0.25f;
-
-    string? _emptyWarning;
 
     Transform Frame => ChangeNamePannel.transform.GetChild(0);
 
@@ -51,18 +48,14 @@ public sealed class ChangeNameHandler : Behaviour
         });
     }
 
-    /// <summary>
-    /// Confirm: an empty name shows the warning, and so does one the leaderboard would refuse (it would list the
-    /// player as "NO NAME"), saying why; any other is taken as typed, surrounding spaces included.
-    /// </summary>
+    /// <summary>Confirm: an empty name shows the warning; any other is taken as typed, spaces included.</summary>
     public void SetNamePannel()
     {
-        _emptyWarning ??= WarningText.text;
-        var why = string.IsNullOrEmpty(InputText.text) ? _emptyWarning : DisplayNames.Clean(InputText.text).Why;
-        if (why is not null)
+        if (string.IsNullOrEmpty(InputText.text))
         {
-            WarningText.text = why;
             WarningText.sceneObject.SetActive(true);
+            // Enter left the field; the player goes on typing.
+            InputText.ActivateInputField();
             return;
         }
         WarningText.sceneObject.SetActive(false);

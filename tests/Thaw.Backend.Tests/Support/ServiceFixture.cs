@@ -27,11 +27,15 @@ sealed class ServiceFixture : IDisposable
 
     public ServiceFixture(StoreKind store, BackendSettings? settings = null)
     {
-        Database = store == StoreKind.Sqlite
-            ? SqliteDatabase.Open(Path.Combine(_folder, "backend.db"))
-            : PostgresDatabase.Open(Stores.NewPostgresSchema(out _schema), Path.Combine(_folder, "identity.key"));
+        _target = store == StoreKind.Sqlite ? Path.Combine(_folder, "backend.db") : Stores.NewPostgresSchema(out _schema);
+        Database = Reopen();
         Api = Serve(settings ?? new BackendSettings());
     }
+
+    readonly string _target;
+
+    /// <summary>The same database opened again, as a restarted service (or another instance) would.</summary>
+    public BackendDatabase Reopen() => BackendDatabase.Open(_target, _schema is null ? null : Path.Combine(_folder, "identity.key"));
 
     /// <summary>Another service (another title or other rules) on the same database file.</summary>
     public ClientApi Serve(BackendSettings settings) => new(Database, settings, Clock);

@@ -97,6 +97,34 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_submit_listener_that_refuses_the_text_can_keep_the_field_for_more_typing()
+    {
+        var field = MakeField(out _);
+        field.onSubmit.AddListener(text => { if (text.Length < 3) field.ActivateInputField(); });
+        field.ActivateInputField();
+        Type("Al\nan");
+        Assert.True(field.isFocused);
+        Assert.Equal("Alan", field.text);
+    }
+
+    [Fact]
+    public void Escape_in_a_field_leaves_it_and_still_presses_the_screens_escape_button()
+    {
+        var field = MakeField(out var canvas);
+        var close = Element<Image>(canvas.transform, "Close", 100, 100, 60, 60).sceneObject.AddComponent<Button>();
+        close.shortcut = "Escape";
+        int closed = 0;
+        close.onClick.AddListener(() => closed++);
+        FrameLoop.Tick(Frame);
+        field.ActivateInputField();
+        Type("Ad\u001b");
+        FrameLoop.Tick(Frame);
+        Assert.False(field.isFocused);
+        Assert.Equal("Ad", field.text);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
     public void Non_interactable_field_cannot_be_focused()
     {
         var field = MakeField(out _);

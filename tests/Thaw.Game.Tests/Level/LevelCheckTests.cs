@@ -28,6 +28,8 @@ public class LevelCheckTests : GameTest
         { "[0, 3, 2]", "[0, 3]", "bad.json: intro.path[1] must be 3 numbers." },
         { "\"index\": 4,", "\"index\": 4, \"marker\": [1, 2],", "bad.json: marker must be 3 numbers." },
         { "\"index\": 4,", "\"index\": 4, \"blocks\": [{ \"name\": \"Wall\", \"color\": \"teal\" }],", "bad.json: blocks[0] (Wall) color 'teal' is neither a palette name nor #rrggbb." },
+        { "\"index\": 4,", "\"index\": 4, \"blocks\": [{ \"name\": \"Wall\", \"material\": \"velvet\" }],", "bad.json: blocks[0] (Wall) material 'velvet' is not one of Plain, Snow" },
+        { "\"index\": 4,", "\"index\": 4, \"weather\": \"hail\",", "bad.json: weather 'hail' is neither snow nor clear." },
         { "[\"crate\"]", "[\"crate\", \"crate9\"]", "bad.json: lists.Pickables names 'crate9', which no thing has as id." },
         { "\"Pickables\"", "\"Pickable\"", "bad.json: lists.Pickable is not a list of the level table" },
         { "\"EntranceDoor1\": \"gate\"", "\"EntranceDoor1\": \"gat\"", "bad.json: links.EntranceDoor1 names 'gat', which no thing has as id." },

@@ -47,4 +47,23 @@ public class PlayerInputTests : GameTest
         Frames(60);
         Assert.True(Vector2.Distance(start, Ground(Level.Player)) > 3f);
     }
+    [Fact]
+    public void Escape_pauses_while_the_player_walks_and_closes_the_pause_panel_again()
+    {
+        PlayFromIntroEnd(0);
+        HoldForwardAndRun();
+        UiSystem.QueueShortcut("Escape");
+        Frames(1);
+        Assert.True(Ui.pausePanel.activeSelf);
+        Frames(30);
+        var start = Ground(Level.Player);
+        Frames(30);
+        Assert.True(Vector2.Distance(start, Ground(Level.Player)) < 1e-3f);
+
+        UiSystem.QueueShortcut("Escape");
+        Frames(60);
+        Assert.False(Ui.pausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Vector2.Distance(start, Ground(Level.Player)) > 1f);
+    }
 }

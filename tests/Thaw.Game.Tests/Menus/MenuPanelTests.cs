@@ -124,26 +124,25 @@ public class MenuPanelTests : GameTest
         Assert.False(dialog.setText.sceneObject.activeSelf);
     }
     [Theory]
-    [InlineData("", "Please type a name first.")]
-    [InlineData("Al", "Must be 3 to 25 characters.")]
-    [InlineData("   ", "Must be 3 to 25 characters.")]
-    [InlineData(" Al ", "Must be 3 to 25 characters.")]
-    [InlineData("Al\u200B", "Must not hold control, format or invisible characters.")]
-    public void The_name_dialog_refuses_what_the_leaderboard_would_list_as_no_name_and_says_why(string typed, string warning)
+    [InlineData("   ")]
+    [InlineData("Al")]
+    public void The_name_dialog_keeps_its_field_after_an_empty_name_and_takes_any_other_as_typed(string typed)
     {
         EnterMenu();
         var dialog = Menu.NamePanel.GetComponent<ChangeNameHandler>()!;
         Menu.OnNameBtnClick();
         Frames(FramesFor(0.45f) + 1);
-        // A refusal after another shows its own reason.
-        dialog.InputText.text = "A";
-        dialog.SetNamePannel();
-        dialog.InputText.text = typed;
-        dialog.SetNamePannel();
+        dialog.InputText.text = "";
+        dialog.InputText.ActivateInputField();
+        dialog.InputText.ProcessTyping("\n");
         Assert.True(dialog.WarningText.sceneObject.activeSelf);
-        Assert.Equal(warning, dialog.WarningText.text);
+        Assert.True(dialog.InputText.isFocused);
         Frames(30);
         Assert.True(Menu.NamePanel.activeSelf);
-        Assert.Equal("Ana", GameData.Shared.PlayerName);
+
+        dialog.InputText.ProcessTyping(typed + "\n");
+        Assert.Equal(typed, GameData.Shared.PlayerName);
+        Frames(FramesFor(0.25f) + 1);
+        Assert.False(Menu.NamePanel.activeSelf);
     }
 }

@@ -126,4 +126,13 @@ public class ThrowTests : GameTest
         Assert.Equal(0, Props.Count("Thrown ball"));
         Assert.Equal(1, Log.Capture.CountContaining("No GrenadePrefab template"));
     }
+    [Fact]
+    public void The_grenade_stock_sits_clear_of_the_corner_that_shows_the_buttons_key()
+    {
+        PlayFromIntroEnd(1);
+        var button = Level.PlayerControls.transform.Find("ThrowGrenadeBtn")!;
+        var stock = button.Find("GrenadesBadge")!;
+        Assert.False(string.IsNullOrEmpty(button.sceneObject.GetComponent<Button>()!.shortcut));
+        Assert.True(RectTransform.Of(stock.sceneObject).screenRect.center.X < RectTransform.Of(button.sceneObject).screenRect.center.X);
+    }
 }

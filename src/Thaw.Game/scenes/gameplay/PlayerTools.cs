@@ -26,7 +26,8 @@ public static class PlayerTools
 
         var grenadeBtn = UiKit.Button(hud.PlayerControls.transform,
             GameplayHud.Tool("ThrowGrenadeBtn", "Grenade", KeyBindings.KeyOf("grenade"), "grenade", -550, 120) with { OnClick = throws.throwGrenadeBTN });
-        var badge = UiKit.Rect("GrenadesBadge", grenadeBtn.transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(40, 40));
+        // Top left: the top right corner carries the button's key.
+        var badge = UiKit.Rect("GrenadesBadge", grenadeBtn.transform, new Vector2(0, 1), new Vector2(8, -8), new Vector2(40, 40));
         UiKit.Picture(badge, UiKit.Accent, Sprites.Get("circle")).raycastTarget = false;
         throws.GrenadesCount = UiKit.Label("GrenadesCount", badge.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40), "0", 22, UiKit.Paper);
         throws.throwGrenadeBtn = grenadeBtn;
