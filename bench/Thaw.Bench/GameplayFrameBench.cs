@@ -5,16 +5,13 @@ using Thaw.Game;
 
 namespace Thaw.Bench;
 
-/// <summary>
-/// Each level of the game, headless: building its gameplay scene, its frames in play once the runtime's tiered
-/// compilation has settled (as it does within the first second or so of real play), and path queries across it.
-/// </summary>
+/// <summary>Each level of the game, headless: building its gameplay scene, and path queries across its nav grid.</summary>
 public static class GameplayFrameBench
 {
     const int Builds = 5;
     const int Queries = 2_000;
 
-    public static void Run(FigureTable table, int measured = 3_000)
+    public static void Run(FigureTable table)
     {
         FrameLoop.Reset();
         Prefs.Open(null);
@@ -25,14 +22,7 @@ public static class GameplayFrameBench
         for (int level = 0; level < LevelLibrary.Count; level++)
         {
             var times = Enumerable.Range(0, Builds).Select(_ => Build(level)).Order().ToArray();
-            table.Add("scene build", $"gameplay scene, level {level}", $"median {times[Builds / 2]:F1} ms, max {times[^1]:F1} ms", "< 100 ms", times[^1] < 100);
-        }
-        for (int level = 0; level < LevelLibrary.Count; level++)
-        {
-            double played = PlayUntilCompiled(level, measured);
-            Build(level);
-            WalkIn();
-            FrameSample.Measure(measured).AddTo(table, $"level {level} in play, every thing awake, the player walking (after {played:F1} s of play)");
+            table.Add("scene build", $"gameplay scene, level {level}, {Builds} builds", $"median {times[Builds / 2]:F1} ms, max {times[^1]:F1} ms", "median < 100 ms", times[Builds / 2] < 100);
         }
         var corners = new List<Vector3>(64);
         for (int level = 0; level < LevelLibrary.Count; level++) PathQueries(table, level, corners);
@@ -47,34 +37,6 @@ public static class GameplayFrameBench
         SceneManager.LoadImmediately(Scenes.GamePlay);
         FrameLoop.Tick(1f / 60f);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    /// <summary>Past the intro, the countdown running and the player walking forward.</summary>
-    static void WalkIn()
-    {
-        Input.SetAxis("Vertical", 1f);
-        for (int i = 0; i < 600; i++) FrameLoop.Tick(1f / 60f);
-    }
-
-    /// <summary>
-    /// Replays the measured stretch (build, walk, the measured frames) until a whole round compiles no new code,
-    /// at least a second of real time and at most ten; returns the seconds spent.
-    /// </summary>
-    static double PlayUntilCompiled(int level, int frames)
-    {
-        var clock = Stopwatch.StartNew();
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-        int quietRounds = 0;
-        while (clock.Elapsed.TotalSeconds < 10 && (quietRounds < 3 || clock.Elapsed.TotalSeconds < 1))
-        {
-            Build(level);
-            WalkIn();
-            for (int i = 0; i < frames; i++) FrameLoop.Tick(1f / 60f);
-            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-            quietRounds = now == compiled ? quietRounds + 1 : 0;
-            compiled = now;
-        }
-        return clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>

@@ -49,10 +49,12 @@ public static class LevelBench
         double quietBytes = quiet.Count > 0 ? quiet.Average(i => (double)bytes[i]) : 0;
         table.Add("simulation, headless",
             $"level {level}, busiest second of the pilot's play ({outcome} at {times.Count / 60f:F0} s; the second from {busiest / 60f:F1} s)",
-            $"mean {mean:F1} µs, max {max:F1} µs, {perFrame:F1} B/frame, {quietBytes:F1} B/frame in the {quiet.Count} frames without log lines ({lines} lines); whole play: mean {times.Average():F1} µs",
+            $"mean {mean:F1} µs, max {max:F1} µs, {perFrame:F1} B/frame, {quietBytes:F1} B/frame in the {quiet.Count} frames without log lines ({lines} lines); whole play: mean {times.Average():F1} µs, p99 {P99(times):F1} µs",
             "mean ≤ 100 µs, 0 B a frame beyond text", mean <= 100 && quietBytes < 1);
         FrameLoop.Reset();
     }
+
+    static double P99(List<double> times) => GameplayFrameBench.At([.. times.Order()], 0.99);
 
     static void Load()
     {

@@ -29,6 +29,9 @@ public static partial class RenderFigures
             var (sceneryCode, sceneryOutput) = Repo.Run("dotnet", [scenery], Limit);
             var alone = sceneryOutput.Select(l => SceneryLine().Match(l)).Where(m => m.Success)
                 .Select(m => new Scenery(int.Parse(m.Groups[1].Value), m.Groups[2].Value, Number(m.Groups[3]), Number(m.Groups[5]))).ToList();
+            const string Renderer = "> Renderer:";
+            if (sceneryOutput.FirstOrDefault(l => l.Contains(Renderer, StringComparison.Ordinal)) is { } renderer)
+                table.Add("render 1280×720", "the GL renderer both drew with", renderer[(renderer.IndexOf(Renderer, StringComparison.Ordinal) + Renderer.Length)..].Trim() + $", on {display.Description}");
             int rows = 0;
             foreach (var match in output.Select(l => GameLine().Match(l)).Where(m => m.Success))
             {
@@ -50,7 +53,7 @@ public static partial class RenderFigures
 
     static void Add(FigureTable table, string quality, int level, string camera, double p50, double p99, Scenery floor, double goal)
     {
-        var beside = floor.Camera is null ? "raylib alone: not measured" : $"raylib alone p50 {floor.P50:F2}, p99 {floor.P99:F2} ms; ratio p99 {p99 / floor.P99:F1}×";
+        var beside = floor.Camera is null ? "raylib alone: not measured" : $"raylib alone p50 {floor.P50:F2}, p99 {floor.P99:F2} ms; ratio p50 {p50 / floor.P50:F1}×, p99 {p99 / floor.P99:F1}×";
         table.Add($"render 1280×720, {quality} quality", $"level {level}, {camera}", $"p50 {p50:F2} ms, p99 {p99:F2} ms; {beside}", $"p99 < {goal} ms", p99 < goal);
     }
 

@@ -11,8 +11,10 @@ const int Width = 1280, Height = 720, WarmUpFrames = 30, Frames = 240;
 var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(0, LevelLibrary.Count).ToArray();
 var poses = levels.ToDictionary(l => l, SceneryCamera.Of);
 
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+// raylib names the GL renderer while it opens the window; that line says what drew the figures.
+Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 Raylib.InitWindow(Width, Height, "Thaw scenery");
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 if (!Raylib.IsWindowReady()) return 2;
 Raylib.SetTargetFPS(0);
 Console.WriteLine($"scenery benchmark at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames per camera (ms)");
