@@ -27,12 +27,7 @@ public static class SandboxTools
         level.enabled = false;
         level.Player = player.Root;
         level.Marker = GamePlayScene.BuildMarker();
-        level.PlayerControls = hud.PlayerControls;
-        level.Playerhealth = hud.Playerhealth;
-        level.Timer = hud.Timer;
-        level.bossHealthImg1 = hud.BossHealth1;
-        level.bossHealthImg2 = hud.BossHealth2;
-        level.Waypoints = hud.Waypoints;
+        GameplayWiring.HandOverHud(level, hud);
         // The yard's snow wall stands in for a level's entrance door, so scripts can find it.
         level.EntranceDoor1 = world.Things.Find("snowWall") ?? new SceneObject("EntranceDoor1", active: false);
         level.GameLevels = [.. Enumerable.Repeat(entry, LevelLibrary.Count)];

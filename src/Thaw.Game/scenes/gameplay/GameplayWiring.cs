@@ -5,8 +5,8 @@ namespace Thaw.Game;
 /// <summary>Connects the HUD and pop-ups to the controllers that drive them, and fills the scene slots a level file links.</summary>
 public static class GameplayWiring
 {
-    /// <summary>Adds the HUD's controllers and hands the HUD to the level controller, UI manager and player handler.</summary>
-    public static PlayerHandler Wire(GameplayHandler level, GameplayHud.Built hud, GameplayPopups.Built popups, SceneObject player)
+    /// <summary>Gives the level controller the HUD objects it switches on and off.</summary>
+    public static void HandOverHud(GameplayHandler level, GameplayHud.Built hud)
     {
         level.PlayerControls = hud.PlayerControls;
         level.Playerhealth = hud.Playerhealth;
@@ -14,6 +14,12 @@ public static class GameplayWiring
         level.bossHealthImg1 = hud.BossHealth1;
         level.bossHealthImg2 = hud.BossHealth2;
         level.Waypoints = hud.Waypoints;
+    }
+
+    /// <summary>Adds the HUD's controllers and hands the HUD to the level controller, UI manager and player handler.</summary>
+    public static PlayerHandler Wire(GameplayHandler level, GameplayHud.Built hud, GameplayPopups.Built popups, SceneObject player)
+    {
+        HandOverHud(level, hud);
 
         var ui = new SceneObject("UImanager").AddComponent<UImanager>();
         ui.LevelCompletePanel = popups.Complete;
