@@ -110,28 +110,28 @@ public static class UiKit
     }
 
     /// <summary>A button built from its description: a background, an optional icon, a caption and a keyboard shortcut.</summary>
-    public static Button Button(Transform parent, ButtonSpec spec)
+    public static Button Button(Transform parent, ButtonLayout layout)
     {
-        var obj = Rect(spec.Name, parent, spec.Anchor, spec.Position, spec.Size);
-        obj.transform.localScale = new Vector3(spec.Scale);
-        var image = Picture(obj, spec.Background ?? Paper, spec.Plate);
+        var obj = Rect(layout.Name, parent, layout.Anchor, layout.Position, layout.Size);
+        obj.transform.localScale = new Vector3(layout.Scale);
+        var image = Picture(obj, layout.Background ?? Paper, layout.Plate);
         var button = obj.AddComponent<Button>();
         button.targetGraphic = image;
-        button.shortcut = spec.Shortcut;
-        if (spec.OnClick is { } onClick) button.onClick.AddListener(onClick);
-        var size = spec.Size;
+        button.shortcut = layout.Shortcut;
+        if (layout.OnClick is { } onClick) button.onClick.AddListener(onClick);
+        var size = layout.Size;
         float textLeft = 0;
-        if (spec.Icon is not null)
+        if (layout.Icon is not null)
         {
-            bool iconOnly = spec.Caption.Length == 0;
+            bool iconOnly = layout.Caption.Length == 0;
             float side = size.Y * 0.7f;
             var iconObj = Rect("Icon", obj.transform, new Vector2(iconOnly ? 0.5f : 0, 0.5f), new Vector2(iconOnly ? 0 : size.Y * 0.5f, 0), new Vector2(side, side));
-            Picture(iconObj, Color.white, spec.Icon).raycastTarget = false;
+            Picture(iconObj, Color.white, layout.Icon).raycastTarget = false;
             textLeft = size.Y * 0.45f;
         }
         // The host draws the shortcut as a key badge on the button.
-        if (spec.Caption.Length > 0)
-            Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), spec.Caption, spec.FontSize ?? (int)Math.Min(30, size.Y * 0.42f), spec.CaptionColor);
+        if (layout.Caption.Length > 0)
+            Label("Caption", obj.transform, new Vector2(0.5f), new Vector2(textLeft, 0), new Vector2(size.X - textLeft * 2, size.Y), layout.Caption, layout.FontSize ?? (int)Math.Min(30, size.Y * 0.42f), layout.CaptionColor);
         return button;
     }
 }
@@ -140,7 +140,7 @@ public static class UiKit
 /// What a UI button looks like and does, named field by field: <c>new("PlayBtn", "Play") { Position = new(0, -40), OnClick = Play }</c>.
 /// Anchor and position are in canvas units of the parent (anchor 0..1, centre by default).
 /// </summary>
-public sealed record ButtonSpec(string Name, string Caption = "")
+public sealed record ButtonLayout(string Name, string Caption = "")
 {
     public Vector2 Anchor { get; init; } = new(0.5f);
     public Vector2 Position { get; init; }

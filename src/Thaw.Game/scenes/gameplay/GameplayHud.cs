@@ -70,6 +70,6 @@ public static class GameplayHud
     }
 
     /// <summary>A tool button in the bottom-right cluster.</summary>
-    public static ButtonSpec Tool(string name, string caption, string key, string icon, float x, float y)
+    public static ButtonLayout Tool(string name, string caption, string key, string icon, float x, float y)
         => new(name, caption) { Anchor = new(1, 0), Position = new(x, y), Size = new(200, 70), Shortcut = key, Icon = Sprites.Get(icon) };
 }

@@ -102,10 +102,10 @@ public static class MainMenuScene
         }
     }
 
-    static ButtonSpec Row(string name, string caption, string key, string icon, float x, Action onClick)
+    static ButtonLayout Row(string name, string caption, string key, string icon, float x, Action onClick)
         => new(name, caption) { Position = new(x, -130), Size = new(260, 72), Shortcut = key, OnClick = onClick, Icon = Sprites.Get(icon), FontSize = 26 };
 
-    static ButtonSpec Corner(string name, string caption, float x, Action onClick)
+    static ButtonLayout Corner(string name, string caption, float x, Action onClick)
         => new(name, caption) { Anchor = new(0, 0), Position = new(x, 50), Size = new(170, 56), OnClick = onClick, Background = UiKit.Frost };
 
     static SceneObject CopiedNotice(Transform canvas)
