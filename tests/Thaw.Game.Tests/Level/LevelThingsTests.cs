@@ -59,7 +59,7 @@ public class LevelThingsTests : GameTest
     [Fact]
     public void Every_shipped_level_file_is_in_canonical_form()
     {
-        // THAW_WRITE_LEVELS=src/Thaw.Game/levels rewrites the files in place first (after editing one by hand).
+        // THAW_WRITE_LEVELS=src/Thaw.Game/Levels rewrites the files in place first (after editing one by hand).
         var rewriteInto = Environment.GetEnvironmentVariable("THAW_WRITE_LEVELS");
         for (int i = 0; i < LevelLibrary.Count; i++)
         {

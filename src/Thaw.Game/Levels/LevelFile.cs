@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 
 namespace Thaw.Game;
 
-/// <summary>One level as authored in levels/levelN.json: its table entry and the world it stands in.</summary>
+/// <summary>One level as authored in Levels/levelN.json: its table entry and the world it stands in.</summary>
 // Settable (not init) so members missing from a file keep their defaults with the generated reader.
 public sealed record LevelFile
 {
