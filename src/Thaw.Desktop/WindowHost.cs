@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Thaw.Desktop.Bench;
+using Thaw.Desktop.Platform;
 using Thaw.Engine;
 
 namespace Thaw.Desktop;
@@ -15,6 +16,7 @@ public static class WindowHost
     static readonly List<string> PendingScreenshots = [];
     static int? _quitCode;
     static int _raylibCaptures;
+    static WindowSettings _settings = new(false);
 
     /// <summary>True while a window is open.</summary>
     public static bool isRunning { get; private set; }
@@ -30,7 +32,7 @@ public static class WindowHost
     {
         // HiDPI screens get a full-resolution framebuffer; drawing stays in window units.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync && !options.Bench && Game.DisplaySettings.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -41,7 +43,8 @@ public static class WindowHost
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        WindowIcon.Apply();
+        _settings = new WindowSettings(options.Bench || !options.VSync);
         Log.Info($"Window {options.Width}x{options.Height}, renderer {Rlgl.GetVersion()}");
         isRunning = true;
         _quitCode = null;
@@ -86,7 +89,7 @@ public static class WindowHost
     {
         var keys = services.PressedKeys();
         HandleHostKeys(options, services, keys);
-        ApplyFullscreen();
+        _settings.Apply();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         services.console.Feed(keys);
@@ -132,12 +135,6 @@ public static class WindowHost
             }
         }
         keys.RemoveAll(static k => k is KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.F12);
-    }
-
-    /// <summary>Borderless full screen on the window's monitor when asked for: no video-mode switch, and back to the old size after.</summary>
-    static void ApplyFullscreen()
-    {
-        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     static void ApplyCursorLock()

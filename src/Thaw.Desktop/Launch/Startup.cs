@@ -18,6 +18,9 @@ public static class Startup
         Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
         Log.AddSink(new FileLogSink(Path.Combine(profile, "thaw.log")));
         if (options.LogFile is { } extra) Log.AddSink(new FileLogSink(extra));
+        Log.Info($"{BuildInfo.Line}");
+        CrashReport.Install(profile);
+        CrashReport.MentionPending(profile);
         GameRandom.Seed(options.Seed);
         Prefs.Open(Path.Combine(profile, "prefs.json"));
         PinQuality(options);
@@ -72,6 +75,8 @@ public static class Startup
             }
             else code = RunWindow(options, profile, script, BootGame);
         }
+        // Before the finally below clears the log, so the report holds its last lines.
+        catch (Exception e) { code = CrashReport.Write(profile, e); }
         finally
         {
             Application.NotifyQuitting();

@@ -74,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Game.DisplaySettings.ResolutionScale);
         bool scaled = scene != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (scaled)
         {
@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawnLastFrame = _opaque.Count + _translucent.Count;
     }
 
-    /// <summary>Draws the scene into an offscreen picture of the budget's size (a window larger than the budget).</summary>
+    /// <summary>Draws the scene into an offscreen picture of the scene's size (a scaled resolution, or a window larger than the budget).</summary>
     void BeginScaled(int width, int height)
     {
         if (_scaled.Texture.Width != width || _scaled.Texture.Height != height)
