@@ -51,6 +51,8 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
         var outer = ToScreen(new EngineRect(r.x - 6, r.y - 6, r.width + 12, r.height + 12));
         Raylib.DrawRectangleLinesEx(outer, 4, new Raylib_cs.Color(255, 170, 40, 255));
         Raylib.DrawRectangleLinesEx(new Rectangle(outer.X - 2, outer.Y - 2, outer.Width + 4, outer.Height + 4), 2, new Raylib_cs.Color(20, 30, 50, 220));
+        // The badge sits across the ring's corner: drawn again on top so the ring never cuts it.
+        if (UiNavigation.current is { interactable: true, shortcut: { Length: > 0 } key }) DrawBadge(r, key);
     }
 
     void Clip(EngineRect? rect)
