@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Thaw.Desktop.Bench;
+using Thaw.Desktop.Input;
 using Thaw.Desktop.Platform;
 using Thaw.Engine;
 
@@ -88,12 +89,13 @@ public static class WindowHost
     internal static void Frame(WindowOptions options, HostServices services, float dt)
     {
         var keys = services.PressedKeys();
+        InputMapper.NoteDevice(keys);
         HandleHostKeys(options, services, keys);
         _settings.Apply();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         services.console.Feed(keys);
-        if (options.DeviceInput) services.input.Feed(services.console.isOpen, dt, keys);
+        if (options.DeviceInput) services.input.Feed(services.console.isOpen, keys);
         Raylib.BeginDrawing();
         FrameLoop.Tick(dt);
         services.ui.Draw();

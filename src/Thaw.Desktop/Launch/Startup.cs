@@ -35,6 +35,7 @@ public static class Startup
             }
             script = ScriptRunner.FromFile(file);
         }
+        Input.Pads.Install(windowPads: !options.Headless && script is null && !options.Autoplay);
 
         var settings = new GameSettings
         {

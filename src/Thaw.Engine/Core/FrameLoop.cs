@@ -76,6 +76,7 @@ public static class FrameLoop
         Time.BeginFrame(unscaledDt);
         SceneManager.ApplyPendingLoad();
         MainThread.Drain();
+        Gamepad.Poll(unscaledDt);
         Input.BeginFrame();
         for (int i = 0; i < Systems.Count; i++) Systems[i].AfterInput();
         RunFixedSteps();
