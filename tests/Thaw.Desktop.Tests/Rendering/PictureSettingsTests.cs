@@ -3,6 +3,7 @@ using Thaw.Engine;
 
 namespace Thaw.Desktop.Tests.Rendering;
 
+[Collection(nameof(Input.EngineStatics))]
 public sealed class PictureSettingsTests : IDisposable
 {
     public PictureSettingsTests()
