@@ -17,7 +17,7 @@ public static class WindowHost
     static readonly List<string> PendingScreenshots = [];
     static int? _quitCode;
     static int _raylibCaptures;
-    static WindowSettings _settings = new(false);
+    static WindowSettings _settings = new(false, false);
 
     /// <summary>True while a window is open.</summary>
     public static bool isRunning { get; private set; }
@@ -45,7 +45,7 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        _settings = new WindowSettings(options.Bench || !options.VSync);
+        _settings = new WindowSettings(options.Bench || !options.VSync, options.DeviceInput && !options.Bench);
         Log.Info($"Window {options.Width}x{options.Height}, renderer {Rlgl.GetVersion()}");
         isRunning = true;
         _quitCode = null;

@@ -6,9 +6,10 @@ namespace Thaw.Desktop.Platform;
 
 /// <summary>
 /// Puts the player's window settings into effect between frames: vertical sync, the frame cap, the window mode,
-/// pausing when the focus goes and silence while paused. Each is applied only when it changed.
+/// pausing when the focus goes (only with a player at the controls, never under a script or the demo) and silence
+/// while paused. Each is applied only when it changed.
 /// </summary>
-internal sealed class WindowSettings(bool freeRunning)
+internal sealed class WindowSettings(bool freeRunning, bool player)
 {
     bool? _vsync;
     int? _cap;
@@ -32,7 +33,7 @@ internal sealed class WindowSettings(bool freeRunning)
             _cap = cap;
         }
         bool focused = Raylib.IsWindowFocused();
-        if (_focused && !focused) FocusPause.WindowFocusLost();
+        if (player && _focused && !focused) FocusPause.WindowFocusLost();
         _focused = focused;
         bool quiet = FocusPause.paused;
         if (quiet != _quiet)
