@@ -1,8 +1,14 @@
+using Thaw.Backend.Calls;
+using Thaw.Backend.Contracts;
 using Thaw.Engine;
+using Thaw.Online;
 
 namespace Thaw.Game;
 
-/// <summary>The player-name dialog: refuses an empty name, closes itself and hands the name to the main menu.</summary>
+/// <summary>
+/// The player-name dialog: refuses a name the service would refuse (saying why in its warning line), has the
+/// service take it when online, then closes itself and hands the name to the main menu.
+/// </summary>
 public sealed class ChangeNameHandler : Behaviour
 {
     public Text WarningText = null!;
@@ -13,10 +19,17 @@ public sealed class ChangeNameHandler : Behaviour
 
     const float FrameSeconds = 0.25f;
 
+    /// <summary>What the warning line says when the service has the name already.</summary>
+    public const string TakenText = "That name is taken. Please pick another.";
+
+    string? _emptyWarning;
+    bool _asking;
+
     Transform Frame => ChangeNamePannel.transform.GetChild(0);
 
     protected override void Start()
     {
+        _emptyWarning = WarningText.text;
         if (string.IsNullOrEmpty(InputText.text)) return;
         NameText.text = InputText.text;
         NameText.enabled = true;
@@ -48,19 +61,60 @@ public sealed class ChangeNameHandler : Behaviour
         });
     }
 
-    /// <summary>Confirm: an empty name shows the warning; any other is taken as typed, spaces included.</summary>
+    /// <summary>
+    /// Confirm: an empty name shows the authored warning; a name against the service's rules shows the rule; any
+    /// other is sent as the service would store it (trimmed), and the dialog closes once the service has taken it.
+    /// </summary>
     public void SetNamePannel()
     {
+        if (_asking) return;
         if (string.IsNullOrEmpty(InputText.text))
         {
-            WarningText.sceneObject.SetActive(true);
-            // Enter left the field; the player goes on typing.
-            InputText.ActivateInputField();
+            Warn(_emptyWarning ?? WarningText.text);
+            return;
+        }
+        var (name, why) = DisplayNames.Clean(InputText.text);
+        if (name is null)
+        {
+            Warn(why!);
             return;
         }
         WarningText.sceneObject.SetActive(false);
+        if (PlayFabManager.Instance is not { } backend)
+        {
+            Accept(name);
+            return;
+        }
+        _asking = true;
+        backend.TryDisplayName(name, () =>
+        {
+            _asking = false;
+            Accept(name);
+        }, error =>
+        {
+            _asking = false;
+            Warn(RefusalText(error));
+        });
+    }
+
+    void Accept(string name)
+    {
         SoundSwitches.Click();
         CloseNamePannel();
-        MainMenuHandler.instance!.UpdatePlayerName(InputText.text);
+        MainMenuHandler.instance!.UpdatePlayerName(name);
     }
+
+    void Warn(string text)
+    {
+        WarningText.text = text;
+        WarningText.sceneObject.SetActive(true);
+        // Enter left the field; the player goes on typing.
+        InputText.ActivateInputField();
+    }
+
+    /// <summary>The service's refusal in the player's words: taken, or the rule the name breaks.</summary>
+    public static string RefusalText(BackendError error) =>
+        error.Error == BackendErrorCode.NameNotAvailable ? TakenText
+        : error.ErrorDetails?.Values.SelectMany(reasons => reasons).FirstOrDefault() is { Length: > 0 } reason ? reason
+        : error.ErrorMessage;
 }
