@@ -24,7 +24,10 @@ public static class SceneManager
 
     /// <summary>Registers a scene builder under <paramref name="name"/>; an optional preparation yields progress 0..1 for background loads.</summary>
     public static void Register(string name, Action<Scene> build, Func<IEnumerable<float>>? prepare = null)
-        => Definitions[name] = new SceneDefinition(name, build, prepare);
+        => Register(new SceneDefinition(name, build, prepare));
+
+    /// <summary>Registers a scene by its definition, replacing any of the same name.</summary>
+    public static void Register(SceneDefinition definition) => Definitions[definition.Name] = definition;
 
     /// <summary>Forgets the scene of that name; later loads of it are refused.</summary>
     public static void Unregister(string name) => Definitions.Remove(name);
@@ -241,4 +244,5 @@ public static class SceneManager
     }
 }
 
-internal sealed record SceneDefinition(string Name, Action<Scene> Build, Func<IEnumerable<float>>? Prepare);
+/// <summary>A scene as registered: its name, its builder and an optional preparation yielding progress 0..1 for background loads.</summary>
+public sealed record SceneDefinition(string Name, Action<Scene> Build, Func<IEnumerable<float>>? Prepare = null);

@@ -16,23 +16,9 @@ public class LevelThingsTests : GameTest
             Frames(1);
             var file = LevelLibrary.Get(i)!;
             var entry = Level.GameLevels[i];
-            foreach (var (name, ids) in file.lists)
-            {
-                var list = name switch
-                {
-                    "Guard" => entry.Guard, "SnowFamily" => entry.SnowFamily,
-                    "HumanFamily" => entry.HumanFamily, _ => entry.Pickables,
-                };
-                Assert.Equal(ids.Length, list.Length);
-            }
-            var slots = new Dictionary<string, SceneObject>
-            {
-                ["EntranceDoor1"] = Level.EntranceDoor1, ["Level4CageDoor"] = Level.Level4CageDoor, ["cageDoor1"] = Level.cageDoor1,
-                ["Level1Entrance"] = PlayerHandler.instance!.Level1Entrance, ["hammer"] = PlayerHandler.instance.hammer,
-                ["cageDoor"] = PlayerHandler.instance.cageDoor,
-            };
+            foreach (var (name, ids) in file.lists) Assert.Equal(ids.Length, LevelTable.Lists[name].Get(entry).Length);
             // Stand-ins for unlinked slots stand at the top of the scene; linked things live under the level's world.
-            foreach (var slot in file.links.Keys) Assert.NotNull(slots[slot].transform.parent);
+            foreach (var slot in file.links.Keys) Assert.NotNull(LevelTable.Slots[slot].Get(Level, PlayerHandler.instance!).transform.parent);
             Assert.DoesNotContain(Log.Capture.Snapshot(), e => e.Level == LogLevel.Error || e.Text.Contains("NavGrid") || e.Text.StartsWith("Direction indicator"));
         }
     }
