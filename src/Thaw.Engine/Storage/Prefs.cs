@@ -53,7 +53,7 @@ public static class Prefs
         {
             kept = $"it could not be copied aside ({e.Message})";
         }
-        Log.Warning($"'{file}': dropped {string.Join("; ", dropped)}; the other preferences are kept and {kept}.");
+        Log.Warning($"'{file}': {string.Join("; ", dropped)} could not be read and {(dropped.Count == 1 ? "was" : "were")} dropped; the other preferences are kept and {kept}.");
     }
 
     /// <summary>True when some value is stored under <paramref name="key"/>.</summary>
@@ -147,7 +147,7 @@ public static class Prefs
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException)
         {
-            dropped.Add($"'{key}' ({value?.ToJsonString() ?? "null"}: {e.Message})");
+            dropped.Add($"preference '{key}' ({value?.ToJsonString() ?? "null"}: {e.Message})");
         }
     }
 

@@ -29,7 +29,6 @@ public sealed class ChangeNameHandler : Behaviour
 
     protected override void Start()
     {
-        _emptyWarning = WarningText.text;
         if (string.IsNullOrEmpty(InputText.text)) return;
         NameText.text = InputText.text;
         NameText.enabled = true;
@@ -70,7 +69,7 @@ public sealed class ChangeNameHandler : Behaviour
         if (_asking) return;
         if (string.IsNullOrEmpty(InputText.text))
         {
-            Warn(_emptyWarning ?? WarningText.text);
+            Warn(null);
             return;
         }
         var (name, why) = DisplayNames.Clean(InputText.text);
@@ -104,16 +103,18 @@ public sealed class ChangeNameHandler : Behaviour
         MainMenuHandler.instance!.UpdatePlayerName(name);
     }
 
-    void Warn(string text)
+    // Null shows the scene's own wording, kept from before the first other text replaced it.
+    void Warn(string? text)
     {
-        WarningText.text = text;
+        _emptyWarning ??= WarningText.text;
+        WarningText.text = text ?? _emptyWarning;
         WarningText.sceneObject.SetActive(true);
         // Enter left the field; the player goes on typing.
         InputText.ActivateInputField();
     }
 
-    /// <summary>The service's refusal in the player's words: taken, or the rule the name breaks.</summary>
-    public static string RefusalText(BackendError error) =>
+    // The service's refusal in the player's words: taken, or the rule the name breaks.
+    static string RefusalText(BackendError error) =>
         error.Error == BackendErrorCode.NameNotAvailable ? TakenText
         : error.ErrorDetails?.Values.SelectMany(reasons => reasons).FirstOrDefault() is { Length: > 0 } reason ? reason
         : error.ErrorMessage;

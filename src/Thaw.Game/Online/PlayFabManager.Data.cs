@@ -53,11 +53,9 @@ public sealed partial class PlayFabManager
         });
     }
 
-    /// <summary>Where a stored record that could not be read in full is kept: the preference key, plus ".corrupt".</summary>
-    public const string AsideSuffix = ".corrupt";
-
-    /// <summary>Where a record from the service that could not be read in full is kept.</summary>
-    public const string ServiceAsideSuffix = ".service" + AsideSuffix;
+    // Where a stored record that could not be read in full is kept: under its preference key plus these.
+    const string AsideSuffix = ".corrupt";
+    const string ServiceAsideSuffix = ".service" + AsideSuffix;
 
     /// <summary>Merges a stored record text into the live record (counters only grow, <c>Cash</c> stays), then saves.</summary>
     public void UpdateDataLocally(string json, string key) => Merge(json, key, key + AsideSuffix);
@@ -148,8 +146,8 @@ public sealed partial class PlayFabManager
         });
     }
 
-    /// <summary>The service looked at the name and said no, as opposed to not being reached.</summary>
-    public static bool IsRefusal(BackendError error) => error.Error is BackendErrorCode.NameNotAvailable or BackendErrorCode.InvalidParams;
+    // The service looked at the name and said no, as opposed to not being reached.
+    static bool IsRefusal(BackendError error) => error.Error is BackendErrorCode.NameNotAvailable or BackendErrorCode.InvalidParams;
 
     /// <summary>Puts the record's name into the display-name request and saves the record.</summary>
     public void SetPlayerDisplayName()

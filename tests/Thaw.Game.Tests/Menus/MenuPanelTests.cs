@@ -147,6 +147,9 @@ public class MenuPanelTests : GameTest
         Frames(30);
         Assert.True(Menu.NamePanel.activeSelf);
         Assert.Equal("Ana", GameData.Shared.PlayerName);
+        dialog.InputText.text = "";
+        dialog.SetNamePannel();
+        Assert.Equal("Please type a name first.", dialog.WarningText.text);
 
         // Three characters as a reader counts them, the emoji one: taken.
         dialog.InputText.text = "";
