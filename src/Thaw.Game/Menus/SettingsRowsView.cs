@@ -12,8 +12,11 @@ public sealed class SettingsRowsView : Behaviour
     /// <summary>A shown value and where it comes from.</summary>
     public readonly List<(Text text, Func<string> value)> Values = [];
 
-    /// <summary>The sound switches' plates and whether each is on: lit when on, grey when off.</summary>
-    public readonly List<(Image plate, Func<bool> on)> Lamps = [];
+    /// <summary>
+    /// The sound switches and whether each really is on: the plate lit or grey, the picture on or off. The switch
+    /// flags start on at every entry, so the picture follows the sound manager rather than the flag.
+    /// </summary>
+    public readonly List<(Image plate, Image picture, Sprite onPicture, Sprite offPicture, Func<bool> on)> Lamps = [];
 
     /// <summary>The key buttons' captions by action id.</summary>
     public readonly Dictionary<string, Text> KeyCaptions = new(StringComparer.Ordinal);
@@ -45,7 +48,12 @@ public sealed class SettingsRowsView : Behaviour
     protected override void LateUpdate()
     {
         foreach (var (text, value) in Values) text.text = value();
-        foreach (var (plate, on) in Lamps) plate.color = on() ? LitPlate : DarkPlate;
+        foreach (var (plate, picture, onPicture, offPicture, on) in Lamps)
+        {
+            bool lit = on();
+            plate.color = lit ? LitPlate : DarkPlate;
+            picture.overrideSprite = lit ? onPicture : offPicture;
+        }
         foreach (var (id, caption) in KeyCaptions) caption.text = id == capturing ? "Press a key..." : KeyBindings.KeyOf(id);
     }
 

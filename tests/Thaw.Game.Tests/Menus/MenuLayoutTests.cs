@@ -65,6 +65,19 @@ public class MenuLayoutTests : GameTest
     [Fact]
     public void The_sound_switches_say_and_show_whether_they_are_on()
     {
+        // Music switched off earlier in the run: the menu's own flag starts on again, the switch shows off.
+        OpenMenu();
+        Menu.MusicEnable();
+        OpenMenu();
+        Menu.OnSettingBtnClick();
+        Frames(60);
+        Assert.Equal("Music off", SceneManager.FindObjectsOfType<Text>().Single(t => t.sceneObject.name == "MusicState").text);
+        Assert.Same(Menu.MusicButtonDisable, Menu.MusicButton!.sceneObject.GetComponent<Image>()!.overrideSprite);
+        Menu.MusicEnable();
+        Menu.MusicEnable();
+        Frames(1);
+        Assert.Same(Menu.MusicButtonEnable, Menu.MusicButton!.sceneObject.GetComponent<Image>()!.overrideSprite);
+
         OpenMenu();
         Menu.OnSettingBtnClick();
         Frames(60);
@@ -77,6 +90,7 @@ public class MenuLayoutTests : GameTest
         Frames(1);
         Assert.Equal("Effects off", State("EffectsState"));
         Assert.Equal("Music on", State("MusicState"));
+        Assert.Same(Menu.EffectButtonDisable, Menu.EffectsButton!.sceneObject.GetComponent<Image>()!.overrideSprite);
         Assert.NotEqual(lit, plate.color);
     }
 }

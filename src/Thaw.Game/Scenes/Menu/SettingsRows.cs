@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
@@ -21,8 +22,8 @@ public static class SettingsRows
     {
         var view = frame.sceneObject.AddComponent<SettingsRowsView>();
         var sound = new Column(view, frame, SwitchesX, "Sound and play", top: 30);
-        SwitchState(view, switches.SoundsOn, "Effects", () => SoundManager.Instance?.EffectsEnabled ?? true);
-        SwitchState(view, switches.MusicOn, "Music", () => SoundManager.Instance?.MusicEnabled ?? true);
+        SwitchState(view, switches.SoundsOn, "Effects", "sound", () => SoundManager.Instance?.EffectsEnabled ?? true);
+        SwitchState(view, switches.MusicOn, "Music", "music", () => SoundManager.Instance?.MusicEnabled ?? true);
         sound.Stepper("MusicVolume", "Music volume", () => Percent(PlayerSettings.MusicVolume), d => PlayerSettings.MusicVolume += d * 0.1f);
         sound.Stepper("EffectsVolume", "Effects volume", () => Percent(PlayerSettings.EffectsVolume), d => PlayerSettings.EffectsVolume += d * 0.1f);
         sound.Toggle("FocusPause", "Pause when away", () => DisplaySettings.PauseOnFocusLoss, () => DisplaySettings.PauseOnFocusLoss = !DisplaySettings.PauseOnFocusLoss);
@@ -56,13 +57,14 @@ public static class SettingsRows
         UiKit.Button(frame, new("ResetKeysBtn", "Reset keys") { Anchor = new(0.5f, 0), Position = new(x, 60), Size = new(220, 56), FontSize = 22, OnClick = view.ResetKeys });
     }
 
-    /// <summary>Says under a sound switch whether it is on, and tints its plate to match.</summary>
-    static void SwitchState(SettingsRowsView view, SceneObject plate, string name, Func<bool> on)
+    /// <summary>Says under a sound switch whether it is on, and tints its plate and picks its picture to match.</summary>
+    static void SwitchState(SettingsRowsView view, SceneObject plate, string name, string picture, Func<bool> on)
     {
         var position = RectTransform.Of(plate).anchoredPosition;
         var caption = UiKit.Label(name + "State", plate.transform.parent!, new Vector2(0.5f), position - new Vector2(0, 62), new Vector2(140, 30), "", 20);
         view.Values.Add((caption, () => $"{name} {(on() ? "on" : "off")}"));
-        view.Lamps.Add((plate.GetComponent<Image>()!, on));
+        var image = plate.transform.GetChild(0).sceneObject.GetComponent<Image>()!;
+        view.Lamps.Add((plate.GetComponent<Image>()!, image, Sprites.Get(picture + "_on"), Sprites.Get(picture + "_off"), on));
     }
 
     static string Percent(float v) => $"{MathF.Round(v * 100)}%";
