@@ -79,6 +79,7 @@ public sealed class PadOnlyPlayTests : IDisposable
         Frames(2);
         Assert.True(Vector3.Distance(start, player.position) > 1, $"the stick walked {Vector3.Distance(start, player.position):F2} m");
         Assert.NotEqual(yaw, player.eulerAngles.Y);
+        Assert.StartsWith("left stick move", SceneManager.FindObjectsOfType<Text>().Single(t => t.sceneObject.name == "MoveHintText").text);
 
         // Start pauses, B resumes; then the pause panel's Main menu by the d-pad and A.
         var ui = UImanager.instance!;
