@@ -12,15 +12,15 @@ namespace Thaw.Desktop;
 /// </summary>
 public static class WindowHost
 {
-    static readonly List<string> PendingScreenshots = [];
+    static readonly List<(string path, Action<string?>? done)> PendingScreenshots = [];
     static int? _quitCode;
     static int _raylibCaptures;
 
     /// <summary>True while a window is open.</summary>
     public static bool isRunning { get; private set; }
 
-    /// <summary>Saves a PNG of the next frame the window finishes drawing to <paramref name="path"/>.</summary>
-    public static void Screenshot(string path) => PendingScreenshots.Add(path);
+    /// <summary>Saves a PNG of the next frame the window finishes drawing to <paramref name="path"/>; <paramref name="done"/> then hears null, or why it could not be written.</summary>
+    public static void Screenshot(string path, Action<string?>? done = null) => PendingScreenshots.Add((path, done));
 
     /// <summary>Closes the window after the current frame, ending <see cref="Run"/> with <paramref name="exitCode"/>.</summary>
     public static void RequestQuit(int exitCode = 0) => _quitCode ??= exitCode;
@@ -152,19 +152,22 @@ public static class WindowHost
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        foreach (var path in PendingScreenshots)
+        foreach (var (path, done) in PendingScreenshots)
         {
+            string? problem = null;
             try
             {
                 var folder = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (folder is not null) Directory.CreateDirectory(folder);
                 if (Raylib.ExportImage(image, path)) Log.Info($"Screenshot saved to '{path}'");
-                else Log.Warning($"Screenshot could not be written to '{path}'");
+                else problem = $"Screenshot could not be written to '{path}'";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                Log.Warning($"Screenshot could not be written to '{path}': {e.Message}");
+                problem = $"Screenshot could not be written to '{path}': {e.Message}";
             }
+            if (problem is not null) Log.Warning(problem);
+            done?.Invoke(problem);
         }
         Raylib.UnloadImage(image);
         PendingScreenshots.Clear();
