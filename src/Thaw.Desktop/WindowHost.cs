@@ -28,6 +28,11 @@ public static class WindowHost
     /// <summary>Opens the window and runs until it is closed; returns the exit code.</summary>
     public static int Run(WindowOptions options)
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Log.Error($"No window: {noDisplay}; set DISPLAY to a running display, or use --headless.");
+            return 1;
+        }
         // HiDPI screens get a full-resolution framebuffer; drawing stays in window units.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -37,8 +42,8 @@ public static class WindowHost
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (no display?).");
-            return 2;
+            Log.Error("The window could not be opened: check DISPLAY, or use --headless.");
+            return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);

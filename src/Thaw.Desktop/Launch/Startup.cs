@@ -11,8 +11,12 @@ public static class Startup
     public static int Run(LaunchOptions options)
     {
         if (options.Map is { } map) return DrawMap(map.Level, map.File);
+        if (StartChecks.Problem(options, UserDataFolder.Default) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         var profile = Path.GetFullPath(options.Profile ?? UserDataFolder.Default());
-        Directory.CreateDirectory(profile);
         Application.persistentDataPath = profile;
         Application.isHeadless = options.Headless;
         Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
