@@ -96,6 +96,7 @@ public static class WindowHost
         Screen.height = Raylib.GetScreenHeight();
         services.console.Feed(keys);
         if (options.DeviceInput) services.input.Feed(services.console.isOpen, dt, keys);
+        options.AfterInput?.Invoke();
         Raylib.BeginDrawing();
         FrameLoop.Tick(dt);
         services.ui.Draw();
@@ -124,11 +125,12 @@ public static class WindowHost
 
     static void HandleHostKeys(WindowOptions options, HostServices services, List<KeyboardKey> keys)
     {
+        // Asked of the key state too: a full queue of pressed keys (fast typing) must not keep the console open.
+        if (keys.Contains(KeyboardKey.F1) || Raylib.IsKeyPressed(KeyboardKey.F1)) services.console.Toggle();
         foreach (var key in keys)
         {
             switch (key)
             {
-                case KeyboardKey.F1: services.console.Toggle(); break;
                 case KeyboardKey.F11: Screen.fullScreen = !Screen.fullScreen; break;
                 case KeyboardKey.F12:
                     Directory.CreateDirectory(options.ScreenshotFolder);
