@@ -50,7 +50,8 @@ public sealed partial class GameplayHandler : Behaviour
     {
         MonetizationManager.instance?.HideBannerAd();
         Log.Info("LEVEL # " + Level);
-        if (!LevelDataIsUsable()) return;
+        // Reached without the loading screen (a start straight into the level): a level that cannot be read goes back too.
+        if (!LevelSelectionHandler.Playable(Level) || !LevelDataIsUsable()) return;
         StartRoutine(Intro());
         SoundManager.Instance?.PlayBackgroundMusic(AudioClipsSource.Instance?.GamePlayClip);
         onLevelStart();

@@ -13,6 +13,7 @@ public sealed class LoadingHandler : Behaviour
 
     IEnumerator LoadAsynchronously()
     {
+        if (!LevelSelectionHandler.Playable(GameManager.CurrentLevel)) yield break;
         var operation = SceneManager.LoadSceneAsync(Scenes.GamePlay);
         // A load that cannot start has said why in the log; the menu keeps the game usable.
         if (operation.failed)

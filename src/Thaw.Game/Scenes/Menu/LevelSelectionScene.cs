@@ -36,6 +36,9 @@ public static class LevelSelectionScene
             handler.LevelBtns[i] = button;
         }
 
+        handler.Notice = UiKit.Label("LevelNotice", canvas.transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1100, 40), "", 24, UiKit.Accent);
+        handler.Notice.enabled = false;
+
         // The newest unlocked level waits for Enter.
         handler.sceneObject.AddComponent<LevelSelectionFocus>().handler = handler;
 
