@@ -36,7 +36,9 @@ public static class LevelSelectionScene
             handler.LevelBtns[i] = button;
         }
 
-        handler.Notice = UiKit.Label("LevelNotice", canvas.transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1100, 40), "", 24, UiKit.Accent);
+        // Under the title, clear of the grid and of the ad banner at the bottom.
+        handler.Notice = UiKit.Label("LevelNotice", canvas.transform, new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(1100, 34), "", 22, UiKit.Ink);
+        handler.Notice.bold = true;
         handler.Notice.enabled = false;
 
         // The newest unlocked level waits for Enter.
