@@ -24,7 +24,8 @@ public static class ThawGame
     public static readonly string[] SceneNames = [.. AllScenes.Select(s => s.Name)];
 
     /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
-    public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "", EngineClientHost.Instance, EngineClientHost.Instance);
+    // Made quietly: the log names the backend once, the one the boot opens.
+    public static BackendClient Backend { get; private set; } = new(new Thaw.Online.Transport.OfflineTransport(), GameSettings.DefaultTitleId, EngineClientHost.Instance, EngineClientHost.Instance);
 
     /// <summary>The ad networks (house ones until booted with another mode).</summary>
     public static AdNetworks Ads { get; private set; } = AdNetworks.For("house");

@@ -11,14 +11,18 @@ public static class Startup
     public static int Run(LaunchOptions options)
     {
         if (options.Map is { } map) return DrawMap(map.Level, map.File);
+        if (StartChecks.Problem(options, UserDataFolder.Default) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         var profile = Path.GetFullPath(options.Profile ?? UserDataFolder.Default());
-        Directory.CreateDirectory(profile);
         Application.persistentDataPath = profile;
         Application.isHeadless = options.Headless;
         Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
         Log.AddSink(new FileLogSink(Path.Combine(profile, "thaw.log")));
         if (options.LogFile is { } extra) Log.AddSink(new FileLogSink(extra));
-        Log.Info($"{BuildInfo.Line}");
+        Log.Info(BuildInfo.Line);
         CrashReport.Install(profile);
         CrashReport.MentionPending(profile);
         GameRandom.Seed(options.Seed);
@@ -101,11 +105,14 @@ public static class Startup
             ScreenshotFolder = profile,
             Setup = bootGame,
             RunCommand = console.Run,
+            TakeCommandOutput = console.TakeOutput,
+            // After the devices, so a walking command's axes are not overwritten by idle keys.
+            AfterInput = script is null ? console.Pump : null,
             FixedDeltaTime = script is null ? null : 1f / 60f,
             // The demo plays through the virtual input alone: the devices would overwrite its axes every frame.
             DeviceInput = script is null && !options.Autoplay,
             BeforeFrame = script is null
-                ? () => { console.Pump(); return !Application.quitRequested; }
+                ? () => !Application.quitRequested
                 : () =>
                 {
                     if (script.Advance() && !Application.quitRequested) return true;
