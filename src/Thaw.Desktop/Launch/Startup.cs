@@ -19,10 +19,11 @@ public static class Startup
         var profile = Path.GetFullPath(options.Profile ?? UserDataFolder.Default());
         Application.persistentDataPath = profile;
         Application.isHeadless = options.Headless;
-        Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
         Log.AddSink(new FileLogSink(Path.Combine(profile, "thaw.log")));
         if (options.LogFile is { } extra) Log.AddSink(new FileLogSink(extra));
+        // The files' first line names the build; the console keeps a refusal to its one line (--version says it there).
         Log.Info(BuildInfo.Line);
+        Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
         CrashReport.Install(profile);
         CrashReport.MentionPending(profile);
         GameRandom.Seed(options.Seed);
