@@ -41,6 +41,7 @@ public sealed record GuardThing : Thing
         float radius = Radius, angle = Angle;
         var obj = spawn.Object("Guard", active: false);
         obj.tag = "Guard";
+        obj.layer = GameLayers.Guard;
         var eye = GuardFigure.Build(obj);
         obj.AddComponent<BreathPuffs>();
         var agent = obj.AddComponent<NavAgent>();
