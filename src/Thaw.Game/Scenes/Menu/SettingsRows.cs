@@ -14,12 +14,12 @@ public static class SettingsRows
     {
         var view = frame.sceneObject.AddComponent<SettingsRowsView>();
         Stepper(view, frame, "MusicVolume", "Music volume", 80, () => Percent(PlayerSettings.MusicVolume), d => PlayerSettings.MusicVolume += d * 0.1f);
-        Stepper(view, frame, "EffectsVolume", "Effects volume", 20, () => Percent(PlayerSettings.EffectsVolume), d => PlayerSettings.EffectsVolume += d * 0.1f);
-        Stepper(view, frame, "Sensitivity", "Mouse sensitivity", -40, () => PlayerSettings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture), d => PlayerSettings.MouseSensitivity += d * PlayerSettings.SensitivityStep);
-        Toggle(view, frame, "InvertLook", "Invert look", -100, () => PlayerSettings.InvertLook, () => PlayerSettings.InvertLook = !PlayerSettings.InvertLook);
+        Stepper(view, frame, "EffectsVolume", "Effects volume", 25, () => Percent(PlayerSettings.EffectsVolume), d => PlayerSettings.EffectsVolume += d * 0.1f);
+        Stepper(view, frame, "Sensitivity", "Mouse sensitivity", -30, () => PlayerSettings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture), d => PlayerSettings.MouseSensitivity += d * PlayerSettings.SensitivityStep);
+        Toggle(view, frame, "InvertLook", "Invert look", -85, () => PlayerSettings.InvertLook, () => PlayerSettings.InvertLook = !PlayerSettings.InvertLook);
         // Shows the window as it is: F11 switches it too.
-        Toggle(view, frame, "Fullscreen", "Full screen", -160, () => Screen.fullScreen, () => PlayerSettings.Fullscreen = !Screen.fullScreen);
-        Choice(view, frame, "Guards", "Guards", -220, () => GuardsSetting.IsWatchful ? "Watchful" : "Patrol", GuardsSetting.Flip);
+        Toggle(view, frame, "Fullscreen", "Full screen", -140, () => Screen.fullScreen, () => PlayerSettings.Fullscreen = !Screen.fullScreen);
+        Choice(view, frame, "Guards", "Guards", -195, () => GuardsSetting.IsWatchful ? "Watchful" : "Patrol", GuardsSetting.Flip);
 
         UiKit.Label("KeysTitle", frame, new Vector2(0.5f), new Vector2(RightX, 215), new Vector2(400, 34), "Keys", 26, UiKit.Accent);
         float y = 178;
