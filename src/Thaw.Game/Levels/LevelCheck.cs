@@ -73,11 +73,11 @@ public static class LevelCheck
 
     /// <summary>The error line for a "lists" member that is not a list of the level table.</summary>
     public static string NotAList(string source, string name) =>
-        $"{source}: lists.{name} is not a list of the level table (lists: {string.Join(", ", GamePlayScene.Lists.Keys)}).";
+        $"{source}: lists.{name} is not a list of the level table (lists: {string.Join(", ", LevelTable.Lists.Keys)}).";
 
     /// <summary>The error line for a "links" member that is not a slot of the scene.</summary>
     public static string NotASlot(string source, string slot) =>
-        $"{source}: links.{slot} is not a slot of the scene (slots: {string.Join(", ", GameplayWiring.Slots.Keys)}).";
+        $"{source}: links.{slot} is not a slot of the scene (slots: {string.Join(", ", LevelTable.Slots.Keys)}).";
 
     /// <summary>The error line for a link to an id no thing has.</summary>
     public static string NoSuchLink(string source, string slot, string id) => $"{source}: links.{slot} names '{id}', which no thing has as id.";
@@ -93,12 +93,12 @@ public static class LevelCheck
         var things = ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors);
         foreach (var (name, ids) in level.lists)
         {
-            if (GamePlayScene.Lists.ContainsKey(name)) things.List($"lists.{name}", ids);
+            if (LevelTable.Lists.ContainsKey(name)) things.List($"lists.{name}", ids);
             else things.Report(NotAList(source, name));
         }
         foreach (var (slot, id) in level.links)
         {
-            if (!GameplayWiring.Slots.ContainsKey(slot)) things.Report(NotASlot(source, slot));
+            if (!LevelTable.Slots.ContainsKey(slot)) things.Report(NotASlot(source, slot));
             else if (things.Find(id) is null) things.Report(NoSuchLink(source, slot, id));
         }
         for (int i = 0; i < level.walkthrough.Length; i++)

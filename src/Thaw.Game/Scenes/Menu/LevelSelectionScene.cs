@@ -7,8 +7,8 @@ namespace Thaw.Game;
 /// <summary>"LevelSelection": nine level buttons in a grid (locked ones show a padlock), a back button and the sound switches.</summary>
 public static class LevelSelectionScene
 {
-    /// <summary>Registers "LevelSelection".</summary>
-    public static void Register() => SceneManager.Register(Scenes.LevelSelection, _ => Build());
+    /// <summary>"LevelSelection".</summary>
+    public static readonly SceneDefinition Definition = new(Scenes.LevelSelection, _ => Build());
 
     static void Build()
     {

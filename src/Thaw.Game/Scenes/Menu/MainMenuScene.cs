@@ -19,8 +19,8 @@ public static class MainMenuScene
     /// <summary>The text the share button shares.</summary>
     public const string ShareText = "I'm sneaking through the frozen levels of Thaw. Can you beat my score?";
 
-    /// <summary>Registers "MainMenu".</summary>
-    public static void Register() => SceneManager.Register(Scenes.MainMenu, _ => Build());
+    /// <summary>"MainMenu".</summary>
+    public static readonly SceneDefinition Definition = new(Scenes.MainMenu, _ => Build());
 
     static void Build()
     {
