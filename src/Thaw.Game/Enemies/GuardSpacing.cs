@@ -15,7 +15,12 @@ public sealed class GuardSpacing : Behaviour
 
     static readonly List<GuardSpacing> Live = [];
 
-    protected override void OnEnable() => Live.Add(this);
+    protected override void OnEnable()
+    {
+        // Guards of a run that was reset without being switched off are no one to keep clear of.
+        Live.RemoveAll(g => !g.sceneObject.IsAlive());
+        Live.Add(this);
+    }
 
     protected override void OnDisable() => Live.Remove(this);
 
@@ -25,7 +30,6 @@ public sealed class GuardSpacing : Behaviour
         var push = Vector3.Zero;
         foreach (var other in Live)
         {
-            // A guard of a scene gone before is no one to keep clear of.
             if (other == this || !other.sceneObject.IsAlive()) continue;
             var away = me - other.transform.position;
             away.Y = 0;
