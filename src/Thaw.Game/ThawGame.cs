@@ -24,7 +24,8 @@ public static class ThawGame
     public static readonly string[] SceneNames = [.. AllScenes.Select(s => s.Name)];
 
     /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
-    public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "");
+    // Made quietly: the log names the backend once, the one the boot opens.
+    public static BackendClient Backend { get; private set; } = new(new Thaw.Online.Transport.OfflineTransport(), GameSettings.DefaultTitleId, EngineClientHost.Instance, EngineClientHost.Instance);
 
     /// <summary>The ad networks (house ones until booted with another mode).</summary>
     public static AdNetworks Ads { get; private set; } = AdNetworks.For("house");
@@ -69,9 +70,10 @@ public static class ThawGame
     static BackendClient OpenBackend(GameSettings settings)
     {
         var database = settings.BackendDatabase ?? Path.Combine(ProfileFolder, "backend.db");
-        var transport = new BackendCallQueue(BackendModes.Open(settings.BackendMode, settings.TitleId, database),
+        var host = EngineClientHost.Instance;
+        var transport = new BackendCallQueue(BackendModes.Open(settings.BackendMode, settings.TitleId, database, host),
             BackendCallQueue.DefaultLimit, settings.AnswerBackendCallsAtOnce);
-        return new BackendClient(transport, settings.TitleId);
+        return new BackendClient(transport, settings.TitleId, host, host);
     }
 
     /// <summary>The record and game manager exist before any scene needs them.</summary>

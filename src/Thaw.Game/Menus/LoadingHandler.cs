@@ -13,6 +13,7 @@ public sealed class LoadingHandler : Behaviour
 
     IEnumerator LoadAsynchronously()
     {
+        if (!LevelSelectionHandler.Playable(GameManager.CurrentLevel)) yield break;
         var operation = SceneManager.LoadSceneAsync(Scenes.GamePlay);
         while (!operation.isDone)
         {

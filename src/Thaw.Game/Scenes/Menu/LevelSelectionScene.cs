@@ -36,6 +36,11 @@ public static class LevelSelectionScene
             handler.LevelBtns[i] = button;
         }
 
+        // Under the title, clear of the grid and of the ad banner at the bottom.
+        handler.Notice = UiKit.Label("LevelNotice", canvas.transform, new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(1100, 34), "", 22, UiKit.Ink);
+        handler.Notice.bold = true;
+        handler.Notice.enabled = false;
+
         // The newest unlocked level waits for Enter.
         handler.sceneObject.AddComponent<LevelSelectionFocus>().handler = handler;
 
