@@ -1,10 +1,11 @@
+using System.Numerics;
 using Thaw.Engine;
 
 namespace Thaw.Game;
 
 /// <summary>
 /// Watchful guards (the "guards" preference): at alarm the guard leaves its round (its state becomes Chasing),
-/// turns to the player and walks at them over the nav grid. An alarm held <see cref="catchSeconds"/>, or the guard
+/// turns to the player and walks at them over the nav grid (out of sight, to where it saw them last). An alarm held <see cref="catchSeconds"/>, or the guard
 /// within <see cref="catchDistance"/>, fails the level ("You were spotted"). Once the alarm is over the guard takes
 /// up the state it left, and so its round. With patrolling guards it does nothing.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class GuardChase : Behaviour
     NavAgent? _agent;
     Transform? _player;
     mypatrol.State _left;
+    Vector3 _lastSeen;
     bool _watchful;
 
     protected override void Start()
@@ -46,6 +48,7 @@ public sealed class GuardChase : Behaviour
             if (!_awareness.alarmed || !_patrol.enabled || _patrol.state is not (mypatrol.State.PatrolState or mypatrol.State.Idle)) return;
             _left = _patrol.state;
             _patrol.state = mypatrol.State.Chasing;
+            _lastSeen = _player?.position ?? transform.position;
             chasing = true;
         }
         if (!_awareness.alarmed || _player is null || !_player.sceneObject.activeInHierarchy)
@@ -54,9 +57,10 @@ public sealed class GuardChase : Behaviour
             chasing = false;
             return;
         }
-        // Its round is off, so it looks for itself.
+        // Its round is off, so it looks for itself; out of sight it makes for where it saw the player last.
         _patrol.findVisibleTarget();
-        _agent?.SetDestination(_player.position);
+        if (_awareness.seesPlayer) _lastSeen = _player.position;
+        _agent?.SetDestination(_lastSeen);
         _patrol.anim?.SetTrigger("Walk");
         var offset = _player.position - transform.position;
         offset.Y = 0;
