@@ -8,7 +8,7 @@ namespace Thaw.Game;
 /// <summary>
 /// Lays the desktop settings out in the settings frame in three columns: sound and play (under the effects and
 /// music switches), picture and look, and the key bindings. Each column stacks its rows from the top, so a row
-/// more is one line here; the first two columns have room left.
+/// more is one line here; the first two columns have room left (one row each).
 /// </summary>
 public static class SettingsRows
 {
@@ -27,6 +27,7 @@ public static class SettingsRows
         sound.Stepper("MusicVolume", "Music volume", () => Percent(PlayerSettings.MusicVolume), d => PlayerSettings.MusicVolume += d * 0.1f);
         sound.Stepper("EffectsVolume", "Effects volume", () => Percent(PlayerSettings.EffectsVolume), d => PlayerSettings.EffectsVolume += d * 0.1f);
         sound.Toggle("FocusPause", "Pause when away", () => DisplaySettings.PauseOnFocusLoss, () => DisplaySettings.PauseOnFocusLoss = !DisplaySettings.PauseOnFocusLoss);
+        sound.Button("Guards", "Guards", () => GuardsSetting.IsWatchful ? "Watchful" : "Patrol", GuardsSetting.Flip);
 
         var picture = new Column(view, frame, 0, "Picture and look", top: HeadingY - 45);
         picture.Stepper("FieldOfView", "Field of view", () => $"{DisplaySettings.FieldOfView}°", d => DisplaySettings.FieldOfView += d * DisplaySettings.FieldOfViewStep);
