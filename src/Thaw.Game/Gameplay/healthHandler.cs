@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Thaw.Engine;
 
 namespace Thaw.Game;
@@ -31,8 +32,22 @@ public sealed class healthHandler : Behaviour
         Log.Info("start health " + health.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Damage from a place (a blast, a mine, a flame): as <see cref="TakeDamage(float)"/>, with an arc on the side it came from.</summary>
+    public void TakeDamage(float amount, Vector3 from)
+    {
+        DamageDirection.Show(from);
+        Hurt(amount);
+    }
+
     /// <summary>Lowers health by <paramref name="amount"/>; below zero fails the level. The screen flashes red and shakes.</summary>
     public void TakeDamage(float amount)
+    {
+        // Bullets do not say where they came from: the one arriving now does.
+        if (DamageDirection.ArrivingBullet() is { } bullet) DamageDirection.Show(bullet);
+        Hurt(amount);
+    }
+
+    void Hurt(float amount)
     {
         health -= amount;
         if (amount > 0) ScreenFeedback.Hurt(Math.Clamp(0.4f + 3f * amount / Starthealth, 0f, 1f));

@@ -25,6 +25,18 @@ public sealed class Grenade : Behaviour
 
     float dis;
 
+    /// <summary>The player closer than this to the blast is hurt.</summary>
+    public const float HurtDistance = 2.0f;
+
+    static readonly List<Grenade> Live = [];
+
+    /// <summary>The grenades whose fuse is burning.</summary>
+    public static IReadOnlyList<Grenade> live => Live;
+
+    protected override void OnEnable() => Live.Add(this);
+
+    protected override void OnDisable() => Live.Remove(this);
+
     /// <summary>Distance to the player measured by the last blast.</summary>
     public float lastPlayerDistance => dis;
 
@@ -59,9 +71,9 @@ public sealed class Grenade : Behaviour
             else if (obj.CompareTag("Player"))
             {
                 dis = System.Numerics.Vector3.Distance(position, Blast.PlayerPosition(player, obj));
-                if (dis < 2.0f)
+                if (dis < HurtDistance)
                 {
-                    healthHandler.instance?.TakeDamage(0.2f);
+                    healthHandler.instance?.TakeDamage(0.2f, position);
                     Log.Info("grenadee health");
                 }
             }

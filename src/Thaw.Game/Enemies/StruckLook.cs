@@ -1,0 +1,97 @@
+using System.Numerics;
+using Thaw.Engine;
+
+namespace Thaw.Game;
+
+/// <summary>
+/// How a struck object shows the blow: its boxes shake for a moment and dark cracks open across their faces.
+/// One that breaks leaves a cracked, shaking copy of itself for that moment, since the object itself goes at once.
+/// </summary>
+public sealed class StruckLook : Behaviour
+{
+    /// <summary>Seconds a shake lasts.</summary>
+    public const float ShakeSeconds = 0.35f;
+
+    /// <summary>Largest shake offset in metres.</summary>
+    public const float ShakeMetres = 0.08f;
+
+    static readonly Material CrackMaterial = new(new Color(0.08f, 0.07f, 0.06f), "Crack");
+
+    readonly List<(ShapeRenderer shape, Vector3 centre)> _shapes = [];
+    float _left;
+    int _hits;
+
+    /// <summary>Blows taken so far; each opens more cracks.</summary>
+    public int hits => _hits;
+
+    /// <summary>True while shaking.</summary>
+    public bool shaking => _left > 0;
+
+    /// <summary>Shows a blow on <paramref name="obj"/>: a shake, and cracks on its boxes.</summary>
+    public static StruckLook Strike(SceneObject obj)
+    {
+        var look = obj.GetComponent<StruckLook>() ?? obj.AddComponent<StruckLook>();
+        look.Blow();
+        return look;
+    }
+
+    /// <summary>A cracked, shaking stand-in for <paramref name="breaking"/>, gone once the shake is over.</summary>
+    public static SceneObject Breaking(SceneObject breaking)
+    {
+        var ghost = new SceneObject($"{breaking.name} breaking");
+        ghost.transform.position = breaking.transform.position;
+        ghost.transform.rotation = breaking.transform.rotation;
+        foreach (var shape in Own(breaking))
+        {
+            var copy = ShapeRenderer.Add(ghost, shape.shape, shape.material!, shape.size, shape.center);
+            copy.rotation = shape.rotation;
+        }
+        Strike(ghost);
+        SceneObject.Destroy(ghost, ShakeSeconds);
+        return ghost;
+    }
+
+    static IEnumerable<ShapeRenderer> Own(SceneObject obj) =>
+        obj.GetComponentsInChildren<ShapeRenderer>(includeInactive: true).Where(s => s.sceneObject == obj);
+
+    void Blow()
+    {
+        if (_shapes.Count == 0)
+            foreach (var shape in Own(sceneObject))
+                if (shape.shape == Shape.Box && shape.material != CrackMaterial) _shapes.Add((shape, shape.center));
+        _hits++;
+        _left = ShakeSeconds;
+        foreach (var (shape, centre) in _shapes.ToArray()) Crack(shape.size, centre, _hits);
+    }
+
+    /// <summary>A jagged dark line across both large faces of a box, a different one for each blow.</summary>
+    void Crack(Vector3 size, Vector3 centre, int blow)
+    {
+        bool alongX = size.X >= size.Z;
+        float across = alongX ? size.X : size.Z, depth = (alongX ? size.Z : size.X) + 0.02f;
+        var random = new Random(HashCode.Combine(sceneObject.name, blow));
+        var at = new Vector2((float)(random.NextDouble() - 0.5) * across * 0.5f, (float)(random.NextDouble() - 0.5) * size.Y * 0.4f);
+        for (int i = 0; i < 4; i++)
+        {
+            float angle = (float)(random.NextDouble() * Math.PI);
+            float length = MathF.Min(across, size.Y) * (0.15f + 0.15f * (float)random.NextDouble());
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var mid = at + dir * length / 2;
+            var piece = ShapeRenderer.Add(sceneObject, Shape.Box, CrackMaterial,
+                alongX ? new Vector3(length, 0.04f, depth) : new Vector3(depth, 0.04f, length),
+                centre + (alongX ? new Vector3(mid.X, mid.Y, 0) : new Vector3(0, mid.Y, mid.X)));
+            piece.rotation = alongX ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle) : Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+            at += dir * length;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_left <= 0) return;
+        _left -= Time.deltaTime;
+        float t = Math.Max(0, _left) / ShakeSeconds;
+        var offset = _left <= 0 ? Vector3.Zero
+            : new Vector3(MathF.Sin(_left * 90f), 0, MathF.Cos(_left * 70f)) * (ShakeMetres * t);
+        foreach (var (shape, centre) in _shapes) shape.center = centre + offset;
+    }
+}
