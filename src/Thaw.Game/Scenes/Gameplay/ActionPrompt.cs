@@ -15,7 +15,7 @@ public sealed class ActionPrompt : Behaviour
 
     readonly List<Collider> _reach = [];
     List<Component> _carryables = [];
-    string _shown = "";
+    string? _shown = "";
     int _keysVersion = -1;
     string _grab = "", _smash = "", _pickUp = "";
 
@@ -29,7 +29,7 @@ public sealed class ActionPrompt : Behaviour
             _grab = KeyBindings.KeyOf("grab") + " Grab";
             _smash = KeyBindings.KeyOf("hit") + " Smash";
             _pickUp = KeyBindings.KeyOf("use") + " Pick up";
-            _shown = "";
+            _shown = null;
         }
         var now = PlayerHandler.instance is { GrabBtn: { interactable: true } grab } && grab.sceneObject.activeInHierarchy ? _grab
             : CanSmash() ? _smash
@@ -38,6 +38,8 @@ public sealed class ActionPrompt : Behaviour
         if (now == _shown) return;
         _shown = now;
         prompt.text = now;
+        // The box is there only with something to say.
+        prompt.transform.parent?.sceneObject.SetActive(now.Length > 0);
     }
 
     bool CanSmash()

@@ -47,9 +47,11 @@ public static class GameplayHud
         UiKit.Picture(hint, UiKit.Dim);
         UiKit.Label("MoveHintText", hint.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 40), MoveHint(), 18, UiKit.Paper);
         Clear(hint);
-        var prompt = UiKit.Label("Prompt", controls.transform, new Vector2(0.5f), new Vector2(0, -70), new Vector2(360, 40), "", 24, UiKit.Paper);
+        var promptBox = UiKit.Rect("PromptBox", controls.transform, new Vector2(0.5f), new Vector2(0, -70), new Vector2(200, 40), active: false);
+        UiKit.Picture(promptBox, UiKit.Dim).raycastTarget = false;
+        var prompt = UiKit.Label("Prompt", promptBox.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 40), "", 24, UiKit.Paper);
         prompt.bold = true;
-        Clear(prompt.sceneObject);
+        Clear(promptBox);
         var warning = UiKit.Label("GrenadeWarning", controls.transform, new Vector2(0.5f), new Vector2(0, 130), new Vector2(520, 44), "", 30, new Color(1f, 0.3f, 0.25f));
         warning.bold = true;
         Clear(warning.sceneObject);
@@ -84,7 +86,7 @@ public static class GameplayHud
         var boss1 = BossBar(status.transform, "BossHealth1", -160);
         var boss2 = BossBar(status.transform, "BossHealth2", 160);
         // Under the left bar's object, so it comes and goes with the bars; centred under both.
-        var bossName = UiKit.Label("BossName", boss1.transform, new Vector2(1, 0), new Vector2(20, -20), new Vector2(400, 26), "", 20, UiKit.Paper);
+        var bossName = UiKit.Label("BossName", boss1.transform, new Vector2(1, 0), new Vector2(20, -20), new Vector2(400, 28), "", 22, UiKit.Paper);
         bossName.bold = true;
         Clear(bossName.sceneObject);
 

@@ -27,6 +27,8 @@ public sealed class KeepClear : Behaviour
         get
         {
             if (!sceneObject.activeInHierarchy) return false;
+            // A label with nothing to say, or switched off, takes no room.
+            if (GetComponent<Text>() is { } label && (!label.enabled || label.text.Length == 0)) return false;
             for (var t = transform; t is not null; t = t.parent)
                 if (t.sceneObject.GetComponent<Canvas>() is { enabled: false }) return false;
             return true;

@@ -71,7 +71,7 @@ public static class PlayerTools
         foreach (var boss in world?.GetComponentsInChildren<BosshealthHandler>(includeInactive: true) ?? [])
         {
             boss.HealthBar = bars.source;
-            hud.BossName.text = boss.name;
+            hud.BossName.text = boss.bossName.ToUpperInvariant();
         }
         return throws;
     }
