@@ -17,7 +17,7 @@ public sealed record PickableThing : Thing
         var reach = obj.AddComponent<BoxCollider>();
         reach.isTrigger = true;
         // Wide enough that the crate is still well inside the view when the grab button lights.
-        reach.size = new Vector3(4.4f, 2f, 4.4f);
+        reach.size = new Vector3(5f, 2f, 5f);
         reach.center = new Vector3(0, 1f, 0);
         Art.MarkerFigure.Indicate(obj, Art.MarkerFigure.Kind.Supplies);
         return obj;

@@ -88,7 +88,9 @@ public class HudLayoutTests : GameTest
             Frames(FramesFor(GameplayHandler.IntroLength(level)));
             ShowEverything();
             var eyes = Level.Player.transform.Find("Eyes")!;
-            foreach (var pitch in new[] { 0f, 25f })
+            // Held still, so the turns below are the only ones.
+            Level.Player.GetComponent<FirstPersonController>()!.enabled = false;
+            foreach (var pitch in new[] { 0f, -25f })
                 for (int yaw = 0; yaw < 360; yaw += 30)
                 {
                     Level.Player.transform.yaw = yaw;
