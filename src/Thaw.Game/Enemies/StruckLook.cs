@@ -64,26 +64,34 @@ public sealed class StruckLook : Behaviour
         foreach (var (shape, centre) in _shapes.ToArray()) Crack(shape.size, centre, _hits);
     }
 
-    /// <summary>A jagged dark line across both large faces of a box, a different one for each blow.</summary>
+    /// <summary>A jagged dark line across both large faces of a box, kept on the face, a different one for each blow.</summary>
     void Crack(Vector3 size, Vector3 centre, int blow)
     {
         bool alongX = size.X >= size.Z;
-        float across = alongX ? size.X : size.Z, depth = (alongX ? size.Z : size.X) + 0.02f;
+        float across = alongX ? size.X : size.Z;
+        // Standing a little proud of both faces, so the faces' own texture never hides it.
+        float depth = (alongX ? size.Z : size.X) + 0.06f;
+        var room = new Vector2(across, size.Y) * 0.42f;
         var random = new Random(HashCode.Combine(sceneObject.name, blow));
-        var at = new Vector2((float)(random.NextDouble() - 0.5) * across * 0.5f, (float)(random.NextDouble() - 0.5) * size.Y * 0.4f);
-        for (int i = 0; i < 4; i++)
+        var at = new Vector2(Next(random) * room.X * 0.6f, Next(random) * room.Y * 0.6f);
+        for (int i = 0; i < 5; i++)
         {
-            float angle = (float)(random.NextDouble() * Math.PI);
-            float length = MathF.Min(across, size.Y) * (0.15f + 0.15f * (float)random.NextDouble());
-            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            var mid = at + dir * length / 2;
+            float angle = (float)(random.NextDouble() * Math.PI * 2);
+            float length = MathF.Min(across, size.Y) * (0.12f + 0.12f * (float)random.NextDouble());
+            var end = Vector2.Clamp(at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * length, -room, room);
+            var step = end - at;
+            if (step.LengthSquared() < 1e-4f) continue;
+            var mid = (at + end) / 2;
+            float turn = MathF.Atan2(step.Y, step.X);
             var piece = ShapeRenderer.Add(sceneObject, Shape.Box, CrackMaterial,
-                alongX ? new Vector3(length, 0.04f, depth) : new Vector3(depth, 0.04f, length),
+                alongX ? new Vector3(step.Length(), 0.06f, depth) : new Vector3(depth, 0.06f, step.Length()),
                 centre + (alongX ? new Vector3(mid.X, mid.Y, 0) : new Vector3(0, mid.Y, mid.X)));
-            piece.rotation = alongX ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle) : Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
-            at += dir * length;
+            piece.rotation = alongX ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) : Quaternion.CreateFromAxisAngle(Vector3.UnitX, -turn);
+            at = end;
         }
     }
+
+    static float Next(Random random) => (float)(random.NextDouble() * 2 - 1);
 
     protected override void Update()
     {

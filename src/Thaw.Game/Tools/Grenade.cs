@@ -37,10 +37,19 @@ public sealed class Grenade : Behaviour
 
     protected override void OnDisable() => Live.Remove(this);
 
+    /// <summary>Seconds the fuse has burnt so far.</summary>
+    public float burnt => _lit ? delay - countDown : 0;
+
     /// <summary>Distance to the player measured by the last blast.</summary>
     public float lastPlayerDistance => dis;
 
-    protected override void Start() => countDown = delay;
+    bool _lit;
+
+    protected override void Start()
+    {
+        countDown = delay;
+        _lit = true;
+    }
 
     protected override void Update()
     {

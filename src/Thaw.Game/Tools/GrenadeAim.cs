@@ -28,11 +28,14 @@ public sealed class GrenadeAim : Behaviour
 
     const float Step = 1f / 60f, MaxFlight = 4f;
 
-    /// <summary>Speed below which a grenade counts as landed, in units per second.</summary>
-    const float Settled = 2f;
+    /// <summary>Seconds after which a thrown grenade has left the thrower's reach, if it is going to.</summary>
+    const float OutOfHand = 0.4f;
     static readonly Color Safe = new(1f, 0.62f, 0.2f, 0.75f), Danger = new(1f, 0.15f, 0.1f, 0.85f);
 
+    static readonly Color SafeGlow = new(0.6f, 0.3f, 0.05f), DangerGlow = new(0.7f, 0.05f, 0.02f);
+
     Material? _ringMaterial;
+    Vector3 _normal = Vector3.UnitY;
 
     /// <summary>Where the last preview put the landing, when one is shown.</summary>
     public Vector3? landing { get; private set; }
@@ -46,8 +49,14 @@ public sealed class GrenadeAim : Behaviour
         bool landsClose = landing is { } l && Vector3.Distance(l, player) < Grenade.HurtDistance;
         if (landing is { } at)
         {
-            ring.transform.position = at + new Vector3(0, 0.03f, 0);
-            if (_ringMaterial is not null) _ringMaterial.color = landsClose ? Danger : Safe;
+            // Flat on what it lands on, a hair above it.
+            ring.transform.position = at + _normal * 0.03f;
+            ring.transform.rotation = Rotation(_normal);
+            if (_ringMaterial is not null)
+            {
+                _ringMaterial.color = landsClose ? Danger : Safe;
+                _ringMaterial.emission = landsClose ? DangerGlow : SafeGlow;
+            }
         }
         if (ring.activeSelf != landing.HasValue) ring.SetActive(landing.HasValue);
 
@@ -73,21 +82,31 @@ public sealed class GrenadeAim : Behaviour
             var next = p + v * Step;
             var move = next - p;
             float length = move.Length();
-            if (length > 0 && Physics.Raycast(p, move / length, out var hit, length, mask)) return hit.point;
+            if (length > 0 && Physics.Raycast(p, move / length, out var hit, length, mask))
+            {
+                _normal = hit.normal.LengthSquared() > 0 ? Vector3.Normalize(hit.normal) : Vector3.UnitY;
+                return hit.point;
+            }
             p = next;
             v += g * Step;
         }
         return null;
     }
 
-    /// <summary>A grenade that has come down (not one leaving the hand) within the blast's reach of the player.</summary>
+    /// <summary>The turn that stands the ring's up axis on <paramref name="normal"/>.</summary>
+    static Quaternion Rotation(Vector3 normal)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, normal);
+        if (dot > 0.9999f) return Quaternion.Identity;
+        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, normal)), MathF.Acos(dot));
+    }
+
+    /// <summary>A grenade within the blast's reach of the player once it has left the hand (every throw starts that close).</summary>
     static bool BurningNear(Vector3 player)
     {
         foreach (var grenade in Grenade.live)
-        {
-            if (!grenade.IsAlive() || Vector3.Distance(grenade.transform.position, player) >= Grenade.HurtDistance) continue;
-            if (grenade.GetComponent<Rigidbody>() is not { } body || body.velocity.LengthSquared() < Settled * Settled) return true;
-        }
+            if (grenade.IsAlive() && grenade.burnt >= OutOfHand && Vector3.Distance(grenade.transform.position, player) < Grenade.HurtDistance) return true;
         return false;
     }
 }

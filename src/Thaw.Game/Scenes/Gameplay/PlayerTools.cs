@@ -80,7 +80,7 @@ public static class PlayerTools
     static SceneObject LandingRing()
     {
         var ring = new SceneObject("GrenadeLanding", active: false) { layer = LayerMask.IgnoreRaycastLayer };
-        var glow = new Material(new Color(1f, 0.62f, 0.2f, 0.75f), "Grenade landing") { emission = new Color(0.6f, 0.3f, 0.05f) };
+        var glow = new Material(new Color(1f, 0.62f, 0.2f, 0.75f), "Grenade landing");
         ShapeRenderer.Add(ring, Shape.Cylinder, glow, new Vector3(0.8f, 0.01f, 0.8f));
         return ring;
     }
