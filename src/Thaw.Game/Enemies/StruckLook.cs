@@ -18,6 +18,8 @@ public sealed class StruckLook : Behaviour
     static readonly Material CrackMaterial = new(new Color(0.08f, 0.07f, 0.06f), "Crack");
 
     readonly List<(ShapeRenderer shape, Vector3 centre)> _shapes = [];
+    // Everything that shakes, cracks included, at rest.
+    readonly List<(ShapeRenderer shape, Vector3 centre)> _rest = [];
     float _left;
     int _hits;
 
@@ -60,8 +62,17 @@ public sealed class StruckLook : Behaviour
             foreach (var shape in Own(sceneObject))
                 if (shape.shape == Shape.Box && shape.material != CrackMaterial) _shapes.Add((shape, shape.center));
         _hits++;
+        Settle();
+        foreach (var (shape, centre) in _shapes) Crack(shape.size, centre, _hits);
+        _rest.Clear();
+        foreach (var shape in Own(sceneObject)) _rest.Add((shape, shape.center));
         _left = ShakeSeconds;
-        foreach (var (shape, centre) in _shapes.ToArray()) Crack(shape.size, centre, _hits);
+    }
+
+    /// <summary>Puts every piece back where it rests (a blow during a shake starts from there).</summary>
+    void Settle()
+    {
+        foreach (var (shape, centre) in _rest) shape.center = centre;
     }
 
     /// <summary>A jagged dark line across both large faces of a box, kept on the face, a different one for each blow.</summary>
@@ -97,9 +108,12 @@ public sealed class StruckLook : Behaviour
     {
         if (_left <= 0) return;
         _left -= Time.deltaTime;
-        float t = Math.Max(0, _left) / ShakeSeconds;
-        var offset = _left <= 0 ? Vector3.Zero
-            : new Vector3(MathF.Sin(_left * 90f), 0, MathF.Cos(_left * 70f)) * (ShakeMetres * t);
-        foreach (var (shape, centre) in _shapes) shape.center = centre + offset;
+        if (_left <= 0)
+        {
+            Settle();
+            return;
+        }
+        var offset = new Vector3(MathF.Sin(_left * 90f), 0, MathF.Cos(_left * 70f)) * (ShakeMetres * _left / ShakeSeconds);
+        foreach (var (shape, centre) in _rest) shape.center = centre + offset;
     }
 }

@@ -26,7 +26,8 @@ public sealed class GrenadeAim : Behaviour
     /// <summary>Warning texts.</summary>
     public const string TooClose = "Too close: the blast would hurt you", GetClear = "Grenade! Get clear";
 
-    const float Step = 1f / 60f, MaxFlight = 4f;
+    // Long steps: a chord of the arc this short strays from it by millimetres, and few rays are cast.
+    const float Step = 1f / 15f, MaxFlight = 3f;
 
     /// <summary>Seconds after which a thrown grenade has left the thrower's reach, if it is going to.</summary>
     const float OutOfHand = 0.4f;
@@ -61,7 +62,12 @@ public sealed class GrenadeAim : Behaviour
         if (ring.activeSelf != landing.HasValue) ring.SetActive(landing.HasValue);
 
         string say = controls.enabled && BurningNear(player) ? GetClear : landsClose ? TooClose : "";
-        if (warning.text != say) warning.text = say;
+        if (warning.text != say)
+        {
+            warning.text = say;
+            // Its backing shows only with something to say.
+            warning.transform.parent?.sceneObject.SetActive(say.Length > 0);
+        }
         // A steady blink, on unscaled time so it also shows in the slowed pause.
         if (say.Length > 0) warning.color = warning.color.WithAlpha(0.55f + 0.45f * MathF.Abs(MathF.Sin(Time.unscaledTime * 6f)));
     }
@@ -70,7 +76,7 @@ public sealed class GrenadeAim : Behaviour
         && button.sceneObject.activeInHierarchy && throws.hand is not null
         && GameplayHandler.instance is { } level && GameManager.CurrentLevel < level.GameLevels.Length && level.GameLevels[GameManager.CurrentLevel].grenades > 0;
 
-    /// <summary>The first solid thing the throw's arc meets, stepped at the physics rate; null when it meets nothing in time.</summary>
+    /// <summary>The first solid thing the throw's arc meets; null when it meets nothing in time.</summary>
     Vector3? Landing()
     {
         var p = throws.hand!.position;
@@ -79,7 +85,7 @@ public sealed class GrenadeAim : Behaviour
         int mask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Player);
         for (float t = 0; t < MaxFlight; t += Step)
         {
-            var next = p + v * Step;
+            var next = p + v * Step + g * (0.5f * Step * Step);
             var move = next - p;
             float length = move.Length();
             if (length > 0 && Physics.Raycast(p, move / length, out var hit, length, mask))

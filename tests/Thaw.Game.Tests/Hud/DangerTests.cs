@@ -71,7 +71,7 @@ public class DangerTests : GameTest
             Frames(1);
             nearest = MathF.Min(nearest, Vector3.Distance(grenade.transform.position, landing));
         }
-        Assert.True(nearest < 0.5f, $"the grenade passed {nearest} m from where the ring was");
+        Assert.True(nearest < 0.3f, $"the grenade passed {nearest} m from where the ring was");
     }
 
     [Fact]

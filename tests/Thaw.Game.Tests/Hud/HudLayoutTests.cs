@@ -68,7 +68,11 @@ public class HudLayoutTests : GameTest
         SceneManager.Find("SuppliesGain")!.GetComponent<Text>()!.enabled = true;
         Level.bossHealthImg1.SetActive(true);
         Level.bossHealthImg2.SetActive(true);
-        SceneManager.Find("GrenadeWarning")!.GetComponent<Text>()!.text = GrenadeAim.GetClear;
+        // A grenade come down beside the player, on a fuse long enough for the whole look round.
+        var grenade = Level.Player.GetComponent<throwg>()!.GrenadePrefab!.Instantiate(Level.Player.transform.position + new Vector3(1, 0.2f, 0), Quaternion.Identity);
+        grenade.GetComponent<Grenade>()!.delay = 1000;
+        Frames(FramesFor(0.5f));
+        Assert.Equal(GrenadeAim.GetClear, Level.Player.GetComponent<GrenadeAim>()!.warning.text);
     }
 
     [Theory]

@@ -52,9 +52,11 @@ public static class GameplayHud
         var prompt = UiKit.Label("Prompt", promptBox.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 40), "", 24, UiKit.Paper);
         prompt.bold = true;
         Clear(promptBox);
-        var warning = UiKit.Label("GrenadeWarning", controls.transform, new Vector2(0.5f), new Vector2(0, 130), new Vector2(520, 44), "", 30, new Color(1f, 0.3f, 0.25f));
+        var warningBox = UiKit.Rect("GrenadeWarningBox", controls.transform, new Vector2(0.5f), new Vector2(0, 130), new Vector2(560, 48), active: false);
+        UiKit.Picture(warningBox, UiKit.Dim).raycastTarget = false;
+        var warning = UiKit.Label("GrenadeWarning", warningBox.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(560, 48), "", 28, new Color(1f, 0.35f, 0.3f));
         warning.bold = true;
-        Clear(warning.sceneObject);
+        Clear(warningBox);
 
         var health = UiKit.Canvas("Playerhealth", 10, enabled: false);
         var frame = UiKit.Rect("HealthFrame", health.transform, new Vector2(0, 1), new Vector2(180, -46), new Vector2(300, 30));
