@@ -19,7 +19,7 @@ internal sealed class HostServices : IDisposable
         ui = new UiRenderer(textures, fonts);
         // Layouts that fit a box to its text measure with the font that draws it.
         TextMeasure.lineWidth = (line, size) => TextLines.Measure(fonts.For(size), line, size, size * 0.02f);
-        console = new DeveloperConsole(options.RunCommand, fonts);
+        console = new DeveloperConsole(options.RunCommand, options.TakeCommandOutput, fonts);
         input = new InputMapper();
         audio = options.Audio ? RaylibAudioDevice.TryOpen() : null;
         AudioSystem.device = audio ?? (IAudioDevice)silentVoices;

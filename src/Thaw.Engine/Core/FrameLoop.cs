@@ -193,6 +193,7 @@ public static class FrameLoop
         Awakening.Reset();
         Template.DropSpares();
         SceneManager.Reset();
+        PublishedInstances.Forget();
         MainThread.Clear();
         Input.Reset();
         Time.Reset();
