@@ -25,8 +25,10 @@ public static class MarkerSpace
         float gap = Screen.height * 0.008f;
         var reach = half + new Vector2(gap);
         Blocked.Clear();
-        foreach (var keep in KeepClear.live)
-            if (keep.shown) Blocked.Add(Grow(keep.screenRect, reach));
+        // Indexed: a foreach over the read-only list would allocate an enumerator every frame.
+        var keep = KeepClear.live;
+        for (int i = 0; i < keep.Count; i++)
+            if (keep[i].shown) Blocked.Add(Grow(keep[i].screenRect, reach));
         foreach (var placed in Placed) Blocked.Add(Grow(placed, reach));
 
         var p = want;

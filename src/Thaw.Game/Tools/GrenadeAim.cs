@@ -43,10 +43,22 @@ public sealed class GrenadeAim : Behaviour
 
     protected override void Start() => _ringMaterial = ring.GetComponent<Renderer>()?.material;
 
+    // The player switched off (an end panel, the time-out offer) takes its ring and warning with it.
+    protected override void OnDisable()
+    {
+        landing = null;
+        if (ring.IsAlive()) ring.SetActive(false);
+        if (warning.IsAlive() && warning.text.Length > 0)
+        {
+            warning.text = "";
+            warning.transform.parent?.sceneObject.SetActive(false);
+        }
+    }
+
     protected override void LateUpdate()
     {
         var player = transform.position;
-        landing = Ready() ? Landing() : null;
+        landing = Ready() ? Traced() : null;
         bool landsClose = landing is { } l && Vector3.Distance(l, player) < Grenade.HurtDistance;
         if (landing is { } at)
         {
@@ -75,6 +87,20 @@ public sealed class GrenadeAim : Behaviour
     bool Ready() => controls.enabled && sceneObject.activeInHierarchy && throws.throwGrenadeBtn is { interactable: true } button
         && button.sceneObject.activeInHierarchy && throws.hand is not null
         && GameplayHandler.instance is { } level && GameManager.CurrentLevel < level.GameLevels.Length && level.GameLevels[GameManager.CurrentLevel].grenades > 0;
+
+    /// <summary>The landing, traced again only when the hand has moved or a few frames have passed (the world may change).</summary>
+    Vector3? Traced()
+    {
+        var hand = throws.hand!;
+        var pose = (hand.position, hand.forward);
+        if (_traced is { } last && last.pose == pose && Time.frameCount - last.frame < Retrace) return last.landing;
+        var found = Landing();
+        _traced = (pose, Time.frameCount, found);
+        return found;
+    }
+
+    const int Retrace = 10;
+    ((Vector3, Vector3) pose, int frame, Vector3? landing)? _traced;
 
     /// <summary>The first solid thing the throw's arc meets; null when it meets nothing in time.</summary>
     Vector3? Landing()
@@ -111,8 +137,9 @@ public sealed class GrenadeAim : Behaviour
     /// <summary>A grenade within the blast's reach of the player once it has left the hand (every throw starts that close).</summary>
     static bool BurningNear(Vector3 player)
     {
-        foreach (var grenade in Grenade.live)
-            if (grenade.IsAlive() && grenade.burnt >= OutOfHand && Vector3.Distance(grenade.transform.position, player) < Grenade.HurtDistance) return true;
+        var live = Grenade.live;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].IsAlive() && live[i].burnt >= OutOfHand && Vector3.Distance(live[i].transform.position, player) < Grenade.HurtDistance) return true;
         return false;
     }
 }

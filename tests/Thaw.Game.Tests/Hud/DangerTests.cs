@@ -99,6 +99,20 @@ public class DangerTests : GameTest
     }
 
     [Fact]
+    public void After_the_level_ends_a_hurt_shows_no_arc_and_the_landing_ring_goes()
+    {
+        PlayFromIntroEnd(0);
+        var aim = Level.Player.GetComponent<GrenadeAim>()!;
+        Frames(1);
+        Assert.True(aim.ring.activeSelf);
+        Ui.OnLevelComplete();
+        Frames(1);
+        healthHandler.instance!.TakeDamage(0.1f, Eye + new Vector3(5, 0, 0));
+        Assert.Empty(Arcs());
+        Assert.False(aim.ring.activeSelf);
+    }
+
+    [Fact]
     public void No_grenades_left_means_no_landing_ring()
     {
         PlayFromIntroEnd(0);

@@ -12,10 +12,12 @@ public sealed class KeepClear : Behaviour
     {
         get
         {
-            Live.RemoveAll(k => !k.IsAlive());
+            Live.RemoveAll(Gone);
             return Live;
         }
     }
+
+    static readonly Predicate<KeepClear> Gone = k => !k.IsAlive();
 
     protected override void OnEnable() => Live.Add(this);
 
