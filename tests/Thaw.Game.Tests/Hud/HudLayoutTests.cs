@@ -156,7 +156,7 @@ public class HudLayoutTests : GameTest
     public void The_boss_bars_carry_the_bosss_name(int level, string name)
     {
         PlayFromIntroEnd(level);
-        var label = Level.bossHealthImg1.transform.Find("BossName")!.sceneObject.GetComponent<Text>()!;
+        var label = Level.bossHealthImg1.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.name == "BossName");
         Assert.Equal(name, label.text);
         Assert.True(label.sceneObject.activeInHierarchy);
         Level.DeActiveGuards();

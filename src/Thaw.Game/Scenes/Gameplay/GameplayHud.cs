@@ -88,9 +88,11 @@ public static class GameplayHud
         var boss1 = BossBar(status.transform, "BossHealth1", -160);
         var boss2 = BossBar(status.transform, "BossHealth2", 160);
         // Under the left bar's object, so it comes and goes with the bars; centred under both.
-        var bossName = UiKit.Label("BossName", boss1.transform, new Vector2(1, 0), new Vector2(20, -20), new Vector2(400, 28), "", 22, UiKit.Paper);
+        var nameBox = UiKit.Rect("BossNameBox", boss1.transform, new Vector2(1, 0), new Vector2(20, -22), new Vector2(280, 30));
+        UiKit.Picture(nameBox, UiKit.Dim).raycastTarget = false;
+        var bossName = UiKit.Label("BossName", nameBox.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(280, 30), "", 22, UiKit.Paper);
         bossName.bold = true;
-        Clear(bossName.sceneObject);
+        Clear(nameBox);
 
         var objectivePanel = UiKit.Rect("ObjectivePanel", status.transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(900, 130));
         RectTransform.Of(objectivePanel).pivot = new Vector2(0.5f, 0);
