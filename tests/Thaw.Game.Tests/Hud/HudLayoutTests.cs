@@ -43,9 +43,9 @@ public class HudLayoutTests : GameTest
         UiSystem.Refresh();
         var nodes = UiSystem.nodes;
         var faults = new List<string>();
-        var screen = new Rect(-0.5f, -0.5f, Screen.width + 1, Screen.height + 1);
+        static bool OnScreen(Rect r) => r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= Screen.width + 0.5f && r.yMax <= Screen.height + 0.5f;
         foreach (var n in nodes)
-            if (Drawn(n) && screen.Intersect(n.rect) != n.rect) faults.Add($"{n.sceneObject.name} {n.rect} leaves the screen");
+            if (Drawn(n) && !OnScreen(n.rect)) faults.Add($"{n.sceneObject.name} {n.rect} leaves the screen");
         var pieces = Pieces(nodes);
         for (int a = 0; a < pieces.Count; a++)
             for (int b = a + 1; b < pieces.Count; b++)
@@ -56,6 +56,21 @@ public class HudLayoutTests : GameTest
                 if (overlap.width > 0.5f && overlap.height > 0.5f)
                     faults.Add($"{nodes[i].sceneObject.name} {nodes[i].rect} overlaps {nodes[j].sceneObject.name} {nodes[j].rect}");
             }
+        // The key badges the host draws over buttons' corners take room too, outside their own button.
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            if (!Drawn(n) || n.selectable is not { enabled: true, interactable: true, shortcut: { Length: > 0 } key }) continue;
+            var badge = KeyBadge.Box(n.rect, key);
+            if (!OnScreen(badge)) faults.Add($"the {key} badge of {n.sceneObject.name} {badge} leaves the screen");
+            foreach (int j in pieces)
+            {
+                if (j == i || Within(nodes, i, j) || Within(nodes, j, i)) continue;
+                var overlap = badge.Intersect(nodes[j].rect);
+                if (overlap.width > 0.5f && overlap.height > 0.5f)
+                    faults.Add($"the {key} badge of {n.sceneObject.name} {badge} overlaps {nodes[j].sceneObject.name} {nodes[j].rect}");
+            }
+        }
         return faults;
     }
 
@@ -103,7 +118,7 @@ public class HudLayoutTests : GameTest
                     faults.AddRange(Faults().Select(f => $"level {level} yaw {yaw} pitch {pitch}: {f}"));
                 }
         }
-        Assert.Empty(faults.Distinct());
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));
     }
 
     [Theory]
