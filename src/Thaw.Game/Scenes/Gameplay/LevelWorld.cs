@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
@@ -25,15 +26,20 @@ public static class LevelWorld
         // Nothing lies under the ground, so it need not cast.
         ShapeRenderer.Add(floor, Shape.Box, ground, floorSize).castShadows = false;
         floor.AddComponent<BoxCollider>().size = floorSize;
+        StaticScenery.Mark(floor);
 
         foreach (var block in level.blocks) Block(root.transform, block, level.palette);
-        return new Built(root, ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors));
+        var things = ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors);
+        StaticBatch.Merge(root);
+        return new Built(root, things);
     }
 
     static void Block(Transform parent, LevelFile.Block block, LevelFile.LevelPalette palette)
     {
         var obj = new SceneObject(block.name, parent);
+        // A tagged block may be looked up and changed in play, so it keeps renderers of its own.
         if (block.tag is { } tag) obj.tag = tag;
+        else StaticScenery.Mark(obj);
         obj.transform.localPosition = LevelFile.Vec(block.position, $"{block.name}.position");
         obj.transform.yaw = block.yaw;
         var colour = ColourOf(block.color, palette);
