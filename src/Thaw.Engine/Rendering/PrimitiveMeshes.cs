@@ -10,7 +10,7 @@ namespace Thaw.Engine;
 public static class PrimitiveMeshes
 {
     const int Segments = 12;
-    static readonly Mesh[] Cache = new Mesh[5];
+    static readonly Mesh[] Cache = new Mesh[Enum.GetValues<Shape>().Length];
 
     /// <summary>The shared mesh of a shape (never modify it).</summary>
     public static Mesh For(Shape shape) => Cache[(int)shape] ??= Build(shape);
@@ -21,6 +21,8 @@ public static class PrimitiveMeshes
         Shape.Sphere => Revolve("Sphere", SphereProfile(), caps: false, axisHalfLength: 0),
         Shape.Capsule => Revolve("Capsule", CapsuleProfile(), caps: false, axisHalfLength: 0.5f),
         Shape.Cylinder => Revolve("Cylinder", [new(0.5f, -1f), new(0.5f, 1f)], caps: true, axisHalfLength: 1),
+        Shape.Cone => Revolve("Cone", [new(0.5f, -0.5f), new(0.001f, 0.5f)], caps: true, axisHalfLength: 0.5f),
+        Shape.Prism => Prism(),
         _ => Plane(),
     };
 
@@ -36,6 +38,20 @@ public static class PrimitiveMeshes
             b.Quad(c - u * 0.5f - v * 0.5f, c + u * 0.5f - v * 0.5f, c + u * 0.5f + v * 0.5f, c - u * 0.5f + v * 0.5f, n);
         }
         return b.ToMesh("Box");
+    }
+
+    static Mesh Prism()
+    {
+        var b = new Builder();
+        Vector3 bl = new(-0.5f, -0.5f, 0), br = new(0.5f, -0.5f, 0), top = new(0, 0.5f, 0);
+        var front = new Vector3(0, 0, -0.5f);
+        var back = new Vector3(0, 0, 0.5f);
+        b.Triangle(bl + front, br + front, top + front, -Vector3.UnitZ);
+        b.Triangle(bl + back, br + back, top + back, Vector3.UnitZ);
+        b.Quad(bl + front, top + front, top + back, bl + back, new Vector3(-1, 0.5f, 0));
+        b.Quad(br + front, top + front, top + back, br + back, new Vector3(1, 0.5f, 0));
+        b.Quad(bl + front, br + front, br + back, bl + back, -Vector3.UnitY);
+        return b.ToMesh("Prism");
     }
 
     static Mesh Plane()
