@@ -18,6 +18,7 @@ public sealed record FenceThing : PropThing
         foreach (float y in new[] { height * 0.45f, height * 0.85f })
             PropLook.Add(obj, Shape.Box, PropLook.Wood, new Vector3(length, 0.1f, 0.06f), new Vector3(0, y, -0.09f));
         PropLook.Add(obj, Shape.Box, PropLook.Snow, new Vector3(length, 0.05f, 0.08f), new Vector3(0, height * 0.85f + 0.07f, -0.09f));
-        return Standing(new Vector3(length, height, 0.3f));
+        // At least a nav cell deep, so the grid cannot sample past it.
+        return Standing(new Vector3(length, height, 0.5f));
     }
 }

@@ -17,6 +17,6 @@ public sealed record LampThing : PropThing
         PropLook.Add(obj, Shape.Box, PropLook.Iron, new Vector3(0.06f, 0.06f, 0.55f), new Vector3(0, h - 0.1f, -0.25f));
         PropLook.Add(obj, Shape.Box, PropLook.Lamp, new Vector3(0.26f, 0.34f, 0.26f), new Vector3(0, h - 0.4f, -0.5f));
         PropLook.Add(obj, Shape.Prism, PropLook.Iron, new Vector3(0.4f, 0.18f, 0.4f), new Vector3(0, h - 0.14f, -0.5f));
-        return Standing(new Vector3(0.35f, h, 0.35f));
+        return Standing(new Vector3(0.45f, h, 0.45f));
     }
 }

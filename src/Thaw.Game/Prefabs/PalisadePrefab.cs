@@ -23,6 +23,6 @@ public sealed record PalisadeThing : PropThing
             PropLook.Add(obj, Shape.Cone, i % 3 == 0 ? PropLook.Snow : PropLook.Wood, new Vector3(log, 0.4f, log), new Vector3(x, h + 0.2f, 0));
         }
         PropLook.Add(obj, Shape.Box, PropLook.DarkWood, new Vector3(length, 0.16f, 0.1f), new Vector3(0, height * 0.7f, log / 2 + 0.05f));
-        return Standing(new Vector3(length, height, 0.5f));
+        return Standing(new Vector3(length, height, 0.6f));
     }
 }

@@ -12,7 +12,7 @@ public sealed record PineThing : PropThing
     protected override (Vector3, Vector3)? Model(SceneObject obj, ThingSpawn spawn)
     {
         Build(obj, Vector3.Zero, height);
-        return Standing(new Vector3(height * 0.1f, height, height * 0.1f));
+        return Standing(new Vector3(MathF.Max(0.5f, height * 0.1f), height, MathF.Max(0.5f, height * 0.1f)));
     }
 
     /// <summary>Adds a pine of <paramref name="height"/> standing at <paramref name="at"/> (a forest plants many on one object).</summary>

@@ -15,13 +15,19 @@ public abstract record PropThing : Thing
         var obj = spawn.Object(char.ToUpperInvariant(Kind[0]) + Kind[1..]);
         if (Model(obj, spawn) is { } solid)
         {
+            // The nav grid samples the level from 4 m down, and a ray starting inside a collider misses it: tall
+            // props stop a little lower, which nothing in play can climb anyway.
+            float top = MathF.Min(solid.centre.Y + solid.size.Y / 2, MaxSolidHeight), bottom = solid.centre.Y - solid.size.Y / 2;
             var collider = obj.AddComponent<BoxCollider>();
-            collider.size = solid.size;
-            collider.center = solid.centre;
+            collider.size = solid.size with { Y = top - bottom };
+            collider.center = solid.centre with { Y = (top + bottom) / 2 };
         }
         StaticScenery.Mark(obj);
         return obj;
     }
+
+    /// <summary>Highest point of a prop's collider above its feet.</summary>
+    public const float MaxSolidHeight = 3.5f;
 
     /// <summary>Builds the look on <paramref name="obj"/> (feet at its origin, front towards -z); returns the solid box, or null to walk through.</summary>
     protected abstract (Vector3 size, Vector3 centre)? Model(SceneObject obj, ThingSpawn spawn);

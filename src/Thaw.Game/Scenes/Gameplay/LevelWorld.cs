@@ -64,9 +64,14 @@ public static class LevelWorld
         RenderSettings.fogColor = fog;
         RenderSettings.fogStart = 25f;
         RenderSettings.fogEnd = 90f;
-        RenderSettings.ambientSky = ColourOf(level.palette.sky, level.palette);
-        // A low sun over the player's shoulder: lit faces ahead, long shadows across the ground.
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.55f, -0.6f, -0.58f));
+        var light = LevelLook.LightFor(level);
+        var sky = ColourOf(level.palette.sky, level.palette);
+        // A hemisphere of ambient light: the sky from above, the ground's own colour bounced from below.
+        RenderSettings.ambientSky = sky * new Color(light.skyAmbient, light.skyAmbient, light.skyAmbient);
+        RenderSettings.ambientGround = ColourOf(level.palette.ground, level.palette) * new Color(light.bounce, light.bounce, light.bounce);
+        RenderSettings.sunDirection = Vector3.Normalize(light.sunDirection);
+        RenderSettings.sunColor = light.sunColor;
+        RenderSettings.sunIntensity = light.sunIntensity;
         RenderSettings.skyColor = ColourOf(level.palette.sky, level.palette);
         bool snowy = LevelLook.IsSnowy(level);
         RenderSettings.snowfall = snowy ? 1f : 0f;
