@@ -114,10 +114,16 @@ internal sealed unsafe class LitShader : IDisposable
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0008;
             #ifdef COMPARE
-            // Four filtered lookups on a rotated square: an edge fades over about three texels, without steps.
-            float o = shadowTexel * 0.9;
-            float lit = 0.25 * (texture(texture2, vec3(p.xy + vec2(-o, -0.4 * o), z)) + texture(texture2, vec3(p.xy + vec2(o, 0.4 * o), z))
-                + texture(texture2, vec3(p.xy + vec2(0.4 * o, -o), z)) + texture(texture2, vec3(p.xy + vec2(-0.4 * o, o), z)));
+            float lit;
+            if (distance < 9.0)
+            {
+                // Near the eye, four filtered lookups on a rotated square: an edge fades over about three texels,
+                // without steps. Farther off one lookup is as smooth on screen and costs a quarter.
+                float o = shadowTexel * 0.9;
+                lit = 0.25 * (texture(texture2, vec3(p.xy + vec2(-o, -0.4 * o), z)) + texture(texture2, vec3(p.xy + vec2(o, 0.4 * o), z))
+                    + texture(texture2, vec3(p.xy + vec2(0.4 * o, -o), z)) + texture(texture2, vec3(p.xy + vec2(-0.4 * o, o), z)));
+            }
+            else lit = texture(texture2, vec3(p.xy, z));
             #else
             // Bilinear blend of the four nearest depth tests: soft, steady edges.
             vec2 t = p.xy / shadowTexel - 0.5;

@@ -21,7 +21,7 @@ public static class PrimitiveMeshes
         Shape.Sphere => Revolve("Sphere", SphereProfile(), caps: false, axisHalfLength: 0),
         Shape.Capsule => Revolve("Capsule", CapsuleProfile(), caps: false, axisHalfLength: 0.5f),
         Shape.Cylinder => Revolve("Cylinder", [new(0.5f, -1f), new(0.5f, 1f)], caps: true, axisHalfLength: 1),
-        Shape.Cone => Revolve("Cone", [new(0.5f, -0.5f), new(0.001f, 0.5f)], caps: true, axisHalfLength: 0.5f),
+        Shape.Cone => Cone(),
         Shape.Prism => Prism(),
         _ => Plane(),
     };
@@ -38,6 +38,21 @@ public static class PrimitiveMeshes
             b.Quad(c - u * 0.5f - v * 0.5f, c + u * 0.5f - v * 0.5f, c + u * 0.5f + v * 0.5f, c - u * 0.5f + v * 0.5f, n);
         }
         return b.ToMesh("Box");
+    }
+
+    // Eight sides and no base: cones stand in crowds (pine tiers, crown points) with their bases out of sight.
+    static Mesh Cone()
+    {
+        const int sides = 8;
+        var b = new Builder();
+        var apex = new Vector3(0, 0.5f, 0);
+        for (int s = 0; s < sides; s++)
+        {
+            var p = Ring(new Vector2(0.5f, -0.5f), MathF.Tau * s / sides);
+            var q = Ring(new Vector2(0.5f, -0.5f), MathF.Tau * (s + 1) / sides);
+            b.Triangle(p, q, apex, (p + q) * 0.5f);
+        }
+        return b.ToMesh("Cone");
     }
 
     static Mesh Prism()

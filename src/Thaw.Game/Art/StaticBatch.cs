@@ -42,21 +42,23 @@ public static class StaticBatch
 
         var parts = new Dictionary<Key, List<Part>>();
         var merged = new List<Renderer>();
-        foreach (var mark in marked)
-            foreach (var r in mark.sceneObject.GetComponentsInChildren<Renderer>())
-            {
-                if (!Mergeable(r)) continue;
-                var world = r.localToWorldMatrix;
-                var centre = Vector3.Transform(r.drawMesh!.boundsCenter, world);
-                var key = new Key(r.material!.surface, r.material.doubleSided, r.castShadows,
-                    (int)MathF.Floor(centre.X / Region), (int)MathF.Floor(centre.Z / Region));
-                if (!parts.TryGetValue(key, out var list)) parts[key] = list = [new Part()];
-                if (list[^1].vertices.Count > MaxVertices) list.Add(new Part());
-                var colour = r.material.color;
-                if (r is ShapeRenderer { shape: Shape.Box }) AddBox(list[^1], world, colour, occlusion);
-                else AddMesh(list[^1], r.drawMesh, world, colour, occlusion);
-                merged.Add(r);
-            }
+        foreach (var r in root.GetComponentsInChildren<Renderer>())
+        {
+            // Each shape belongs to its nearest marked object; unmarked ones (guards, doors, pickables) stay as they are.
+            if (!Mergeable(r) || r.sceneObject.GetComponentInParent<StaticScenery>() is not { } mark) continue;
+            var world = r.localToWorldMatrix;
+            var mesh = r.drawMesh!;
+            var centre = Vector3.Transform(mesh.boundsCenter, world);
+            var key = new Key(r.material!.surface, r.material.doubleSided, r.castShadows,
+                (int)MathF.Floor(centre.X / Region), (int)MathF.Floor(centre.Z / Region));
+            if (!parts.TryGetValue(key, out var list)) parts[key] = list = [new Part()];
+            if (list[^1].vertices.Count > MaxVertices) list.Add(new Part());
+            var colour = r.material.color;
+            if (r is ShapeRenderer { shape: Shape.Box }) AddBox(list[^1], world, colour, occlusion);
+            else AddMesh(list[^1], mesh, world, colour, occlusion);
+            mark.bounds = Union(mark.bounds, WorldBounds(mesh, world));
+            merged.Add(r);
+        }
         foreach (var r in merged) SceneObject.Destroy(r);
 
         var holder = new SceneObject("Static scenery", root.transform);
@@ -104,6 +106,23 @@ public static class StaticBatch
                     part.triangles.AddRange([a, b, c, a, c, d]);
                 }
         }
+    }
+
+    static Bounds WorldBounds(Mesh mesh, in Matrix4x4 world)
+    {
+        var e = mesh.boundsExtents;
+        var c = Vector3.Transform(mesh.boundsCenter, world);
+        var half = new Vector3(
+            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
+            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
+            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z);
+        return Bounds.FromCenterSize(c, half * 2);
+    }
+
+    static Bounds Union(Bounds? a, Bounds b)
+    {
+        if (a is not { } first) return b;
+        return new Bounds(Vector3.Min(first.min, b.min), Vector3.Max(first.max, b.max));
     }
 
     static void AddMesh(Part part, Mesh mesh, in Matrix4x4 world, Color colour, BakedOcclusion occlusion)

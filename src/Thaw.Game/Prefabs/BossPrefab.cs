@@ -14,7 +14,8 @@ public sealed record BossThing : Thing
     public string name { get; set; } = "Boss";
     public float health { get; set; } = 100;
     public string color { get; set; } = "#3a4660";
-    public string figure { get; set; } = "chief";
+    /// <summary>"chief" (left out) or "king".</summary>
+    public string? figure { get; set; }
 
     public override SceneObject Spawn(ThingSpawn spawn)
     {
@@ -24,8 +25,8 @@ public sealed record BossThing : Thing
         Part(obj, "Boss legs", new Vector3(1.4f, 1.6f, 0.9f), 0.8f);
         Part(obj, "Boss body", new Vector3(2.2f, 1.8f, 1.3f), 2.5f);
         Part(obj, "Boss head", new Vector3(1.1f, 1f, 1f), 3.9f);
-        if (figure is not ("chief" or "king")) spawn.Error("figure", $"'{figure}' is neither chief nor king; drawing the chief");
-        life.Figure = BossFigure.Build(obj, figure, LevelWorld.ColourOf(color, spawn.Palette));
+        if (figure is not (null or "chief" or "king")) spawn.Error("figure", $"'{figure}' is neither chief nor king; drawing the chief");
+        life.Figure = BossFigure.Build(obj, figure ?? "chief", LevelWorld.ColourOf(color, spawn.Palette));
         obj.AddComponent<Animator>().controller = Figures.Controller("Boss", "idle");
         return obj;
     }

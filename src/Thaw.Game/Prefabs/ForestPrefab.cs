@@ -29,7 +29,10 @@ public sealed record ForestThing : PropThing
                 float x = -length / 2 + spacing * (i + 0.5f) + (PropLook.Hash(p.X + i, p.Z + row, 3) - 0.5f) * spacing * 0.5f;
                 float z = row * 3f + (PropLook.Hash(p.X + i, p.Z + row, 4) - 0.5f) * 1.2f;
                 float h = height * (0.8f + 0.35f * PropLook.Hash(p.X + i, p.Z + row, 5)) * (1 + 0.2f * row);
-                PineThing.Build(obj, new Vector3(x, 0, z), h);
+                // Each pine its own prop, so it counts (and culls) as one.
+                var pine = StaticScenery.Mark(new SceneObject("Pine", obj.transform), prop: true);
+                pine.transform.localPosition = new Vector3(x, 0, z);
+                PineThing.Build(pine, Vector3.Zero, h);
             }
         }
         return solid ? Standing(new Vector3(length, 3, 1)) : null;

@@ -18,7 +18,7 @@ public sealed record PineThing : PropThing
     /// <summary>Adds a pine of <paramref name="height"/> standing at <paramref name="at"/> (a forest plants many on one object).</summary>
     public static void Build(SceneObject obj, Vector3 at, float height)
     {
-        PropLook.Add(obj, Shape.Cylinder, PropLook.Bark, new Vector3(height * 0.07f, height * 0.2f, height * 0.07f), at + new Vector3(0, height * 0.2f, 0));
+        PropLook.Add(obj, Shape.Cone, PropLook.Bark, new Vector3(height * 0.09f, height * 0.5f, height * 0.09f), at + new Vector3(0, height * 0.25f, 0));
         float tierHeight = height * 0.42f, radius = height * 0.24f, y = height * 0.2f;
         for (int tier = 0; tier < 3; tier++)
         {

@@ -22,7 +22,7 @@ public abstract record PropThing : Thing
             collider.size = solid.size with { Y = top - bottom };
             collider.center = solid.centre with { Y = (top + bottom) / 2 };
         }
-        StaticScenery.Mark(obj);
+        StaticScenery.Mark(obj, prop: true);
         return obj;
     }
 
