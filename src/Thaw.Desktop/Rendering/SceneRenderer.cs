@@ -83,6 +83,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int drawnLastFrame { get; private set; }
 
+    /// <summary>Vertices those renderers hold (software renderers shade each on the drawing thread).</summary>
+    public int verticesLastFrame { get; private set; }
+
     public void Draw()
     {
         var camera = cameraOverride ?? EngineCamera.active;
@@ -132,6 +135,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawVignette();
         _meshes.EndFrame();
         drawnLastFrame = _opaque.Count + _translucent.Count;
+        int vertices = 0;
+        foreach (var (item, _) in _opaque) vertices += item.mesh.VertexCount;
+        foreach (var (item, _) in _translucent) vertices += item.mesh.VertexCount;
+        verticesLastFrame = vertices;
     }
 
     void PickShaders(Frame frame)

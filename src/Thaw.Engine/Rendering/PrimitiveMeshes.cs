@@ -9,7 +9,8 @@ namespace Thaw.Engine;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    const int Segments = 12;
+    // Few facets: the look is low-poly, and software renderers shade every vertex on the drawing thread.
+    const int Segments = 8;
     static readonly Mesh[] Cache = new Mesh[Enum.GetValues<Shape>().Length];
 
     /// <summary>The shared mesh of a shape (never modify it).</summary>
@@ -78,7 +79,7 @@ public static class PrimitiveMeshes
 
     static List<Vector2> SphereProfile()
     {
-        const int rings = 8;
+        const int rings = 6;
         var profile = new List<Vector2>();
         for (int i = 0; i <= rings; i++)
         {
@@ -90,7 +91,7 @@ public static class PrimitiveMeshes
 
     static List<Vector2> CapsuleProfile()
     {
-        const int ringsPerCap = 4;
+        const int ringsPerCap = 3;
         var profile = new List<Vector2>();
         for (int i = 0; i <= ringsPerCap; i++)
         {

@@ -3,20 +3,20 @@ using System.Numerics;
 namespace Thaw.Game.Art;
 
 /// <summary>
-/// Ambient occlusion for static scenery, baked per vertex: a fixed fan of short rays over the vertex's hemisphere
-/// against the scenery's boxes and the ground plane. Corners, wall feet and the ground beside walls come out darker.
+/// Ambient occlusion for static scenery, baked per vertex: each box of scenery within reach (and the ground plane)
+/// shades a point by how close it is and how much of the point's sky it stands in. Corners, wall feet and the ground
+/// beside walls come out darker. One closest-point test per nearby box keeps a level's bake to milliseconds.
 /// </summary>
 public sealed class BakedOcclusion
 {
-    /// <summary>How far a ray looks for an occluder, in metres.</summary>
-    public const float Reach = 1.6f;
+    /// <summary>How far an occluder shades, in metres.</summary>
+    public const float Reach = 2f;
     const float Cell = 2f;
-    const float Strength = 0.8f;
+    const float Strength = 0.75f;
 
-    /// <summary>An oriented box: world-to-box transform and half size.</summary>
-    public readonly record struct Box(Matrix4x4 toLocal, Vector3 half);
+    /// <summary>An oriented box: its placement, the inverse, half size and world bounds.</summary>
+    readonly record struct Box(Matrix4x4 toWorld, Matrix4x4 toLocal, Vector3 half, Vector3 min, Vector3 max);
 
-    static readonly Vector3[] Fan = MakeFan();
     readonly List<Box> _boxes = [];
     readonly Dictionary<(int, int), List<int>> _cells = [];
 
@@ -25,10 +25,9 @@ public sealed class BakedOcclusion
     {
         var placed = Matrix4x4.CreateTranslation(localCentre) * world;
         if (!Matrix4x4.Invert(placed, out var toLocal)) return;
-        // Scale stays in the inverse, so the half size is the unscaled one.
         int index = _boxes.Count;
-        _boxes.Add(new Box(toLocal, size / 2));
         var (min, max) = WorldBounds(placed, size / 2);
+        _boxes.Add(new Box(placed, toLocal, size / 2, min, max));
         for (int x = Floor(min.X - Reach); x <= Floor(max.X + Reach); x++)
             for (int z = Floor(min.Z - Reach); z <= Floor(max.Z + Reach); z++)
             {
@@ -40,46 +39,38 @@ public sealed class BakedOcclusion
     /// <summary>How much ambient light reaches a point with normal <paramref name="normal"/>: 1 open, lower when boxes or the ground are near.</summary>
     public float At(Vector3 point, Vector3 normal)
     {
+        // Lifted off its own surface, so the box a point lies on does not shade it.
         var origin = point + normal * 0.03f;
-        _cells.TryGetValue((Floor(origin.X), Floor(origin.Z)), out var near);
-        var (tangent, bitangent) = Basis(normal);
-        float blocked = 0, total = 0;
-        foreach (var f in Fan)
+        float shade = Shade(normal, -Vector3.UnitY, MathF.Max(origin.Y, 0));
+        if (_cells.TryGetValue((Floor(origin.X), Floor(origin.Z)), out var near))
         {
-            var dir = tangent * f.X + normal * f.Y + bitangent * f.Z;
-            float weight = f.Y;
-            total += weight;
-            float hit = Reach;
-            // The ground plane at y = 0.
-            if (dir.Y < -1e-4f && origin.Y > -0.01f) hit = MathF.Min(hit, origin.Y / -dir.Y);
-            if (near is not null)
-                foreach (int i in near) hit = MathF.Min(hit, Enter(_boxes[i], origin, dir, hit));
-            if (hit < Reach) blocked += weight * (1f - hit / Reach);
+            var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boxes);
+            foreach (int i in near)
+            {
+                ref readonly var box = ref boxes[i];
+                var gap = Vector3.Max(Vector3.Max(box.min - origin, origin - box.max), Vector3.Zero);
+                if (gap.LengthSquared() >= Reach * Reach) continue;
+                var local = Vector3.Transform(origin, box.toLocal);
+                var closest = Vector3.Transform(Vector3.Clamp(local, -box.half, box.half), box.toWorld);
+                var towards = closest - origin;
+                float distance = towards.Length();
+                // A point inside another box is hidden anyway.
+                if (distance > 1e-4f) shade += Shade(normal, towards / distance, distance);
+            }
         }
-        return total > 0 ? 1f - Strength * blocked / total : 1f;
+        return 1f - Strength * MathF.Min(shade, 1f);
     }
 
-    /// <summary>Distance along the ray to where it enters the box, or <paramref name="limit"/> when it misses before that.</summary>
-    static float Enter(in Box box, Vector3 origin, Vector3 dir, float limit)
+    /// <summary>
+    /// Shade from a surface <paramref name="distance"/> away in <paramref name="direction"/>: most when close and above
+    /// the point's horizon, half when beside it (a wall next to the ground), none behind it.
+    /// </summary>
+    static float Shade(Vector3 normal, Vector3 direction, float distance)
     {
-        var o = Vector3.Transform(origin, box.toLocal);
-        var d = Vector3.TransformNormal(dir, box.toLocal);
-        float near = 0, far = limit;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oa = o[axis], da = d[axis], h = box.half[axis];
-            if (MathF.Abs(da) < 1e-7f)
-            {
-                if (oa < -h || oa > h) return limit;
-                continue;
-            }
-            float t1 = (-h - oa) / da, t2 = (h - oa) / da;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            near = MathF.Max(near, t1);
-            far = MathF.Min(far, t2);
-            if (near > far) return limit;
-        }
-        return near;
+        if (distance >= Reach) return 0;
+        float near = 1f - distance / Reach;
+        float facing = (Vector3.Dot(normal, direction) + 1f) * 0.5f;
+        return 0.6f * near * facing;
     }
 
     static (Vector3 min, Vector3 max) WorldBounds(in Matrix4x4 placed, Vector3 half)
@@ -94,25 +85,6 @@ public sealed class BakedOcclusion
             max = Vector3.Max(max, p);
         }
         return (min, max);
-    }
-
-    static (Vector3, Vector3) Basis(Vector3 n)
-    {
-        var t = Vector3.Normalize(Vector3.Cross(MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, n));
-        return (t, Vector3.Cross(n, t));
-    }
-
-    // Twelve directions in two rings, given as (tangent, normal, bitangent); low rings find walls beside the point.
-    static Vector3[] MakeFan()
-    {
-        var fan = new List<Vector3>();
-        foreach (var (elevation, count, turn) in new[] { (0.3f, 7, 0f), (0.95f, 5, 0.5f) })
-            for (int i = 0; i < count; i++)
-            {
-                float a = (i + turn) * MathF.Tau / count;
-                fan.Add(new Vector3(MathF.Cos(a) * MathF.Cos(elevation), MathF.Sin(elevation), MathF.Sin(a) * MathF.Cos(elevation)));
-            }
-        return [.. fan];
     }
 
     static int Floor(float v) => (int)MathF.Floor(v / Cell);

@@ -58,22 +58,24 @@ public static class FigureKit
         return head;
     }
 
-    /// <summary>Joins the shapes of each part that share a material into one mesh (per figure kind, built once), so a body costs a few draws.</summary>
+    /// <summary>
+    /// Joins the shapes of each part that share a surface look into one mesh, their colours in its vertices (built once
+    /// per figure kind), so a body costs a draw or two per limb.
+    /// </summary>
     public static void MergeParts(SceneObject root, string kind)
     {
-        foreach (var part in root.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.sceneObject).ToList())
+        foreach (var part in Parts(root.transform))
         {
             var shapes = new List<ShapeRenderer>();
             part.GetComponents(shapes);
-            foreach (var group in shapes.GroupBy(s => s.material).Where(g => g.Count() > 1))
+            foreach (var group in shapes.Where(s => s.material is { isTransparent: false }).GroupBy(s => (s.material!.surface, s.material.emission, s.material.unlit)))
             {
                 var list = group.ToList();
-                var key = $"{kind}/{Path(part, root)}/{group.Key?.name}/{list.Count}";
+                var key = $"{kind}/{Path(part, root)}/{group.Key}/{list.Count}";
                 if (!Cache.TryGetValue(key, out var mesh)) Cache[key] = mesh = Bake(list);
                 var renderer = part.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
-                renderer.material = group.Key;
-                renderer.castShadows = list[0].castShadows;
+                renderer.material = new Material(Color.white, $"{kind} {list[0].material!.name}") { surface = group.Key.surface, emission = group.Key.emission, unlit = group.Key.unlit };
                 foreach (var s in list) SceneObject.Destroy(s);
             }
         }
@@ -81,20 +83,34 @@ public static class FigureKit
 
     static readonly Dictionary<string, Mesh> Cache = [];
 
+    static List<SceneObject> Parts(Transform root)
+    {
+        var parts = new List<SceneObject> { root.sceneObject };
+        for (int i = 0; i < parts.Count; i++)
+            for (int c = 0; c < parts[i].transform.childCount; c++) parts.Add(parts[i].transform.GetChild(c).sceneObject);
+        return parts;
+    }
+
     static Mesh Bake(List<ShapeRenderer> shapes)
     {
         var vertices = new List<Vector3>();
+        var colours = new List<Color>();
         var triangles = new List<int>();
         foreach (var s in shapes)
         {
             var m = s.meshMatrix;
             var mesh = s.drawMesh;
             int first = vertices.Count;
-            foreach (var v in mesh.vertices) vertices.Add(Vector3.Transform(v, m));
+            foreach (var v in mesh.vertices)
+            {
+                vertices.Add(Vector3.Transform(v, m));
+                colours.Add(s.material!.color);
+            }
             foreach (var t in mesh.triangles) triangles.Add(first + t);
         }
         var merged = new Mesh("Figure part");
         merged.SetData(vertices.ToArray(), triangles.ToArray());
+        merged.colors = [.. colours];
         return merged;
     }
 

@@ -12,7 +12,8 @@ public static class StaticBatch
 {
     /// <summary>Edge of the square regions the batches are cut into, in metres.</summary>
     public const float Region = 24f;
-    const float MaxFaceCell = 1.5f;
+    // Occlusion changes over about a metre along the ground; up a wall a coarser grid shows the same gradient.
+    const float GroundCell = 1f, WallCell = 3f;
     const int MaxVertices = 60000;
 
     readonly record struct Key(Surface surface, bool doubleSided, bool castShadows, int x, int z);
@@ -79,7 +80,7 @@ public static class StaticBatch
         return batches;
     }
 
-    /// <summary>A box as a grid of cells no wider than <see cref="MaxFaceCell"/> on each face, so occlusion has vertices to sit on.</summary>
+    /// <summary>A box as a grid of cells on each face, so occlusion has vertices to sit on; a bottom resting on the ground is left out.</summary>
     static void AddBox(Part part, in Matrix4x4 world, Color colour, BakedOcclusion occlusion)
     {
         Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
@@ -94,7 +95,9 @@ public static class StaticBatch
             // A face turned away by a mirroring scale still faces out.
             if (Vector3.Dot(normal, Vector3.TransformNormal(n, world)) < 0) (du, dv) = (dv, du);
             normal = Vector3.Normalize(Vector3.Cross(du, dv));
-            int nu = Math.Max(1, (int)MathF.Ceiling(du.Length() / MaxFaceCell)), nv = Math.Max(1, (int)MathF.Ceiling(dv.Length() / MaxFaceCell));
+            if (normal.Y < -0.9f && origin.Y < 0.01f) continue;
+            float cell = MathF.Abs(normal.Y) > 0.7f ? GroundCell : WallCell;
+            int nu = Math.Max(1, (int)MathF.Ceiling(du.Length() / cell)), nv = Math.Max(1, (int)MathF.Ceiling(dv.Length() / cell));
             int first = part.vertices.Count;
             for (int j = 0; j <= nv; j++)
                 for (int i = 0; i <= nu; i++)
@@ -103,7 +106,8 @@ public static class StaticBatch
                 for (int i = 0; i < nu; i++)
                 {
                     int a = first + j * (nu + 1) + i, b = a + 1, c = a + nu + 2, d = a + nu + 1;
-                    part.triangles.AddRange([a, b, c, a, c, d]);
+                    Triangle(part, a, b, c);
+                    Triangle(part, a, c, d);
                 }
         }
     }
@@ -138,7 +142,17 @@ public static class StaticBatch
         bool flip = world.GetDeterminant() < 0;
         var tris = mesh.triangles;
         for (int t = 0; t < tris.Length; t += 3)
-            part.triangles.AddRange(flip ? [first + tris[t], first + tris[t + 2], first + tris[t + 1]] : [first + tris[t], first + tris[t + 1], first + tris[t + 2]]);
+        {
+            if (flip) Triangle(part, first + tris[t], first + tris[t + 2], first + tris[t + 1]);
+            else Triangle(part, first + tris[t], first + tris[t + 1], first + tris[t + 2]);
+        }
+    }
+
+    static void Triangle(Part part, int a, int b, int c)
+    {
+        part.triangles.Add(a);
+        part.triangles.Add(b);
+        part.triangles.Add(c);
     }
 
     static void AddVertex(Part part, Vector3 position, Vector3 normal, Color colour, BakedOcclusion occlusion)

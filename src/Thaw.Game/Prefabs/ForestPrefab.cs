@@ -32,7 +32,10 @@ public sealed record ForestThing : PropThing
                 // Each pine its own prop, so it counts (and culls) as one.
                 var pine = StaticScenery.Mark(new SceneObject("Pine", obj.transform), prop: true);
                 pine.transform.localPosition = new Vector3(x, 0, z);
-                PineThing.Build(pine, Vector3.Zero, h);
+                // Two tiers each: seen across the level, a belt reads as forest with half the triangles.
+                PineThing.Build(pine, Vector3.Zero, h, tiers: 2);
+                // A belt stands at the level's edge, where its shadows would fall outside play: the sun's map skips it.
+                foreach (var r in pine.GetComponentsInChildren<ShapeRenderer>()) r.castShadows = false;
             }
         }
         return solid ? Standing(new Vector3(length, 3, 1)) : null;

@@ -14,7 +14,8 @@ public class BossMotionTests : GameTest
         PlayFromIntroEnd(level);
         var boss = BosshealthHandler.instance!;
         var body = boss.Figure!;
-        Assert.Contains(body.sceneObject.GetComponentsInChildren<Renderer>(), r => r.material!.name.StartsWith(figure == "Frost King" ? "King" : "Chief"));
+        // Its body's shapes are joined into a few meshes per limb, each named for the figure.
+        Assert.All(body.sceneObject.GetComponentsInChildren<Renderer>(), r => Assert.StartsWith(figure, Assert.IsType<MeshRenderer>(r).material!.name));
 
         boss.TakeDamage(boss.Starthealth * 0.1f);
         Frames(FramesFor(BossMotion.StaggerSeconds / 2));

@@ -32,10 +32,10 @@ public class SceneryLookTests : GameTest
         Assert.All(batches, b => Assert.Equal(b.mesh!.vertexCount, b.mesh.colors.Length));
 
         var ground = batches.Single(b => b.material!.surface == LevelLook.ForGround(level) && !b.castShadows).mesh!;
-        float Occlusion(Vector3 at) => ground.colors[Enumerable.Range(0, ground.vertexCount)
-            .Where(i => ground.normals[i].Y > 0.9f).MinBy(i => Vector3.DistanceSquared(ground.vertices[i], at))].a;
-        Assert.True(Occlusion(new Vector3(0, 0, 0.6f)) < 0.85f, "the ground at a wall's foot is shaded");
-        Assert.True(Occlusion(new Vector3(0, 0, 6f)) > 0.97f, "open ground is not");
+        float Light(Func<Vector3, bool> where) => Enumerable.Range(0, ground.vertexCount)
+            .Where(i => ground.normals[i].Y > 0.9f && where(ground.vertices[i])).Min(i => ground.colors[i].a);
+        Assert.True(Light(v => MathF.Abs(v.X) < 3 && v.Z > 0.5f && v.Z < 1.6f) < 0.9f, "the ground at a wall's foot is shaded");
+        Assert.True(Light(v => MathF.Abs(v.X) < 3 && v.Z > 3.8f && v.Z < 5.2f) > 0.99f, "open ground is not");
     }
 
     [Theory]
