@@ -101,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadowPass.wanted(features)) shadowPass.run(frame);
 
         (frame.width, frame.height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Game.DisplaySettings.ResolutionScale);
         bool scaled = scene != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (scaled)
         {
@@ -195,7 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Draws the scene into an offscreen picture of the budget's size (a window larger than the budget).</summary>
+    /// <summary>Draws the scene into an offscreen picture of the scene's size (a scaled resolution, or a window larger than the budget).</summary>
     void BeginScaled(int width, int height)
     {
         if (_scaled.Texture.Width != width || _scaled.Texture.Height != height)

@@ -79,6 +79,7 @@ public static class Sprites
             .Polygon(new(0.2f, 0.46f, 0.34f), new(0.5f, 0.22f), new(0.8f, 0.62f), new(0.2f, 0.62f))
             .Polygon(new(0.24f, 0.52f, 0.38f), new(0.5f, 0.04f), new(0.7f, 0.4f), new(0.3f, 0.4f))
             .Polygon(White, new(0.5f, 0.04f), new(0.6f, 0.22f), new(0.4f, 0.22f)),
+        ["icon"] = p => Snowflake(Badge(p, new(0.2f, 0.45f, 0.78f))),
         ["heart"] = p => p.Circle(0.34f, 0.38f, 0.2f, Outline).Circle(0.66f, 0.38f, 0.2f, Outline).Polygon(Outline, new(0.14f, 0.44f), new(0.86f, 0.44f), new(0.5f, 0.88f))
             .Circle(0.34f, 0.38f, 0.16f, Red).Circle(0.66f, 0.38f, 0.16f, Red).Polygon(Red, new(0.19f, 0.44f), new(0.81f, 0.44f), new(0.5f, 0.8f)),
     };
@@ -136,6 +137,25 @@ public static class Sprites
     static SpritePainter Slash(SpritePainter p) => p.Line(0.15f, 0.15f, 0.85f, 0.85f, 0.13f, Outline).Line(0.15f, 0.15f, 0.85f, 0.85f, 0.08f, Red);
 
     static SpritePainter Badge(SpritePainter p, Color fill) => p.Box(0.5f, 0.5f, 0.44f, 0.44f, 0.14f, Outline).Box(0.5f, 0.5f, 0.4f, 0.4f, 0.11f, fill);
+
+    /// <summary>The game's emblem, also its window icon: six arms with two twigs each.</summary>
+    static SpritePainter Snowflake(SpritePainter p)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var arm = new Vector2(MathF.Sin(MathF.Tau * i / 6), -MathF.Cos(MathF.Tau * i / 6));
+            var side = new Vector2(-arm.Y, arm.X);
+            var tip = new Vector2(0.5f) + arm * 0.3f;
+            p.Line(0.5f, 0.5f, tip.X, tip.Y, 0.05f, White);
+            var knee = new Vector2(0.5f) + arm * 0.19f;
+            foreach (var s in new[] { side, -side })
+            {
+                var twig = knee + (arm + s) * 0.07f;
+                p.Line(knee.X, knee.Y, twig.X, twig.Y, 0.04f, White);
+            }
+        }
+        return p.Circle(0.5f, 0.5f, 0.05f, White);
+    }
 
     static SpritePainter Gear(SpritePainter p)
     {

@@ -3,6 +3,7 @@ using Thaw.Engine;
 
 namespace Thaw.Desktop.Tests.Rendering;
 
+[Collection(nameof(Input.EngineStatics))]
 public sealed class PictureSettingsTests : IDisposable
 {
     public PictureSettingsTests()
@@ -70,6 +71,15 @@ public sealed class PictureSettingsTests : IDisposable
         Assert.Equal((sceneWidth, sceneHeight), RenderPlan.SceneSize(width, height));
         Assert.True(sceneWidth * sceneHeight <= RenderPlan.PixelBudget);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 50, 640, 360)]
+    [InlineData(1280, 720, 70, 896, 504)]
+    [InlineData(3840, 2160, 50, 1920, 1080)]
+    [InlineData(3840, 2160, 80, 1920, 1080)]
+    [InlineData(1, 1, 50, 1, 1)]
+    public void The_resolution_scale_shrinks_the_scene_before_the_budget_does(int width, int height, int percent, int sceneWidth, int sceneHeight)
+        => Assert.Equal((sceneWidth, sceneHeight), RenderPlan.SceneSize(width, height, percent));
 
     [Theory]
     [InlineData(1280, 720, 1f)]

@@ -31,7 +31,9 @@ public static class GameplayHud
         hitting.SetActive(false);
         var hint = UiKit.Rect("MoveHint", controls.transform, new Vector2(0, 0), new Vector2(270, 40), new Vector2(500, 40));
         UiKit.Picture(hint, UiKit.Dim);
-        UiKit.Label("MoveHintText", hint.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 40), MoveHint(), 18, UiKit.Paper);
+        var hintText = UiKit.Label("MoveHintText", hint.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 40), MoveHint(), 18, UiKit.Paper);
+        var deviceHint = hint.AddComponent<DeviceHint>();
+        (deviceHint.label, deviceHint.keys, deviceHint.pad) = (hintText, MoveHint, "left stick move · right stick look · L3 run · A jump");
 
         var health = UiKit.Canvas("Playerhealth", 10, enabled: false);
         var frame = UiKit.Rect("HealthFrame", health.transform, new Vector2(0, 1), new Vector2(180, -46), new Vector2(300, 30));
