@@ -29,7 +29,7 @@ public static class LevelLook
         // Low from the west, amber; the shade turns blue.
         new("dusk", new(-0.7f, -0.32f, -0.6f), new Color(1f, 0.62f, 0.38f), 0.8f, 0.7f, 0.35f),
         // Moonlight: faint and cold; the lamps carry the warmth.
-        new("night", new(0.35f, -0.75f, 0.5f), new Color(0.55f, 0.65f, 0.9f), 0.4f, 0.45f, 0.25f),
+        new("night", new(0.35f, -0.75f, 0.5f), new Color(0.6f, 0.7f, 0.95f), 0.55f, 0.95f, 0.35f),
     ];
 
     /// <summary>The light called <paramref name="name"/> (any case), or null when there is none of that name.</summary>
