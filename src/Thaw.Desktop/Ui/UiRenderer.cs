@@ -199,8 +199,8 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
     /// <summary>The key on the element's top-right corner; with a pad in hand its button, or nothing where the pad has none.</summary>
     void DrawBadge(EngineRect rect, string key)
     {
-        float scale = UiScale.For(Screen.width, Screen.height);
-        float size = Math.Clamp(rect.height * 0.28f, 12 * scale, 22 * scale);
+        float size = KeyBadge.FontSize(rect);
+        float scale = HostScale.For(Screen.width, Screen.height);
         if (Engine.Input.lastDevice == InputDevice.Gamepad)
         {
             if (PadMapper.ButtonFor(key) is not { } button) return;
@@ -209,22 +209,12 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
             PadGlyphs.Draw(new Vector2(corner.X + corner.Width - side * 0.8f, corner.Y - side * 0.3f), side, button, fonts.For(size));
             return;
         }
-        var label = KeyLabel(key);
+        var label = KeyBadge.Label(key);
         var font = fonts.For(size);
         var measure = TextLines.MeasureLine(font, label, size, 0);
-        float w = measure.X + size * 0.6f, h = size * 1.2f;
-        var screen = ToScreen(rect);
-        var box = new Rectangle(screen.X + screen.Width - w * 0.8f, screen.Y - h * 0.25f, w, h);
+        var box = ToScreen(KeyBadge.Box(rect, key));
         Raylib.DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(20, 24, 32, 210));
         Raylib.DrawRectangleRoundedLinesEx(box, 0.4f, 6, 1.5f * scale, new Raylib_cs.Color(255, 255, 255, 160));
-        Raylib.DrawTextEx(font, label, new Vector2(box.X + (w - measure.X) / 2, box.Y + (h - size) / 2), size, 0, Raylib_cs.Color.White);
+        Raylib.DrawTextEx(font, label, new Vector2(box.X + (box.Width - measure.X) / 2, box.Y + (box.Height - size) / 2), size, 0, Raylib_cs.Color.White);
     }
-
-    static string KeyLabel(string key) => key switch
-    {
-        "Escape" => "Esc",
-        "Enter" => "Enter",
-        "Space" => "Space",
-        _ => key.ToUpperInvariant(),
-    };
 }

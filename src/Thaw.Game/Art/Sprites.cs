@@ -36,6 +36,13 @@ public static class Sprites
             .Line(0.32f, 0.84f, 0.62f, 0.4f, 0.13f, Outline).Line(0.32f, 0.84f, 0.62f, 0.4f, 0.08f, new(0.6f, 0.38f, 0.2f))
             .Polygon(Outline, new(0.38f, 0.2f), new(0.58f, 0.06f), new(0.92f, 0.38f), new(0.72f, 0.54f))
             .Polygon(new(0.62f, 0.64f, 0.7f), new(0.42f, 0.21f), new(0.58f, 0.1f), new(0.87f, 0.38f), new(0.72f, 0.5f)),
+        ["crate"] = p => p
+            .Box(0.5f, 0.52f, 0.36f, 0.34f, 0.04f, Outline).Box(0.5f, 0.52f, 0.31f, 0.29f, 0.02f, new(0.78f, 0.55f, 0.3f))
+            .Line(0.22f, 0.28f, 0.78f, 0.76f, 0.07f, new(0.55f, 0.36f, 0.18f)).Line(0.19f, 0.52f, 0.81f, 0.52f, 0.05f, Outline),
+        ["flag"] = p => p
+            .Line(0.3f, 0.1f, 0.3f, 0.9f, 0.1f, Outline).Line(0.3f, 0.1f, 0.3f, 0.9f, 0.05f, new(0.9f, 0.92f, 0.95f))
+            .Polygon(Outline, new(0.3f, 0.08f), new(0.88f, 0.27f), new(0.3f, 0.5f))
+            .Polygon(new(0.3f, 0.85f, 0.45f), new(0.35f, 0.15f), new(0.78f, 0.28f), new(0.35f, 0.42f)),
         ["pause"] = p => p
             .Box(0.36f, 0.5f, 0.11f, 0.32f, 0.05f, Outline).Box(0.64f, 0.5f, 0.11f, 0.32f, 0.05f, Outline)
             .Box(0.36f, 0.5f, 0.075f, 0.285f, 0.03f, White).Box(0.64f, 0.5f, 0.075f, 0.285f, 0.03f, White),

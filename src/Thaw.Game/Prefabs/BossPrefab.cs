@@ -22,6 +22,7 @@ public sealed record BossThing : Thing
         var obj = spawn.Object(name, active: false);
         var life = obj.AddComponent<BosshealthHandler>();
         life.Starthealth = health;
+        life.bossName = name;
         Part(obj, "Boss legs", new Vector3(1.4f, 1.6f, 0.9f), 0.8f);
         Part(obj, "Boss body", new Vector3(2.2f, 1.8f, 1.3f), 2.5f);
         Part(obj, "Boss head", new Vector3(1.1f, 1f, 1f), 3.9f);

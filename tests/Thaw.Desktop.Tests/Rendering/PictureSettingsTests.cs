@@ -87,5 +87,5 @@ public sealed class PictureSettingsTests : IDisposable
     [InlineData(2560, 1440, 2f)]
     [InlineData(640, 360, 0.5f)]
     public void Host_drawings_scale_as_the_canvases_do(int width, int height, float scale)
-        => Assert.Equal(scale, Ui.UiScale.For(width, height), 3);
+        => Assert.Equal(scale, Thaw.Engine.HostScale.For(width, height), 3);
 }

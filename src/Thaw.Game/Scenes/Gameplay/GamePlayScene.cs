@@ -93,7 +93,7 @@ public static class GamePlayScene
         goal.size = new Vector3(1.6f, 3f, 1.6f);
         goal.center = new Vector3(0, 1.5f, 0);
         marker.AddComponent<MarkerHandler>();
-        Art.MarkerFigure.Indicate(marker);
+        Art.MarkerFigure.Indicate(marker, Art.MarkerFigure.Kind.Goal);
         return marker;
     }
 
