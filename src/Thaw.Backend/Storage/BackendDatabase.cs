@@ -4,7 +4,7 @@ namespace Thaw.Backend.Storage;
 
 /// <summary>
 /// Where the service keeps its data: a SQLite file (one service process, or the game itself) or a PostgreSQL
-/// database (several service instances sharing it). Hands out connections and serialises writers.
+/// database (several service instances sharing it). Hands out connections and runs writes in transactions.
 /// </summary>
 public abstract class BackendDatabase : IDisposable
 {
@@ -19,11 +19,15 @@ public abstract class BackendDatabase : IDisposable
     /// <summary>An open connection; the caller disposes it.</summary>
     public abstract DbConnection Connect();
 
-    /// <summary>Held around every write transaction: one writer at a time, which keeps checks such as unique names and caps exact.</summary>
-    internal abstract IDisposable Writing(DbConnection connection);
+    /// <summary>
+    /// Runs <paramref name="work"/> in a write transaction and completes once it is committed; whatever it throws leaves
+    /// nothing of it written. Writes of different players do not wait for each other beyond what the store needs: the
+    /// work locks the rows it checks (<see cref="Sql.LockAccount"/>) and unique indexes decide races.
+    /// </summary>
+    internal abstract Task<T> WriteAsync<T>(Func<DbConnection, T> work);
 
-    /// <summary><see cref="Writing"/> without holding a thread while it waits.</summary>
-    internal abstract Task<IDisposable> WritingAsync(DbConnection connection);
+    /// <summary><see cref="WriteAsync"/>, waited for.</summary>
+    internal T Write<T>(Func<DbConnection, T> work) => WriteAsync(work).GetAwaiter().GetResult();
 
     /// <summary>Releases the pooled connections.</summary>
     public abstract void Dispose();

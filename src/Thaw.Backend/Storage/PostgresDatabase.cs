@@ -3,14 +3,16 @@ using Npgsql;
 
 namespace Thaw.Backend.Storage;
 
-/// <summary>A PostgreSQL database that several service instances share; writers queue on one advisory lock across them all.</summary>
+/// <summary>
+/// A PostgreSQL database that several service instances share. Writers lock only the rows they check, so writes of
+/// different players run side by side; a write that lost a race (a unique index, a deadlock) runs again.
+/// </summary>
 public sealed class PostgresDatabase : BackendDatabase
 {
     /// <summary>The identity key file when none is named: in the working folder, so instances started side by side share it.</summary>
     public const string DefaultIdentityKeyPath = "backend-identity.key";
 
-    // Any fixed number names the lock; every instance on the database uses the same one.
-    const long WriteLock = 0x7448_4157_5752_4954;
+    const int Attempts = 4;
 
     readonly NpgsqlDataSource _source;
 
@@ -38,7 +40,7 @@ public sealed class PostgresDatabase : BackendDatabase
         {
             throw new BackendDatabaseException("PostgreSQL database", "the address or connection string cannot be read: " + e.Message);
         }
-        // The service leaves no session state behind on a connection (its write lock is released by name), so a pooled
+        // The service leaves no session state behind on a connection (its locks end with their transactions), so a pooled
         // connection needs no reset; its statements are few and repeated, so the server keeps them prepared.
         settings.NoResetOnClose = true;
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
@@ -47,7 +49,7 @@ public sealed class PostgresDatabase : BackendDatabase
         try
         {
             using var connection = database.Connect();
-            using (database.Writing(connection)) PostgresSchema.Apply(connection, database.Identities, description);
+            SchemaSetup.Apply(connection, database.Identities, description);
             return database;
         }
         catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
@@ -83,28 +85,27 @@ public sealed class PostgresDatabase : BackendDatabase
     /// <inheritdoc />
     public override DbConnection Connect() => _source.OpenConnection();
 
-    internal override IDisposable Writing(DbConnection connection)
+    internal override async Task<T> WriteAsync<T>(Func<DbConnection, T> work)
     {
-        Sql.Execute(connection, "SELECT pg_advisory_lock(@lock)", ("@lock", WriteLock));
-        return new Lock(connection);
-    }
-
-    internal override async Task<IDisposable> WritingAsync(DbConnection connection)
-    {
-        using var command = Sql.Command(connection, "SELECT pg_advisory_lock(@lock)", ("@lock", WriteLock));
-        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
-        return new Lock(connection);
-    }
-
-    sealed class Lock(DbConnection connection) : IDisposable
-    {
-        public void Dispose()
+        for (int attempt = 1; ; attempt++)
         {
-            // A broken connection has lost its lock with its session.
-            if (connection.State == System.Data.ConnectionState.Open)
-                Sql.Execute(connection, "SELECT pg_advisory_unlock(@lock)", ("@lock", WriteLock));
+            await using var connection = await _source.OpenConnectionAsync().ConfigureAwait(false);
+            await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
+            try
+            {
+                var result = work(connection);
+                await transaction.CommitAsync().ConfigureAwait(false);
+                return result;
+            }
+            catch (PostgresException e) when (attempt < Attempts && IsLostRace(e))
+            {
+                // Rolled back with the transaction; the next attempt sees the winner's row.
+            }
         }
     }
+
+    static bool IsLostRace(PostgresException e) =>
+        e.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure;
 
     /// <inheritdoc />
     public override void Dispose() => _source.Dispose();

@@ -51,6 +51,25 @@ static class Sql
         ? sqlite.BeginTransaction(deferred: true)
         : connection.BeginTransaction(IsolationLevel.RepeatableRead);
 
+    /// <summary>
+    /// Holds the account's row until the transaction ends, so one player's writes (their checks and counts) go one at a
+    /// time while other players' go on; SQLite has one writer anyway.
+    /// </summary>
+    public static void LockAccount(DbConnection connection, long accountId)
+    {
+        if (connection is not SqliteConnection) Execute(connection, "SELECT 1 FROM accounts WHERE id = @id FOR UPDATE", ("@id", accountId));
+    }
+
+    /// <summary>Writers that pass the same <paramref name="name"/> go one at a time until their transactions end (on SQLite they do anyway).</summary>
+    public static void LockName(DbConnection connection, string name)
+    {
+        if (connection is not SqliteConnection) Execute(connection, "SELECT pg_advisory_xact_lock(hashtext(@name))", ("@name", name));
+    }
+
+    /// <summary><see cref="LockName"/> without waiting: false when another transaction holds it.</summary>
+    public static bool TryLockName(DbConnection connection, string name) =>
+        connection is SqliteConnection || Scalar(connection, "SELECT pg_try_advisory_xact_lock(hashtext(@name))", ("@name", name)) is true;
+
     /// <summary>True when the table (in the connection's schema) has the column.</summary>
     public static bool HasColumn(DbConnection connection, string table, string column) => Convert.ToInt64(Scalar(connection, connection is SqliteConnection
         ? "SELECT count(*) FROM pragma_table_info(@table) WHERE name = @column"

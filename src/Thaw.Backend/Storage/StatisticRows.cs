@@ -31,7 +31,7 @@ static class StatisticRows
         KeyOf(c, name, accountId) is { } key ? (RankBuckets.Ahead(c, titleId, name, key), key) : null;
 
     /// <summary>Keeps <paramref name="value"/> as the player's latest; a changed value takes its place among ties from <paramref name="now"/>.</summary>
-    public static void Post(DbConnection c, Caller caller, string name, int value, long now, int bucketSize)
+    public static void Post(DbConnection c, Caller caller, string name, int value, long now)
     {
         var old = KeyOf(c, name, caller.AccountId);
         var key = RankKey.Of(value, now, caller.AccountId);
@@ -40,8 +40,8 @@ static class StatisticRows
             INSERT INTO statistics (account_id, title_id, name, value, standing, value_since) VALUES (@account, @title, @name, @value, @standing, @now)
             ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, standing = excluded.standing, value_since = excluded.value_since
             """, ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@standing", key.Standing), ("@now", now));
-        if (old is { } moved) RankBuckets.Remove(c, caller.TitleId, name, moved, bucketSize);
-        RankBuckets.Add(c, caller.TitleId, name, key, bucketSize);
+        if (old is { } moved) RankBuckets.Change(c, caller.TitleId, name, moved, -1);
+        RankBuckets.Change(c, caller.TitleId, name, key, +1);
     }
 
     static RankKey? KeyOf(DbConnection c, string name, long accountId)
