@@ -29,7 +29,7 @@ sealed class ServiceProcess : IDisposable
             start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
         // Every writer comes from one address and writes without pause: the limits are set far above that load,
         // so the limiter's own cost is measured but nothing is turned away.
-        foreach (var arg in new[] { "serve", "--urls", "http://127.0.0.1:0", "--db", database, "--identity-key", identityKey, "--address-rate", "100000000", "--player-rate", "100000000" })
+        foreach (var arg in new[] { "serve", "--urls", "http://127.0.0.1:0", "--db", database, "--identity-key", identityKey, "--address-rate", "100000000", "--player-rate", "100000000", "--accounts-per-address", "0" })
             start.ArgumentList.Add(arg);
 
         var process = Process.Start(start)!;
