@@ -255,8 +255,14 @@ public sealed class ClientApi : IDisposable
         }
         catch (JsonException e)
         {
-            throw ApiRefusal.InvalidField(string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "body" : e.Path.TrimStart('$', '.'),
-                "Malformed JSON or a value of the wrong type.");
+            var path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "body" : e.Path.TrimStart('$', '.');
+            // The reader names the repeated key last in its path: "Data.GameData", or "Data" for a repeated member.
+            if (e.Message.StartsWith("Duplicate", StringComparison.Ordinal))
+            {
+                var at = path.LastIndexOf('.');
+                throw ApiRefusal.InvalidField(at < 0 ? path : path[..at], $"The key '{(at < 0 ? path : path[(at + 1)..])}' is named more than once.");
+            }
+            throw ApiRefusal.InvalidField(path, "Malformed JSON or a value of the wrong type.");
         }
     }
 

@@ -55,11 +55,13 @@ public sealed class PostgresDatabase : BackendDatabase
         catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw new BackendDatabaseException(description, e.Message);
         }
         catch
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw;
         }
     }

@@ -62,16 +62,19 @@ public sealed class SqliteDatabase : BackendDatabase
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw new UnreadableDatabaseException(full, e.Message);
         }
         catch (SqliteException e)
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw new BackendDatabaseException(full, e.Message);
         }
         catch
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw;
         }
     }
