@@ -16,6 +16,9 @@ public abstract class BackendDatabase : IDisposable
     /// <summary>What the database is, for the log: the file, or the server and database name (never a password).</summary>
     public abstract string Description { get; }
 
+    /// <summary>When set, new connections may read but not write (stands in for a stopped server or a read-only disk).</summary>
+    internal virtual bool RefuseWrites { get; set; }
+
     /// <summary>An open connection; the caller disposes it.</summary>
     public abstract DbConnection Connect();
 

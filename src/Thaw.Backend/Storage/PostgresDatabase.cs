@@ -85,13 +85,29 @@ public sealed class PostgresDatabase : BackendDatabase
     }
 
     /// <inheritdoc />
-    public override DbConnection Connect() => _source.OpenConnection();
+    public override DbConnection Connect() => Refusing(_source.OpenConnection());
+
+    internal override bool RefuseWrites
+    {
+        get => field;
+        set
+        {
+            field = value;
+            _source.Clear(); // pooled connections keep their session settings
+        }
+    }
+
+    NpgsqlConnection Refusing(NpgsqlConnection connection)
+    {
+        if (RefuseWrites) Sql.Execute(connection, "SET default_transaction_read_only = on");
+        return connection;
+    }
 
     internal override async Task<T> WriteAsync<T>(Func<DbConnection, T> work)
     {
         for (int attempt = 1; ; attempt++)
         {
-            await using var connection = await _source.OpenConnectionAsync().ConfigureAwait(false);
+            await using var connection = Refusing(await _source.OpenConnectionAsync().ConfigureAwait(false));
             await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
             try
             {

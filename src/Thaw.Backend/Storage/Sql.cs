@@ -60,15 +60,18 @@ static class Sql
         if (connection is not SqliteConnection) Execute(connection, "SELECT 1 FROM accounts WHERE id = @id FOR UPDATE", ("@id", accountId));
     }
 
-    /// <summary>Writers that pass the same <paramref name="name"/> go one at a time until their transactions end (on SQLite they do anyway).</summary>
+    /// <summary>
+    /// Writers that pass the same <paramref name="name"/> go one at a time until their transactions end (on SQLite they do
+    /// anyway); services in other schemas of the same PostgreSQL database keep locks of their own.
+    /// </summary>
     public static void LockName(DbConnection connection, string name)
     {
-        if (connection is not SqliteConnection) Execute(connection, "SELECT pg_advisory_xact_lock(hashtext(@name))", ("@name", name));
+        if (connection is not SqliteConnection) Execute(connection, "SELECT pg_advisory_xact_lock(hashtext(current_schema() || @name))", ("@name", name));
     }
 
     /// <summary><see cref="LockName"/> without waiting: false when another transaction holds it.</summary>
     public static bool TryLockName(DbConnection connection, string name) =>
-        connection is SqliteConnection || Scalar(connection, "SELECT pg_try_advisory_xact_lock(hashtext(@name))", ("@name", name)) is true;
+        connection is SqliteConnection || Scalar(connection, "SELECT pg_try_advisory_xact_lock(hashtext(current_schema() || @name))", ("@name", name)) is true;
 
     /// <summary>True when the table (in the connection's schema) has the column.</summary>
     public static bool HasColumn(DbConnection connection, string table, string column) => Convert.ToInt64(Scalar(connection, connection is SqliteConnection

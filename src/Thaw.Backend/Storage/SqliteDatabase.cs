@@ -104,7 +104,8 @@ public sealed class SqliteDatabase : BackendDatabase
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         Sql.Execute(connection, "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;"
-            + (MaxPageCount is { } pages ? $" PRAGMA max_page_count = {pages};" : ""));
+            + (MaxPageCount is { } pages ? $" PRAGMA max_page_count = {pages};" : "")
+            + $" PRAGMA query_only = {(RefuseWrites ? 1 : 0)};"); // pooled connections keep it
         return connection;
     }
 
