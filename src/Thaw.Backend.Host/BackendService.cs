@@ -43,11 +43,17 @@ public sealed class BackendService : IAsyncDisposable
         {
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
             builder.WebHost.UseUrls(options.Urls);
-            builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = DrainLimit);
             builder.Logging.SetMinimumLevel(minimumLog);
             builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
             if (logs is not null) builder.Logging.AddProvider(logs);
+            RefusalEnvelopes? envelopes = null;
+            builder.WebHost.ConfigureKestrel(k =>
+            {
+                k.Limits.MaxRequestBodySize = DrainLimit;
+                k.ConfigureEndpointDefaults(endpoint => endpoint.Use(next => envelopes!.Around(next)));
+            });
             var app = builder.Build();
+            envelopes = new RefusalEnvelopes(app.Logger);
             api = new ClientApi(database, options.Settings, clock, new LoggerBackendLog(app.Logger));
             var limits = new Limits(
                 options.RequestsPerAddress > 0 ? new RequestLimiter(options.RequestsPerAddress, TimeSpan.FromMinutes(1), clock) : null,
@@ -58,7 +64,7 @@ public sealed class BackendService : IAsyncDisposable
             app.UseStatusCodePages(pages => Write(pages.HttpContext,
                 ApiStatusReplies.For(pages.HttpContext.Response.StatusCode, AllowedMethod(pages.HttpContext))));
             var served = api;
-            app.MapPost("/Client/{call}", (HttpContext http, string call) => Answer(served, limits, http, call));
+            app.MapPost("/Client/{call}", (HttpContext http, string call) => Answer(served, limits, app.Logger, http, call));
             // Outside the request limits: a load balancer or monitor polling it is never turned away.
             app.MapGet("/health", (HttpContext http) => Write(http, served.Health()));
             await app.StartAsync();
@@ -78,7 +84,7 @@ public sealed class BackendService : IAsyncDisposable
     /// <summary>The request limits per address and per player, and how the address is found.</summary>
     sealed record Limits(RequestLimiter? PerAddress, RequestLimiter? PerPlayer, ClientAddress Address);
 
-    static async Task Answer(ClientApi api, Limits limits, HttpContext http, string call)
+    static async Task Answer(ClientApi api, Limits limits, ILogger log, HttpContext http, string call)
     {
         var request = http.Request;
         var address = limits.Address.Of(http);
@@ -99,7 +105,15 @@ public sealed class BackendService : IAsyncDisposable
             await Write(http, ApiStatusReplies.TooManyRequests(playerWait));
             return;
         }
-        var body = await ReadBody(request);
+        var (body, unread) = await ReadBody(request, http.RequestAborted);
+        if (unread is not null)
+        {
+            // A malformed or slow body, or a client gone mid-body: one line for the operator, the envelope for a client still there.
+            log.LogWarning("Refused a request from {Address}: {Why}", address, unread.Message);
+            if (unread is BadHttpRequestException bad) await Write(http, ApiStatusReplies.For(bad.StatusCode));
+            else http.Abort();
+            return;
+        }
         await Write(http, body is null ? ClientApi.BodyTooLarge() : await api.HandleAsync(admission, body));
     }
 
@@ -119,26 +133,30 @@ public sealed class BackendService : IAsyncDisposable
     // envelope instead of a broken connection; past twice the limit Kestrel cuts the connection.
     const long DrainLimit = 2L * ClientApi.MaxBodyBytes;
 
-    /// <summary>The whole body, or null when it is larger than the API accepts.</summary>
-    static async Task<byte[]?> ReadBody(HttpRequest request)
+    /// <summary>The whole body, or null when it is larger than the API accepts, or why it could not be read.</summary>
+    static async Task<(byte[]? Body, Exception? Unread)> ReadBody(HttpRequest request, CancellationToken gone)
     {
-        if (request.ContentLength > DrainLimit) return null;
+        if (request.ContentLength > DrainLimit) return (null, null);
         try
         {
             using var buffer = new MemoryStream();
             var chunk = new byte[16 * 1024];
             long total = 0;
             int read;
-            while ((read = await request.Body.ReadAsync(chunk)) > 0)
+            while ((read = await request.Body.ReadAsync(chunk, gone)) > 0)
             {
                 total += read;
                 if (total <= ClientApi.MaxBodyBytes) buffer.Write(chunk, 0, read);
             }
-            return total <= ClientApi.MaxBodyBytes ? buffer.ToArray() : null;
+            return (total <= ClientApi.MaxBodyBytes ? buffer.ToArray() : null, null);
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
-            return null;
+            return (null, null);
+        }
+        catch (Exception e) when (e is BadHttpRequestException or IOException or OperationCanceledException)
+        {
+            return (null, e);
         }
     }
 

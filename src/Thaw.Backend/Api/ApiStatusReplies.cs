@@ -11,8 +11,15 @@ public static class ApiStatusReplies
     {
         404 => Envelope.Failure(new ApiRefusal(BackendErrorCode.Unknown, "No such API method")),
         405 => Envelope.Failure(new ApiRefusal(BackendErrorCode.Unknown, $"This path is asked with {allowed}.", status: HttpStatusCode.MethodNotAllowed)),
+        400 => Refused(httpCode, "The request could not be read: its request line, headers or body are malformed."),
+        408 => Refused(httpCode, "The request came too slowly."),
+        414 => Refused(httpCode, "The request's address is too long."),
+        431 => Refused(httpCode, "The request's headers are too large."),
         _ => Envelope.Failure(new ApiRefusal(BackendErrorCode.Unknown, "The request could not be served.", status: (HttpStatusCode)httpCode)),
     };
+
+    static ApiReply Refused(int httpCode, string message) =>
+        Envelope.Failure(new ApiRefusal(BackendErrorCode.InvalidParams, message, status: (HttpStatusCode)httpCode));
 
     /// <summary>A 429 asking the caller to wait <paramref name="wait"/>.</summary>
     public static ApiReply TooManyRequests(TimeSpan wait) =>
