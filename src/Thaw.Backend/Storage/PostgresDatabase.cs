@@ -14,6 +14,9 @@ public sealed class PostgresDatabase : BackendDatabase
 
     const int Attempts = 4;
 
+    /// <summary>Connections one instance keeps open at most unless the connection string says otherwise.</summary>
+    public const int DefaultPoolSize = 32;
+
     readonly NpgsqlDataSource _source;
 
     /// <inheritdoc />
@@ -44,6 +47,9 @@ public sealed class PostgresDatabase : BackendDatabase
         // connection needs no reset; its statements are few and repeated, so the server keeps them prepared.
         settings.NoResetOnClose = true;
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
+        // More connections than a few per core only queue inside the server, and several instances at Npgsql's default
+        // of 100 each would pass the server's own default limit of 100; calls past it wait here for a free one.
+        if (!settings.Keys.Cast<string>().Contains("Maximum Pool Size")) settings.MaxPoolSize = DefaultPoolSize;
         var description = $"PostgreSQL {settings.Host}:{settings.Port}/{settings.Database}";
         var database = new PostgresDatabase(NpgsqlDataSource.Create(settings), description, IdentityKey.LoadOrCreate(identityKeyPath));
         try
