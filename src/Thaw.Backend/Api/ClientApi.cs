@@ -26,7 +26,8 @@ public sealed class ClientApi : IDisposable
     readonly RequestLimiter? _creations;
     readonly ITimer _sweeper;
     readonly ITimer _folder;
-    int _unfolded, _folding;
+    readonly SingleFlight _folding;
+    int _unfolded;
     readonly Dictionary<string, Route> _routes = new(StringComparer.Ordinal);
 
     /// <summary>The title and rules served.</summary>
@@ -41,6 +42,7 @@ public sealed class ClientApi : IDisposable
         _log = log ?? IBackendLog.None;
         _health = new StorageHealth(database, _clock);
         _storage = new TitleStorage(database, settings, _clock, _log);
+        _folding = new SingleFlight(_log, "Folding leaderboard counts");
         // New accounts per client address; the embedded game has no address and no cap.
         if (settings.MaxAccountsPerAddress > 0) _creations = new RequestLimiter(settings.MaxAccountsPerAddress, settings.AccountCreationWindow, _clock);
 
@@ -202,25 +204,7 @@ public sealed class ClientApi : IDisposable
         return total;
     }
 
-    void FoldInBackground()
-    {
-        if (Interlocked.CompareExchange(ref _folding, 1, 0) != 0) return;
-        _ = Task.Run(() =>
-        {
-            try
-            {
-                FoldRankChanges();
-            }
-            catch (Exception e)
-            {
-                _log.Warning("Folding leaderboard counts failed: " + e.Message);
-            }
-            finally
-            {
-                Interlocked.Exchange(ref _folding, 0);
-            }
-        });
-    }
+    void FoldInBackground() => _folding.Start(() => FoldRankChanges());
 
     void SweepQuietly()
     {

@@ -18,13 +18,13 @@ sealed class TitleStorage
     readonly BackendDatabase _database;
     readonly BackendSettings _settings;
     readonly TimeProvider _clock;
-    readonly IBackendLog _log;
+    readonly SingleFlight _measuring;
     long _measured, _since, _measuredAt;
-    int _measuring;
 
     public TitleStorage(BackendDatabase database, BackendSettings settings, TimeProvider clock, IBackendLog log)
     {
-        (_database, _settings, _clock, _log) = (database, settings, clock, log);
+        (_database, _settings, _clock) = (database, settings, clock);
+        _measuring = new SingleFlight(log, "Measuring the title's storage");
         Measure();
     }
 
@@ -44,23 +44,7 @@ sealed class TitleStorage
     public void Grew(long growth)
     {
         Interlocked.Add(ref _since, growth);
-        if (_clock.GetUtcNow().ToUnixTimeMilliseconds() - Interlocked.Read(ref _measuredAt) >= Remeasure.TotalMilliseconds
-            && Interlocked.CompareExchange(ref _measuring, 1, 0) == 0)
-            _ = Task.Run(() =>
-            {
-                try
-                {
-                    Measure();
-                }
-                catch (Exception e)
-                {
-                    _log.Warning("Measuring the title's storage failed: " + e.Message);
-                }
-                finally
-                {
-                    Interlocked.Exchange(ref _measuring, 0);
-                }
-            });
+        if (_clock.GetUtcNow().ToUnixTimeMilliseconds() - Interlocked.Read(ref _measuredAt) >= Remeasure.TotalMilliseconds) _measuring.Start(Measure);
     }
 
     void Measure()

@@ -1,0 +1,27 @@
+namespace Thaw.Backend.Api;
+
+/// <summary>Work run on the thread pool one run at a time: a start while it runs is dropped, and a failure is one warning line.</summary>
+sealed class SingleFlight(IBackendLog log, string what)
+{
+    int _running;
+
+    public void Start(Action work)
+    {
+        if (Interlocked.CompareExchange(ref _running, 1, 0) != 0) return;
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                log.Warning($"{what} failed: {e.Message}");
+            }
+            finally
+            {
+                Interlocked.Exchange(ref _running, 0);
+            }
+        });
+    }
+}
