@@ -38,11 +38,23 @@ sealed class ServiceProcess : IDisposable
         while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
         {
             if (!line.StartsWith(ReadyPrefix)) continue;
-            _ = process.StandardOutput.ReadToEndAsync();
+            _ = Forward(process.StandardOutput);
             return new ServiceProcess(process, line[ReadyPrefix.Length..]);
         }
         process.Kill();
         throw new InvalidOperationException("the service process ended before it was ready");
+    }
+
+    /// <summary>The service's first failure on this program's error output (its message and exception), so a figure that went wrong says why.</summary>
+    static async Task Forward(StreamReader output)
+    {
+        int shown = -1;
+        while (await output.ReadLineAsync() is { } line)
+        {
+            if (shown < 0 && line.StartsWith("fail:")) shown = 0;
+            if (shown is >= 0 and < 4 && !line.TrimStart().StartsWith("at ")) Console.Error.WriteLine("service: " + line.Trim());
+            if (shown >= 0) shown++;
+        }
     }
 
     /// <summary>SIGKILL: no shutdown code runs, as when the process crashes or the machine's OOM killer strikes.</summary>

@@ -37,6 +37,9 @@ public sealed class BackendService : IAsyncDisposable
         TimeProvider? clock = null, ILoggerProvider? logs = null)
     {
         clock ??= TimeProvider.System;
+        // Calls run their statements on a pool thread: enough threads from the start that a burst does not wait for the pool to grow.
+        ThreadPool.GetMinThreads(out var workers, out var completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, 4 * PostgresDatabase.DefaultPoolSize), completions);
         var database = BackendDatabase.Open(options.DatabasePath, options.IdentityKeyPath);
         ClientApi? api = null;
         try
@@ -94,7 +97,7 @@ public sealed class BackendService : IAsyncDisposable
             return;
         }
         // The ticket is checked before the body is read: an unauthenticated caller gets nothing buffered.
-        var admission = api.Admit(call, request.ContentType, request.Headers["X-Authorization"].ToString(), address);
+        var admission = await api.AdmitAsync(call, request.ContentType, request.Headers["X-Authorization"].ToString(), address);
         if (admission.Refusal is { } refused)
         {
             await Write(http, refused);

@@ -71,7 +71,11 @@ public sealed class ClientApi : IDisposable
         _routes[call] = new Route(call, !ClientCalls.IsLogin(call), writes, body => ReadRequest<TRequest>(body), (c, caller, r) => run(c, caller, (TRequest)r));
 
     /// <summary>Checks what comes before the body: the call, its content type and its session ticket. Never throws.</summary>
-    public Admission Admit(string call, string? contentType, string? sessionTicket, string? address = null)
+    public Admission Admit(string call, string? contentType, string? sessionTicket, string? address = null) =>
+        AdmitAsync(call, contentType, sessionTicket, address).GetAwaiter().GetResult();
+
+    /// <summary><see cref="Admit"/> without holding a thread while it waits for a connection.</summary>
+    public async Task<Admission> AdmitAsync(string call, string? contentType, string? sessionTicket, string? address = null)
     {
         try
         {
@@ -80,7 +84,7 @@ public sealed class ClientApi : IDisposable
             if (!IsJson(contentType))
                 throw new ApiRefusal(BackendErrorCode.InvalidContentType, "The body must be sent as application/json.");
             if (!route.NeedsSession) return new Admission(route, null, address);
-            using var connection = _database.Connect();
+            await using var connection = await _database.ConnectAsync().ConfigureAwait(false);
             return new Admission(route, Authenticate(connection, sessionTicket), address);
         }
         catch (Exception e)
@@ -110,7 +114,7 @@ public sealed class ClientApi : IDisposable
             }
             else
             {
-                using var connection = _database.Connect();
+                await using var connection = await _database.ConnectAsync().ConfigureAwait(false);
                 result = route.Run(connection, admission.Caller, request);
             }
             return Envelope.Success(result);
@@ -128,8 +132,8 @@ public sealed class ClientApi : IDisposable
             : result;
 
     /// <summary>Answers one call; never throws.</summary>
-    public Task<ApiReply> HandleAsync(string call, string? contentType, string? sessionTicket, byte[] body) =>
-        HandleAsync(Admit(call, contentType, sessionTicket), body);
+    public async Task<ApiReply> HandleAsync(string call, string? contentType, string? sessionTicket, byte[] body) =>
+        await HandleAsync(await AdmitAsync(call, contentType, sessionTicket).ConfigureAwait(false), body).ConfigureAwait(false);
 
     /// <summary>Answers one call, waiting for it; never throws.</summary>
     public ApiReply Handle(string call, string? contentType, string? sessionTicket, byte[] body) =>

@@ -32,20 +32,18 @@ sealed class UserDataCalls(BackendSettings settings, TimeProvider clock, TitleSt
 
         var permission = r.Permission ?? UserDataPermission.Private;
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        Sql.LockAccount(c, caller.AccountId);
-        var before = Accounts.DataBytes(c, caller.AccountId);
+        var before = Accounts.LockData(c, caller.AccountId);
         foreach (var (key, value) in changes)
         {
             if (value is null) UserDataRows.Remove(c, caller.AccountId, key);
             else UserDataRows.Write(c, caller.AccountId, key, value, permission, now);
         }
         // Checked with the changes in place and undone with the transaction when over.
-        var after = UserDataRows.StoredBytes(c, caller.AccountId);
+        var (version, after) = Accounts.DataWritten(c, caller.AccountId);
         if (after > settings.MaxDataBytesPerPlayer)
             throw new ApiRefusal(BackendErrorCode.PlayerDataLimitExceeded,
                 $"A player may keep at most {settings.MaxDataBytesPerPlayer} bytes of data (keys and values); remove keys first.");
         storage.EnsureRoom(after - before);
-        var version = Accounts.DataWritten(c, caller.AccountId, after);
         storage.Grew(after - before);
         return new UpdateUserDataResult { DataVersion = version };
     }

@@ -84,14 +84,22 @@ static class Accounts
         return (row.IsDBNull(0) ? null : row.GetString(0), Calls.Profiles.Origination(row.GetString(1)));
     }
 
-    /// <summary>Records what the player's data now takes, raises its data version by one and returns the new version.</summary>
-    public static uint DataWritten(DbConnection c, long accountId, long dataBytes) => Convert.ToUInt32(Sql.Scalar(c,
-        "UPDATE accounts SET data_version = data_version + 1, data_bytes = @bytes WHERE id = @id RETURNING data_version",
-        ("@bytes", dataBytes), ("@id", accountId)));
+    /// <summary>Locks the player's row for a data write (see <see cref="Sql.LockAccount"/>) and returns what its data took before.</summary>
+    public static long LockData(DbConnection c, long accountId) =>
+        Convert.ToInt64(Sql.Scalar(c, "SELECT data_bytes FROM accounts WHERE id = @id" + Sql.ForUpdate(c), ("@id", accountId)));
 
-    /// <summary>What the player's data took at its last write.</summary>
-    public static long DataBytes(DbConnection c, long accountId) =>
-        Convert.ToInt64(Sql.Scalar(c, "SELECT data_bytes FROM accounts WHERE id = @id", ("@id", accountId)));
+    /// <summary>Raises the player's data version by one and records what its data takes now (UTF-8 keys plus values); returns both.</summary>
+    public static (uint Version, long Bytes) DataWritten(DbConnection c, long accountId)
+    {
+        using var command = Sql.Command(c, $"""
+            UPDATE accounts SET data_version = data_version + 1,
+                data_bytes = (SELECT coalesce(sum({Sql.ByteLength(c, "key")} + {Sql.ByteLength(c, "value")}), 0) FROM user_data WHERE account_id = @id)
+            WHERE id = @id RETURNING data_version, data_bytes
+            """, ("@id", accountId));
+        using var row = command.ExecuteReader();
+        row.Read();
+        return (Convert.ToUInt32(row.GetValue(0)), row.GetInt64(1));
+    }
 
     /// <summary>What the title's players take against its storage budget: their data plus a fixed amount per account.</summary>
     public static long TitleBytes(DbConnection c, string titleId) => Convert.ToInt64(Sql.Scalar(c,

@@ -22,6 +22,9 @@ public abstract class BackendDatabase : IDisposable
     /// <summary>An open connection; the caller disposes it.</summary>
     public abstract DbConnection Connect();
 
+    /// <summary><see cref="Connect"/> without holding a thread while the pool has none free.</summary>
+    public virtual Task<DbConnection> ConnectAsync() => Task.FromResult(Connect());
+
     /// <summary>
     /// Runs <paramref name="work"/> in a write transaction and completes once it is committed; whatever it throws leaves
     /// nothing of it written. Writes of different players do not wait for each other beyond what the store needs: the

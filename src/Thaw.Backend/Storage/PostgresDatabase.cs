@@ -93,6 +93,9 @@ public sealed class PostgresDatabase : BackendDatabase
     /// <inheritdoc />
     public override DbConnection Connect() => Refusing(_source.OpenConnection());
 
+    /// <inheritdoc />
+    public override async Task<DbConnection> ConnectAsync() => Refusing(await _source.OpenConnectionAsync().ConfigureAwait(false));
+
     internal override bool RefuseWrites
     {
         get => field;

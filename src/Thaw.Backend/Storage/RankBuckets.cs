@@ -35,10 +35,13 @@ static class RankBuckets
 
     readonly record struct Bucket(RankKey First, long Entries);
 
-    /// <summary>Notes that an entry came (+1) to <paramref name="key"/> or left (-1) it; the statistics table already says so.</summary>
-    public static void Change(DbConnection c, string title, string name, RankKey key, int change) => Sql.Execute(c, """
-        INSERT INTO rank_changes (title_id, name, standing, value_since, account_id, change) VALUES (@title, @name, @standing, @since, @account, @change)
-        """, Args(title, name, key, ("@change", change)));
+    /// <summary>
+    /// The statement that notes an entry came (+1) to the key or left (-1) it, for the statement text of the write that
+    /// moves it; the key's standing and time are the parameters named, its title, board and account @title, @name, @account.
+    /// </summary>
+    public static string Noted(string standing, string since, int change) => $"""
+        INSERT INTO rank_changes (title_id, name, standing, value_since, account_id, change) VALUES (@title, @name, {standing}, {since}, @account, {change});
+        """;
 
     /// <summary>How many entries are ahead of <paramref name="key"/> on the board.</summary>
     public static long Ahead(DbConnection c, string title, string name, RankKey key)

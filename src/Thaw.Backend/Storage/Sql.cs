@@ -60,6 +60,9 @@ static class Sql
         if (connection is not SqliteConnection) Execute(connection, "SELECT 1 FROM accounts WHERE id = @id FOR UPDATE", ("@id", accountId));
     }
 
+    /// <summary>The end of a SELECT that locks its rows until the transaction ends; nothing on SQLite, whose writer is alone.</summary>
+    public static string ForUpdate(DbConnection connection) => connection is SqliteConnection ? "" : " FOR UPDATE";
+
     /// <summary>
     /// Writers that pass the same <paramref name="name"/> go one at a time until their transactions end (on SQLite they do
     /// anyway); services in other schemas of the same PostgreSQL database keep locks of their own.

@@ -36,12 +36,13 @@ static class StatisticRows
         var old = KeyOf(c, name, caller.AccountId);
         var key = RankKey.Of(value, now, caller.AccountId);
         if (old is { } same && same.Standing == key.Standing) return;
+        // The row and its rank changes in one round trip.
         Sql.Execute(c, """
-            INSERT INTO statistics (account_id, title_id, name, value, standing, value_since) VALUES (@account, @title, @name, @value, @standing, @now)
-            ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, standing = excluded.standing, value_since = excluded.value_since
-            """, ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@standing", key.Standing), ("@now", now));
-        if (old is { } moved) RankBuckets.Change(c, caller.TitleId, name, moved, -1);
-        RankBuckets.Change(c, caller.TitleId, name, key, +1);
+            INSERT INTO statistics (account_id, title_id, name, value, standing, value_since) VALUES (@account, @title, @name, @value, @standing, @since)
+            ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, standing = excluded.standing, value_since = excluded.value_since;
+            """ + RankBuckets.Noted("@standing", "@since", +1) + (old is null ? "" : RankBuckets.Noted("@oldStanding", "@oldSince", -1)),
+            ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@standing", key.Standing), ("@since", now),
+            ("@oldStanding", old?.Standing), ("@oldSince", old?.Since));
     }
 
     static RankKey? KeyOf(DbConnection c, string name, long accountId)
