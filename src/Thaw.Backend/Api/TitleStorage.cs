@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Thaw.Backend.Contracts;
 using Thaw.Backend.Storage;
 
@@ -25,7 +26,15 @@ sealed class TitleStorage
     {
         (_database, _settings, _clock) = (database, settings, clock);
         _measuring = new SingleFlight(log, "Measuring the title's storage");
-        Measure();
+        try
+        {
+            Measure();
+        }
+        catch (DbException e)
+        {
+            // Counted from this instance's writes until the next measure; the service still starts.
+            log.Warning("Measuring the title's storage failed: " + e.Message);
+        }
     }
 
     public long Budget => _settings.MaxTitleStorageBytes;
