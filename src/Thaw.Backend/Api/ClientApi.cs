@@ -259,11 +259,13 @@ public sealed class ClientApi : IDisposable
         && string.Equals(media.MediaType, "application/json", StringComparison.OrdinalIgnoreCase)
         && (media.CharSet is null || string.Equals(media.CharSet.Trim('"'), "utf-8", StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Stops the session sweep and the folding of rank changes.</summary>
+    /// <summary>Stops the session sweep and the folding of rank changes, waiting for a fold or storage measure still going.</summary>
     public void Dispose()
     {
         _sweeper.Dispose();
         _folder.Dispose();
+        _folding.Wait();
+        _storage.Dispose();
     }
 }
 

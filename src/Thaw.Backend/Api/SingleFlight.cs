@@ -4,11 +4,12 @@ namespace Thaw.Backend.Api;
 sealed class SingleFlight(IBackendLog log, string what)
 {
     int _running;
+    Task _run = Task.CompletedTask;
 
     public void Start(Action work)
     {
         if (Interlocked.CompareExchange(ref _running, 1, 0) != 0) return;
-        _ = Task.Run(() =>
+        _run = Task.Run(() =>
         {
             try
             {
@@ -24,4 +25,7 @@ sealed class SingleFlight(IBackendLog log, string what)
             }
         });
     }
+
+    /// <summary>Waits for a run still going, so nothing of it outlives its owner.</summary>
+    public void Wait() => _run.Wait();
 }

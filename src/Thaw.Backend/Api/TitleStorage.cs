@@ -9,7 +9,7 @@ namespace Thaw.Backend.Api;
 /// after (in the background, so no call waits for it), plus this instance's own writes since. Other instances' writes
 /// count from the next measure, so the budget holds to within a few seconds of their writes.
 /// </summary>
-sealed class TitleStorage
+sealed class TitleStorage : IDisposable
 {
     static readonly TimeSpan Remeasure = TimeSpan.FromSeconds(10);
 
@@ -55,6 +55,9 @@ sealed class TitleStorage
         Interlocked.Add(ref _since, growth);
         if (_clock.GetUtcNow().ToUnixTimeMilliseconds() - Interlocked.Read(ref _measuredAt) >= Remeasure.TotalMilliseconds) _measuring.Start(Measure);
     }
+
+    /// <summary>Waits for a measure still going.</summary>
+    public void Dispose() => _measuring.Wait();
 
     void Measure()
     {
