@@ -10,9 +10,9 @@ public sealed class WindowOptions
     public int Height { get; init; } = 720;
 
     /// <summary>Window title.</summary>
-    public string Title { get; init; } = "Thaw";
+    public string Title { get; init; } = BuildInfo.Title;
 
-    /// <summary>Waits for the display's refresh (off for the benchmark).</summary>
+    /// <summary>Follows the player's vertical sync and frame cap; off runs free (the benchmark always does).</summary>
     public bool VSync { get; init; } = true;
 
     /// <summary>Four-sample multisampling (costly on software renderers).</summary>
@@ -29,6 +29,12 @@ public sealed class WindowOptions
 
     /// <summary>Runs one developer-console line (F1) and returns what to print.</summary>
     public Func<string, string>? RunCommand { get; init; }
+
+    /// <summary>The next line a console command printed while it ran on, or null.</summary>
+    public Func<string?>? TakeCommandOutput { get; init; }
+
+    /// <summary>Called every frame after the devices are read, before the tick: what drives the virtual input over them (a console command).</summary>
+    public Action? AfterInput { get; init; }
 
     /// <summary>Called before every frame (automation scripts): runs what is due this frame; false quits.</summary>
     public Func<bool>? BeforeFrame { get; init; }

@@ -11,13 +11,21 @@ public static class Startup
     public static int Run(LaunchOptions options)
     {
         if (options.Map is { } map) return DrawMap(map.Level, map.File);
+        if (StartChecks.Problem(options, UserDataFolder.Default) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         var profile = Path.GetFullPath(options.Profile ?? UserDataFolder.Default());
-        Directory.CreateDirectory(profile);
         Application.persistentDataPath = profile;
         Application.isHeadless = options.Headless;
-        Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
         Log.AddSink(new FileLogSink(Path.Combine(profile, "thaw.log")));
         if (options.LogFile is { } extra) Log.AddSink(new FileLogSink(extra));
+        // The files' first line names the build; the console keeps a refusal to its one line (--version says it there).
+        Log.Info(BuildInfo.Line);
+        Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
+        CrashReport.Install(profile);
+        CrashReport.MentionPending(profile);
         GameRandom.Seed(options.Seed);
         Prefs.Open(Path.Combine(profile, "prefs.json"));
         PinQuality(options);
@@ -32,6 +40,7 @@ public static class Startup
             }
             script = ScriptRunner.FromFile(file);
         }
+        Input.Pads.Install(windowPads: !options.Headless && script is null && !options.Autoplay);
 
         var settings = new GameSettings
         {
@@ -72,6 +81,8 @@ public static class Startup
             }
             else code = RunWindow(options, profile, script, BootGame);
         }
+        // Before the finally below clears the log, so the report holds its last lines.
+        catch (Exception e) { code = CrashReport.Write(profile, e); }
         finally
         {
             Application.NotifyQuitting();
@@ -95,11 +106,14 @@ public static class Startup
             ScreenshotFolder = profile,
             Setup = bootGame,
             RunCommand = console.Run,
+            TakeCommandOutput = console.TakeOutput,
+            // After the devices, so a walking command's axes are not overwritten by idle keys.
+            AfterInput = script is null ? console.Pump : null,
             FixedDeltaTime = script is null ? null : 1f / 60f,
             // The demo plays through the virtual input alone: the devices would overwrite its axes every frame.
             DeviceInput = script is null && !options.Autoplay,
             BeforeFrame = script is null
-                ? () => { console.Pump(); return !Application.quitRequested; }
+                ? () => !Application.quitRequested
                 : () =>
                 {
                     if (script.Advance() && !Application.quitRequested) return true;

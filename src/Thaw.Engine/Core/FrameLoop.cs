@@ -76,6 +76,7 @@ public static class FrameLoop
         Time.BeginFrame(unscaledDt);
         SceneManager.ApplyPendingLoad();
         MainThread.Drain();
+        Gamepad.Poll(unscaledDt);
         Input.BeginFrame();
         for (int i = 0; i < Systems.Count; i++) Systems[i].AfterInput();
         RunFixedSteps();
@@ -193,6 +194,7 @@ public static class FrameLoop
         Awakening.Reset();
         Template.DropSpares();
         SceneManager.Reset();
+        PublishedInstances.Forget();
         MainThread.Clear();
         Input.Reset();
         Time.Reset();

@@ -22,6 +22,7 @@ public sealed class TimerScript : Behaviour
     public bool LevelCompleteOrFailed;
 
     static readonly WaitSeconds OneSecond = new(1f);
+    Color _calm;
 
     protected override void Awake()
     {
@@ -30,6 +31,7 @@ public sealed class TimerScript : Behaviour
 
     protected override void Start()
     {
+        _calm = text.color;
         var level = GameplayHandler.instance;
         int index = GameManager.CurrentLevel;
         if (level is not null && index < level.GameLevels.Length) timeLeft = level.GameLevels[index].TIme;
@@ -49,6 +51,14 @@ public sealed class TimerScript : Behaviour
         yield return OneSecond;
         if (timeLeft != 0) clock = false;
         else UImanager.instance?.OnTimesUp();
+    }
+
+    /// <summary>Starts the count again at <paramref name="seconds"/>, out of the red.</summary>
+    public void Restart(float seconds)
+    {
+        timeLeft = seconds;
+        clock = false;
+        text.color = _calm;
     }
 
     /// <summary>Shows the time left as MM:SS; red below ten seconds.</summary>

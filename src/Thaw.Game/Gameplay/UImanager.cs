@@ -15,12 +15,21 @@ public sealed class UImanager : Behaviour
     public SceneObject WatchPanel = null!;
     public GameData GData = GameData.Shared;
     public Text TimeOut = null!;
+    /// <summary>The failed panel's line saying why, when there is more to say than the panel's title.</summary>
+    public Text? FailReason;
+
+    /// <summary>The log line and failed panel's reason when a watchful guard catches the player.</summary>
+    public const string SpottedText = "You were spotted";
 
     /// <summary>Preference key of the device's progress mark.</summary>
     public const string LevelReachedKey = "LevelReached";
 
     // A level ends once: a late bullet or a count reaching zero after the end changes nothing.
     bool _levelEnded;
+    bool _timedOut;
+
+    /// <summary>False once the level has ended, and while the time-out offer waits: nothing may hurt the player then.</summary>
+    public bool InPlay => !_levelEnded && !_timedOut;
 
     protected override void Awake()
     {
@@ -70,6 +79,15 @@ public sealed class UImanager : Behaviour
         PopupTweens.PopIn(PopupTweens.Body(LevelFailPanel), () => LevelFailPanel.GetComponent<levelFailedHandler>()?.StartScoreAppearance());
     }
 
+    /// <summary>A watchful guard caught the player: the failed path, with the reason on the failed panel.</summary>
+    public void OnSpotted()
+    {
+        if (_levelEnded) return;
+        Log.Info(SpottedText);
+        if (FailReason is not null) FailReason.text = SpottedText;
+        OnLevelFail();
+    }
+
     // The timer publishes itself only when its object first wakes, after the intro; stop the level's own one.
     static void StopCountdown()
     {
@@ -80,12 +98,20 @@ public sealed class UImanager : Behaviour
     public void OnTimesUp()
     {
         if (_levelEnded) return;
+        _timedOut = true;
         Level.DisActivePlayer();
         // The markers would float over the offer; a watched video shows them again.
         Level.Waypoints.GetComponent<Canvas>()!.enabled = false;
         onWatchVideoPanel();
         Level.Marker.SetActive(false);
         TimeOut.enabled = true;
+    }
+
+    /// <summary>A watched video continues the level: play goes on and the time-out message goes.</summary>
+    public void Continued()
+    {
+        _timedOut = false;
+        TimeOut.enabled = false;
     }
 
     /// <summary>Opens the rewarded-video offer.</summary>
@@ -114,12 +140,12 @@ public sealed class UImanager : Behaviour
         Level.Marker.SetActive(false);
     }
 
-    /// <summary>Resume button: close the pause panel and show the marker again.</summary>
+    /// <summary>Resume button: close the pause panel and show the marker again if the level had revealed it.</summary>
     public void OnResume()
     {
         SoundManager.Instance?.PlayEffect(Clips?.GenericButtonClip);
         pausePanel.GetComponent<PausePanel>()!.ClosePausePanel();
-        Level.Marker.SetActive(true);
+        Level.RestoreMarker();
     }
 
     // The buttons that leave the level ask for their scene first: a refused load leaves the open panel,

@@ -55,7 +55,8 @@ public class DamagedRecordTests : OnlineTest
     public void A_damaged_service_copy_is_reported_once_and_replaced_by_the_local_progress(string what, string text)
     {
         AccountWithProgress();
-        ThawGame.Backend.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["GameData"] = text } }, _ => { }, _ => { });
+        // The service refuses a NUL in a value (PostgreSQL text cannot hold one): its damaged copy is the other bytes.
+        ThawGame.Backend.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["GameData"] = text.Replace("\u0000", "") } }, _ => { }, _ => { });
         Frames(3);
         Restart();
         EnterMenu();
@@ -69,5 +70,29 @@ public class DamagedRecordTests : OnlineTest
         EnterMenu();
         Assert.Equal((4, 900), (GameData.Shared.LevelCompleted, GameData.Shared.TotalScores));
         Assert.Empty(Problems());
+    }
+
+    [Theory]
+    [InlineData("device", "GameData.corrupt")]
+    [InlineData("service", "GameData.service.corrupt")]
+    public void One_member_of_the_wrong_type_keeps_the_text_aside_and_the_rest_is_merged(string source, string asideKey)
+    {
+        const string damaged = """{"LevelCompleted":6,"TotalScores":"1234","Coins":3,"PlayerName":"Ada","SetPlayerName":true}""";
+        AccountWithProgress();
+        if (source == "device") Prefs.SetString("GameData", damaged);
+        else
+        {
+            ThawGame.Backend.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["GameData"] = damaged } }, _ => { }, _ => { });
+            Frames(3);
+        }
+        Restart();
+        EnterMenu();
+
+        // Nothing lowered: the other copy's 900 stays, the readable members came in.
+        Assert.Equal((6, 900, 3, "Ada", true), (GameData.Shared.LevelCompleted, GameData.Shared.TotalScores, GameData.Shared.Coins, GameData.Shared.PlayerName, GameData.Shared.SetPlayerName));
+        Assert.Equal(damaged, Prefs.GetString(asideKey));
+        var problem = Assert.Single(Problems());
+        Assert.Contains("TotalScores", problem.Text);
+        Assert.Contains(asideKey, problem.Text);
     }
 }

@@ -10,8 +10,8 @@ namespace Thaw.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>Registers "GamePlay".</summary>
-    public static void Register() => SceneManager.Register(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel), Prepare);
+    /// <summary>"GamePlay", built for the game manager's current level.</summary>
+    public static readonly SceneDefinition Definition = new(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel), Prepare);
 
     /// <summary>Work done ahead of the build, a frame at a time while the loading screen shows its progress.</summary>
     static IEnumerable<float> Prepare()
@@ -73,7 +73,8 @@ public static class GamePlayScene
         body.enabled = false;
         var eyes = new SceneObject("Eyes", root.transform);
         eyes.transform.localPosition = new Vector3(0, 1.6f, 0);
-        eyes.AddComponent<Camera>().fieldOfView = 70f;
+        eyes.AddComponent<Camera>().fieldOfView = DisplaySettings.FieldOfView;
+        eyes.AddComponent<PlayerFieldOfView>();
         var controller = root.AddComponent<FirstPersonController>();
         controller.cameraTransform = eyes.transform;
         controller.enabled = false;
@@ -92,17 +93,18 @@ public static class GamePlayScene
         goal.size = new Vector3(1.6f, 3f, 1.6f);
         goal.center = new Vector3(0, 1.5f, 0);
         marker.AddComponent<MarkerHandler>();
-        Art.MarkerFigure.Indicate(marker);
+        Art.MarkerFigure.Indicate(marker, Art.MarkerFigure.Kind.Goal);
         return marker;
     }
 
-    /// <summary>A camera below every other that keeps the level in view while the player is switched off (result panels).</summary>
+    /// <summary>A camera below every other that keeps the level in view while the player is switched off (result panels), framing where it ended.</summary>
     static void BuildOverviewCamera(LevelFile file)
     {
         var obj = new SceneObject("Overview camera");
         obj.AddComponent<Camera>().depth = -10;
         obj.transform.position = file.intro.path.Length > 0 ? LevelFile.Vec(file.intro.path[^1], "intro.path") : Vector3.Zero;
         obj.transform.LookAt(LevelFile.Vec(file.intro.lookAt, "intro.lookAt"));
+        obj.AddComponent<EndCamera>();
     }
 
     static SceneObject IntroCameraFor(int index)
@@ -118,15 +120,6 @@ public static class GamePlayScene
         intro.seconds = shot.seconds;
         return obj;
     }
-
-    /// <summary>The level table's arrays a level file fills through its "lists", by field name.</summary>
-    internal static readonly Dictionary<string, Action<GameplayHandler.levels, SceneObject[]>> Lists = new()
-    {
-        [nameof(GameplayHandler.levels.Guard)] = (e, o) => e.Guard = o,
-        [nameof(GameplayHandler.levels.SnowFamily)] = (e, o) => e.SnowFamily = o,
-        [nameof(GameplayHandler.levels.HumanFamily)] = (e, o) => e.HumanFamily = o,
-        [nameof(GameplayHandler.levels.Pickables)] = (e, o) => e.Pickables = o,
-    };
 
     // Only the current level's world is built, so only its entry gets objects in its lists.
     static GameplayHandler.levels EntryFor(int index, LevelWorld.Built? world)
@@ -155,7 +148,7 @@ public static class GamePlayScene
         var source = LevelLibrary.FileName(index);
         foreach (var (name, ids) in file.lists)
         {
-            if (Lists.TryGetValue(name, out var set)) set(entry, world.Things.List($"lists.{name}", ids));
+            if (LevelTable.Lists.TryGetValue(name, out var field)) field.Set(entry, world.Things.List($"lists.{name}", ids));
             else world.Things.Report(LevelCheck.NotAList(source, name));
         }
         return entry;

@@ -19,11 +19,14 @@ public static class MainMenuScene
     /// <summary>The text the share button shares.</summary>
     public const string ShareText = "I'm sneaking through the frozen levels of Thaw. Can you beat my score?";
 
-    /// <summary>Registers "MainMenu".</summary>
-    public static void Register() => SceneManager.Register(Scenes.MainMenu, _ => Build());
+    /// <summary>"MainMenu".</summary>
+    public static readonly SceneDefinition Definition = new(Scenes.MainMenu, _ => Build());
 
     static void Build()
     {
+        // First the backend manager and the saved record it restores: the name dialog below is built with the name.
+        // A manager is made on every entry and logs in anew, which refreshes the leaderboard.
+        new SceneObject("PlayFabManager").AddComponent<PlayFabManager>().GetSavedSettings();
         GameClips.Fill(new SceneObject("AudioClipsSource").AddComponent<AudioClipsSource>());
         var canvas = UiKit.Canvas("MainMenuCanvas", 0);
         UiKit.Picture(UiKit.Fill("Backdrop", canvas.transform), new Color(0.55f, 0.72f, 0.86f));
@@ -56,6 +59,7 @@ public static class MainMenuScene
         share._body = ShareText;
         share.CopiedNotice = CopiedNotice(canvas.transform);
         UiKit.Button(canvas.transform, Corner("ShareBtn", "Share", 490, share.ShareSimpleText));
+        UiKit.Label("VersionText", canvas.transform, Vector2.Zero, new Vector2(85, 11), new Vector2(150, 20), "v" + Application.version, 15, UiKit.Ink, TextAnchor.MiddleLeft);
 
         var info = MenuPopups.Info();
         var settings = MenuPopups.Settings();
@@ -70,7 +74,7 @@ public static class MainMenuScene
         menu.EffectButtonDisable = Sprites.Get("sound_off");
         menu.MusicButtonEnable = Sprites.Get("music_on");
         menu.MusicButtonDisable = Sprites.Get("music_off");
-        SettingsRows.Build(settings.Frame);
+        SettingsRows.Build(settings.Frame, settings.Root.GetComponent<SettingHandler>()!);
 
         // Esc on the main screen asks whether to leave the game.
         void AskToLeave()
@@ -85,10 +89,8 @@ public static class MainMenuScene
         menu.LeaderBoardPanel = leaderboard.LeaderBoardPanel;
         LeaderboardManager.Attach(leaderboard);
 
-        // The ad manager outlives the menu (a copy made on a later entry removes itself); a backend manager is
-        // made on every entry and logs in anew, which refreshes the leaderboard.
+        // The ad manager outlives the menu (a copy made on a later entry removes itself).
         MonetizationManager.Create();
-        new SceneObject("PlayFabManager").AddComponent<PlayFabManager>();
     }
 
     /// <summary>A few pines along the snowfield's edge, off to the sides of the buttons.</summary>
