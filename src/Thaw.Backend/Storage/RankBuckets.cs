@@ -17,10 +17,12 @@ readonly record struct RankKey(long Standing, long Since, long Account) : ICompa
 /// Counts beside the statistic rows, so a place on a board is found without walking the entries ahead of it. Each
 /// board's order is cut into buckets, each named by its first key and counting the entries from there to the next
 /// bucket. Writers never touch the counts: a write that moves an entry appends its changes (-1 at the old key, +1 at the
-/// new) to rank_changes, and one folder at a time adds them into the buckets, splitting a bucket past twice the target
-/// size and merging neighbours that fit in one. At every commit a bucket's count plus the unfolded changes in its range
-/// equals the entries in its range, so a position (the counts ahead, the unfolded changes ahead and a short index range
-/// inside the player's bucket) is exact in any snapshot, and writers of different players share no row.
+/// new) to rank_changes, stamped with its place in commit order, and one folder at a time adds every change of finished
+/// writes into the buckets, moves the fold mark past them, splitting a bucket past twice the target size and merging
+/// neighbours that fit in one. At every commit a bucket's count plus the changes in its range at or past the mark equals
+/// the entries in its range, so a position (the counts ahead, the changes ahead past the mark and a short index range
+/// inside the player's bucket) is exact in any snapshot, and writers of different players share no row. Readers look
+/// only past the mark, so the folded changes, deleted but not yet vacuumed on PostgreSQL, cost them nothing.
 /// </summary>
 static class RankBuckets
 {
@@ -39,18 +41,24 @@ static class RankBuckets
     /// The statement that notes an entry came (+1) to the key or left (-1) it, for the statement text of the write that
     /// moves it; the key's standing and time are the parameters named, its title, board and account @title, @name, @account.
     /// </summary>
-    public static string Noted(string standing, string since, int change) => $"""
-        INSERT INTO rank_changes (title_id, name, standing, value_since, account_id, change) VALUES (@title, @name, {standing}, {since}, @account, {change});
+    public static string Noted(DbConnection c, string standing, string since, int change) => $"""
+        INSERT INTO rank_changes (title_id, name, standing, value_since, account_id, change, seq)
+        VALUES (@title, @name, {standing}, {since}, @account, {change}, {Sql.CommitOrder(c)});
         """;
+
+    /// <summary>The fold mark: changes below it are in the bucket counts.</summary>
+    static long FoldedBelow(DbConnection c) => Convert.ToInt64(Sql.Scalar(c, "SELECT folded_below FROM rank_fold WHERE id = 1"));
 
     /// <summary>How many entries are ahead of <paramref name="key"/> on the board.</summary>
     public static long Ahead(DbConnection c, string title, string name, RankKey key)
     {
         var bucket = Holding(c, title, name, key) ?? new Bucket(RankKey.Top, 0);
-        var arrivals = Convert.ToInt64(Sql.Scalar(c, $"SELECT count(*) FROM rank_changes WHERE {Board} AND change > 0", ("@title", title), ("@name", name)));
+        var mark = FoldedBelow(c);
+        var arrivals = Convert.ToInt64(Sql.Scalar(c, $"SELECT count(*) FROM rank_changes WHERE {Board} AND seq >= @mark AND change > 0",
+            ("@title", title), ("@name", name), ("@mark", mark)));
         return Convert.ToInt64(Sql.Scalar(c, AheadQuery, Args(title, name, key,
             ("@first", bucket.First.Standing), ("@firstSince", bucket.First.Since), ("@firstAccount", bucket.First.Account),
-            ("@inBucket", bucket.Entries + arrivals))));
+            ("@inBucket", bucket.Entries + arrivals), ("@mark", mark))));
     }
 
     // The counts of the buckets ahead, the unfolded changes ahead of the player's bucket, and the entries inside it ahead of
@@ -58,7 +66,7 @@ static class RankBuckets
     // PostgreSQL may plan a parallel scan).
     internal const string AheadQuery = $"""
         SELECT (SELECT coalesce(sum(entries), 0) FROM rank_buckets WHERE {Board} AND {Key} < (@first, @firstSince, @firstAccount))
-             + (SELECT coalesce(sum(change), 0) FROM rank_changes WHERE {Board} AND {Key} < (@first, @firstSince, @firstAccount))
+             + (SELECT coalesce(sum(change), 0) FROM rank_changes WHERE {Board} AND seq >= @mark AND {Key} < (@first, @firstSince, @firstAccount))
              + (SELECT count(*) FROM (SELECT 1 AS entry FROM statistics WHERE {Board}
                 AND {Key} >= (@first, @firstSince, @firstAccount) AND {Key} < (@standing, @since, @account) LIMIT @inBucket) inside)
         """;
@@ -72,7 +80,7 @@ static class RankBuckets
         if (position < size) return (RankKey.Top, position);
         var buckets = Buckets(c, title, name);
         if (buckets.Count == 0) buckets.Add(new Bucket(RankKey.Top, 0)); // nothing folded yet
-        var changes = Changes(c, title, name);
+        var changes = Changes(c, title, name, FoldedBelow(c));
         long before = 0;
         int next = 0;
         for (int i = 0; i < buckets.Count; i++)
@@ -86,18 +94,21 @@ static class RankBuckets
         return null;
     }
 
-    /// <summary>Adds the oldest unfolded changes into the bucket counts and rebalances the buckets they touched; returns how many it folded.</summary>
+    /// <summary>Adds the changes of every finished write into the bucket counts and rebalances the buckets they touched; returns how many it folded.</summary>
     public static int Fold(DbConnection c, int size)
     {
         if (!Sql.TryLockName(c, "thaw rank fold")) return 0; // another instance is folding
+        var from = FoldedBelow(c);
+        var to = Convert.ToInt64(Sql.Scalar(c, "SELECT " + Sql.FinishedBelow(c)));
+        if (to <= from) return 0;
         var folded = new List<(string Title, string Name, RankKey Key, int Change)>();
         using (var command = Sql.Command(c, """
-            DELETE FROM rank_changes WHERE id IN (SELECT id FROM rank_changes ORDER BY id LIMIT @batch)
-            RETURNING title_id, name, standing, value_since, account_id, change
-            """, ("@batch", FoldBatch)))
+            SELECT title_id, name, standing, value_since, account_id, change FROM rank_changes WHERE seq >= @from AND seq < @to
+            """, ("@from", from), ("@to", to)))
         using (var row = command.ExecuteReader())
             while (row.Read())
                 folded.Add((row.GetString(0), row.GetString(1), new RankKey(row.GetInt64(2), row.GetInt64(3), row.GetInt64(4)), row.GetInt32(5)));
+        Sql.Execute(c, "UPDATE rank_fold SET folded_below = @to WHERE id = 1; DELETE FROM rank_changes WHERE seq < @to;", ("@to", to));
 
         foreach (var board in folded.GroupBy(f => (f.Title, f.Name)))
         {
@@ -119,17 +130,17 @@ static class RankBuckets
             foreach (var (first, sum) in sums)
                 Sql.Execute(c, $"UPDATE rank_buckets SET entries = entries + @sum WHERE {Board} AND {Key} = (@standing, @since, @account)",
                     Args(title, name, first, ("@sum", sum)));
-            foreach (var first in sums.Keys) Rebalance(c, title, name, first, size);
+            foreach (var first in sums.Keys) Rebalance(c, title, name, first, size, to);
         }
         return folded.Count;
     }
 
     /// <summary>Splits the bucket while it holds more than twice the size; merges it with a neighbour when the two fit in one.</summary>
-    static void Rebalance(DbConnection c, string title, string name, RankKey first, int size)
+    static void Rebalance(DbConnection c, string title, string name, RankKey first, int size, long mark)
     {
         // Gone when an earlier rebalance merged it into its neighbour, which took its count along.
         if (Find(c, title, name, first) is not { } bucket) return;
-        while (bucket.Entries > 2 * size && Split(c, title, name, bucket) is { } upper) bucket = upper;
+        while (bucket.Entries > 2 * size && Split(c, title, name, bucket, mark) is { } upper) bucket = upper;
         if (bucket.Entries > size) return;
         if (Neighbour(c, title, name, bucket.First, before: true) is { } previous && previous.Entries + bucket.Entries <= size)
         {
@@ -145,7 +156,7 @@ static class RankBuckets
     }
 
     /// <summary>Cuts the bucket at its middle entry; returns the upper half, or null when its entries are still mostly unfolded arrivals.</summary>
-    static Bucket? Split(DbConnection c, string title, string name, Bucket bucket)
+    static Bucket? Split(DbConnection c, string title, string name, Bucket bucket, long mark)
     {
         RankKey middle;
         using (var command = Sql.Command(c, $"""
@@ -161,8 +172,9 @@ static class RankBuckets
         // The lower half's count: its entries less the changes in its range not yet folded, read in one snapshot.
         var lower = Convert.ToInt64(Sql.Scalar(c, $"""
             SELECT (SELECT count(*) FROM statistics WHERE {Board} AND {Key} >= (@standing, @since, @account) AND {Key} < (@mid, @midSince, @midAccount))
-                 - (SELECT coalesce(sum(change), 0) FROM rank_changes WHERE {Board} AND {Key} >= (@standing, @since, @account) AND {Key} < (@mid, @midSince, @midAccount))
-            """, Args(title, name, bucket.First, ("@mid", middle.Standing), ("@midSince", middle.Since), ("@midAccount", middle.Account))));
+                 - (SELECT coalesce(sum(change), 0) FROM rank_changes WHERE {Board} AND seq >= @mark
+                    AND {Key} >= (@standing, @since, @account) AND {Key} < (@mid, @midSince, @midAccount))
+            """, Args(title, name, bucket.First, ("@mid", middle.Standing), ("@midSince", middle.Since), ("@midAccount", middle.Account), ("@mark", mark))));
         SetEntries(c, title, name, bucket.First, lower);
         Insert(c, title, name, middle, bucket.Entries - lower);
         return new Bucket(middle, bucket.Entries - lower);
@@ -226,11 +238,11 @@ static class RankBuckets
         return buckets;
     }
 
-    static List<(RankKey Key, int Change)> Changes(DbConnection c, string title, string name)
+    static List<(RankKey Key, int Change)> Changes(DbConnection c, string title, string name, long mark)
     {
         using var command = Sql.Command(c, $"""
-            SELECT standing, value_since, account_id, change FROM rank_changes WHERE {Board} ORDER BY standing, value_since, account_id
-            """, ("@title", title), ("@name", name));
+            SELECT standing, value_since, account_id, change FROM rank_changes WHERE {Board} AND seq >= @mark ORDER BY standing, value_since, account_id
+            """, ("@title", title), ("@name", name), ("@mark", mark));
         using var row = command.ExecuteReader();
         var changes = new List<(RankKey, int)>();
         while (row.Read()) changes.Add((new RankKey(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2)), row.GetInt32(3)));

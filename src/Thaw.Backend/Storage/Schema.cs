@@ -63,12 +63,14 @@ static class Schema
             Col("title_id", Type.Text), Col("name", Type.Text), Col("standing", Type.Long), Col("value_since", Type.Long),
             Col("account_id", Type.Long), Col("entries", Type.Long),
         ], ["title_id", "name", "standing", "value_since", "account_id"]),
-        // Entries that came (+1) or went (-1) at a key, not yet folded into the bucket counts.
+        // Entries that came (+1) or went (-1) at a key; seq orders them as their writes were committed, and those below
+        // rank_fold.folded_below are already in the bucket counts.
         new("rank_changes",
         [
             Col("id", Type.Identity), Col("title_id", Type.Text), Col("name", Type.Text), Col("standing", Type.Long),
-            Col("value_since", Type.Long), Col("account_id", Type.Long), Col("change", Type.Int),
+            Col("value_since", Type.Long), Col("account_id", Type.Long), Col("change", Type.Int), Col("seq", Type.Long),
         ], ["id"]),
+        new("rank_fold", [Col("id", Type.Int), Col("folded_below", Type.Long)], ["id"]),
         new("health", [Col("id", Type.Int), Col("checked_at", Type.Long)], ["id"]),
     ];
 
@@ -78,7 +80,8 @@ static class Schema
         new("sessions_expiry", "sessions", ["expires_at"]),
         new("sessions_account", "sessions", ["account_id", "expires_at"]),
         new("statistics_rank", "statistics", ["title_id", "name", "standing", "value_since", "account_id"]),
-        new("rank_changes_board", "rank_changes", ["title_id", "name", "standing", "value_since", "account_id"]),
+        new("rank_changes_board", "rank_changes", ["title_id", "name", "seq"]),
+        new("rank_changes_seq", "rank_changes", ["seq"]),
     ];
 
     /// <summary>CREATE TABLE statements for every table, in the dialect of SQLite or PostgreSQL.</summary>

@@ -25,7 +25,10 @@ static class SchemaSetup
         using (var transaction = connection.BeginTransaction())
         {
             if (!sqlite) Sql.Execute(connection, "SELECT pg_advisory_xact_lock(@lock)", ("@lock", SetupLock));
-            Sql.Execute(connection, Schema.CreateTables(sqlite) + "INSERT INTO health (id, checked_at) VALUES (1, 0) ON CONFLICT DO NOTHING;");
+            Sql.Execute(connection, Schema.CreateTables(sqlite) + """
+                INSERT INTO health (id, checked_at) VALUES (1, 0) ON CONFLICT DO NOTHING;
+                INSERT INTO rank_fold (id, folded_below) VALUES (1, 0) ON CONFLICT DO NOTHING;
+                """);
             if (!sqlite)
             {
                 found = Sql.Scalar(connection, "SELECT value FROM meta WHERE name = 'schema_version'") is string text ? int.Parse(text) : 0;

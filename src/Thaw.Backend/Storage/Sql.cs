@@ -76,6 +76,20 @@ static class Sql
     public static bool TryLockName(DbConnection connection, string name) =>
         connection is SqliteConnection || Scalar(connection, "SELECT pg_try_advisory_xact_lock(hashtext(current_schema() || @name))", ("@name", name)) is true;
 
+    /// <summary>
+    /// The statement text's expression for where the writing transaction stands in commit order among rank changes: on
+    /// PostgreSQL its transaction id (every id below the oldest one still running belongs to a finished transaction), on
+    /// SQLite, whose writes commit one after another, the next number after the last change and the folded ones.
+    /// </summary>
+    public static string CommitOrder(DbConnection connection) => connection is SqliteConnection
+        ? "(SELECT max(coalesce((SELECT max(seq) FROM rank_changes), 0), folded_below) + 1 FROM rank_fold)"
+        : "pg_current_xact_id()::text::bigint";
+
+    /// <summary>The commit order below which every rank change now belongs to a finished write (the first not yet written, on SQLite).</summary>
+    public static string FinishedBelow(DbConnection connection) => connection is SqliteConnection
+        ? "(SELECT max(coalesce((SELECT max(seq) FROM rank_changes), 0), folded_below) + 1 FROM rank_fold)"
+        : "pg_snapshot_xmin(pg_current_snapshot())::text::bigint";
+
     /// <summary>True when the table (in the connection's schema) has the column.</summary>
     public static bool HasColumn(DbConnection connection, string table, string column) => Convert.ToInt64(Scalar(connection, connection is SqliteConnection
         ? "SELECT count(*) FROM pragma_table_info(@table) WHERE name = @column"

@@ -40,7 +40,7 @@ static class StatisticRows
         Sql.Execute(c, """
             INSERT INTO statistics (account_id, title_id, name, value, standing, value_since) VALUES (@account, @title, @name, @value, @standing, @since)
             ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, standing = excluded.standing, value_since = excluded.value_since;
-            """ + RankBuckets.Noted("@standing", "@since", +1) + (old is null ? "" : RankBuckets.Noted("@oldStanding", "@oldSince", -1)),
+            """ + RankBuckets.Noted(c, "@standing", "@since", +1) + (old is null ? "" : RankBuckets.Noted(c, "@oldStanding", "@oldSince", -1)),
             ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@standing", key.Standing), ("@since", now),
             ("@oldStanding", old?.Standing), ("@oldSince", old?.Since));
     }

@@ -7,13 +7,13 @@ namespace Thaw.Backend.Tests.Support;
 static class RankCounts
 {
     /// <summary>
-    /// Each bucket's count plus the unfolded changes in its range equals the entries from its first key to the next
+    /// Each bucket's count plus the changes in its range not yet folded equals the entries from its first key to the next
     /// bucket's (one board in the database; before any fold the board is one bucket of none from the top).
     /// </summary>
     public static void AssertExact(DbConnection c)
     {
         var keys = Keys(c, "SELECT standing, value_since, account_id, 1 FROM statistics");
-        var changes = Keys(c, "SELECT standing, value_since, account_id, change FROM rank_changes");
+        var changes = Keys(c, "SELECT standing, value_since, account_id, change FROM rank_changes WHERE seq >= (SELECT folded_below FROM rank_fold)");
         var buckets = Keys(c, "SELECT standing, value_since, account_id, entries FROM rank_buckets ORDER BY standing, value_since, account_id");
         if (buckets.Count == 0) buckets.Add((RankKey.Top, 0));
         Assert.Equal(RankKey.Top, buckets[0].Key);
