@@ -17,7 +17,8 @@ namespace Thaw.Backend.Bench;
 static class LeaderboardBench
 {
     const int Players = 1_000_000;
-    const int Writers = 32;
+    // Half the connections an instance keeps on PostgreSQL, so the reader is not queued behind writers for one.
+    const int Writers = PostgresDatabase.DefaultPoolSize / 2;
     const int Warmup = 200;
     const int Samples = 3_000;
 
