@@ -77,7 +77,8 @@ public abstract class RankingTests(StoreKind store) : IDisposable
         using var c = _service.Database.Connect();
         RankCounts.AssertExact(c);
         (api ?? _service.Api).FoldRankChanges();
-        Assert.Equal(0, _service.Count("SELECT count(*) FROM rank_changes"));
+        // Everything below the mark is folded and gone; on PostgreSQL the mark waits for the server's oldest open transaction.
+        Assert.Equal(0, _service.Count("SELECT count(*) FROM rank_changes WHERE seq < (SELECT folded_below FROM rank_fold)"));
         RankCounts.AssertExact(c);
     }
 

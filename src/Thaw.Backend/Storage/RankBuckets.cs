@@ -52,10 +52,24 @@ static class RankBuckets
     /// <summary>How many entries are ahead of <paramref name="key"/> on the board.</summary>
     public static long Ahead(DbConnection c, string title, string name, RankKey key)
     {
-        var bucket = Holding(c, title, name, key) ?? new Bucket(RankKey.Top, 0);
-        var mark = FoldedBelow(c);
-        var arrivals = Convert.ToInt64(Sql.Scalar(c, $"SELECT count(*) FROM rank_changes WHERE {Board} AND seq >= @mark AND change > 0",
-            ("@title", title), ("@name", name), ("@mark", mark)));
+        // The fold mark, the arrivals past it and the bucket holding the key, in one round trip.
+        Bucket bucket;
+        long mark, arrivals;
+        using (var command = Sql.Command(c, $"""
+            SELECT f.folded_below, (SELECT count(*) FROM rank_changes WHERE {Board} AND seq >= f.folded_below AND change > 0),
+                   b.standing, b.value_since, b.account_id, b.entries
+            FROM rank_fold f LEFT JOIN (
+                SELECT standing, value_since, account_id, entries FROM rank_buckets WHERE {Board} AND {Key} <= (@standing, @since, @account)
+                ORDER BY standing DESC, value_since DESC, account_id DESC LIMIT 1) b ON 1 = 1
+            WHERE f.id = 1
+            """, Args(title, name, key)))
+        using (var row = command.ExecuteReader())
+        {
+            row.Read();
+            (mark, arrivals) = (row.GetInt64(0), row.GetInt64(1));
+            bucket = row.IsDBNull(2) ? new Bucket(RankKey.Top, 0)
+                : new Bucket(new RankKey(row.GetInt64(2), row.GetInt64(3), row.GetInt64(4)), row.GetInt64(5));
+        }
         return Convert.ToInt64(Sql.Scalar(c, AheadQuery, Args(title, name, key,
             ("@first", bucket.First.Standing), ("@firstSince", bucket.First.Since), ("@firstAccount", bucket.First.Account),
             ("@inBucket", bucket.Entries + arrivals), ("@mark", mark))));
@@ -199,12 +213,6 @@ static class RankBuckets
             WHERE i % @size = 0
             """, ("@topStanding", RankKey.Top.Standing), ("@size", (long)size));
     }
-
-    /// <summary>The bucket whose range holds <paramref name="key"/>; null when the board has none yet.</summary>
-    static Bucket? Holding(DbConnection c, string title, string name, RankKey key) => Read(c, $"""
-        SELECT standing, value_since, account_id, entries FROM rank_buckets WHERE {Board} AND {Key} <= (@standing, @since, @account)
-        ORDER BY standing DESC, value_since DESC, account_id DESC LIMIT 1
-        """, Args(title, name, key));
 
     static Bucket? Find(DbConnection c, string title, string name, RankKey first) => Read(c, $"""
         SELECT standing, value_since, account_id, entries FROM rank_buckets WHERE {Board} AND {Key} = (@standing, @since, @account)
