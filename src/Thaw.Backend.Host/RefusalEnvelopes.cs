@@ -18,6 +18,7 @@ sealed class RefusalEnvelopes(ILogger log)
 {
     const int MaxHead = 64 * 1024;
     static readonly byte[] HeadEnd = "\r\n\r\n"u8.ToArray();
+    static readonly byte[] HttpPrefix = "HTTP/"u8.ToArray();
 
     public ConnectionDelegate Around(ConnectionDelegate next) => async connection =>
     {
@@ -63,15 +64,21 @@ sealed class RefusalEnvelopes(ILogger log)
                         buffer = buffer.Slice(pass.End);
                         continue;
                     }
-                    var reader2 = new SequenceReader<byte>(buffer);
-                    if (!reader2.TryReadTo(out ReadOnlySequence<byte> head, HeadEnd, advancePastDelimiter: true))
+                    // Only HTTP/1.1 heads are followed; anything else (an upgraded or HTTP/2 stream) passes untouched.
+                    if (buffer.Length >= HttpPrefix.Length && !buffer.Slice(0, HttpPrefix.Length).ToArray().AsSpan().SequenceEqual(HttpPrefix))
+                    {
+                        following = false;
+                        continue;
+                    }
+                    var heads = new SequenceReader<byte>(buffer);
+                    if (!heads.TryReadTo(out ReadOnlySequence<byte> head, HeadEnd, advancePastDelimiter: true))
                     {
                         if (buffer.Length > MaxHead) following = false;
                         else break; // wait for the rest of the head
                         continue;
                     }
                     var text = Encoding.ASCII.GetString(head);
-                    buffer = buffer.Slice(reader2.Position);
+                    buffer = buffer.Slice(heads.Position);
                     var (status, length, readable) = Read(text);
                     if (!readable)
                     {
