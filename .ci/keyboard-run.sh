@@ -4,12 +4,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-if ! command -v xdotool >/dev/null 2>&1 || ! command -v xvfb-run >/dev/null 2>&1; then
-    echo "keyboard-run: installing xvfb and xdotool"
-    export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq >/dev/null
-    apt-get install -y -qq xvfb xauth xdotool libgl1-mesa-dri >/dev/null
-fi
+source .ci/window-tools.sh
+ensure_window_tools
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT

@@ -6,12 +6,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-if ! command -v xvfb-run >/dev/null 2>&1; then
-    echo "window-smoke: installing xvfb"
-    export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq >/dev/null
-    apt-get install -y -qq xvfb xauth libgl1-mesa-dri >/dev/null
-fi
+source .ci/window-tools.sh
+ensure_window_tools
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT

@@ -70,7 +70,7 @@ public class StartupRefusalTests : IDisposable
         Assert.Contains("or use --headless", lines[0]);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_windowed_start_names_the_backend_once_and_a_missing_sound_card_in_one_warning()
     {
         var (code, lines) = Game(["--profile", _folder, "--backend", "offline", "--script", Quit()], window: true);

@@ -18,7 +18,7 @@ public sealed partial class SceneReloadTests(ITestOutputHelper output) : IDispos
 
     readonly record struct Held(int Meshes, int Textures, int Sounds, long Managed);
 
-    [Fact]
+    [WindowFact]
     public void A_hundred_reloads_return_native_resources_and_managed_memory_to_their_level()
     {
         var script = new StringBuilder();
