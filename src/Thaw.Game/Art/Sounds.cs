@@ -35,6 +35,14 @@ public static class Sounds
     /// <summary>Every clip name.</summary>
     public static IEnumerable<string> ClipNames => Recipes.Keys;
 
+    /// <summary>The kind of the clip <paramref name="clipName"/>: music loops, clicks and steps, or effects.</summary>
+    public static ClipKind KindOf(string clipName) => clipName switch
+    {
+        "MainMenuClip" or "LevelSelectionClip" or "GamePlayClip" => ClipKind.Music,
+        "GenericButtonClip" or "PlayButtonClick" or "CloseButtonClip" or "typewritterEfect" or "grab" or "Footstep" => ClipKind.Quiet,
+        _ => ClipKind.Effect,
+    };
+
     /// <summary>Synthesises the clip <paramref name="clipName"/> for <paramref name="seed"/>.</summary>
     public static AudioClip Make(string clipName, int seed)
     {
