@@ -17,8 +17,7 @@ namespace Thaw.Backend.Bench;
 static class LeaderboardBench
 {
     const int Players = 1_000_000;
-    // Half the connections an instance keeps on PostgreSQL, so the reader is not queued behind writers for one.
-    const int Writers = PostgresDatabase.DefaultPoolSize / 2;
+    const int Writers = 16;
     const int Warmup = 200;
     const int Samples = 3_000;
 
