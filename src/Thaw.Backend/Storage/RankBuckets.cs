@@ -30,7 +30,7 @@ static class RankBuckets
     public const int DefaultSize = 1024;
 
     /// <summary>Most changes one fold takes, so a fold stays short beside the writes it runs between.</summary>
-    const int FoldBatch = 2048;
+    internal const int FoldBatch = 512;
 
     const string Board = "title_id = @title AND name = @name";
     const string Key = "(standing, value_since, account_id)";
@@ -102,7 +102,16 @@ static class RankBuckets
     {
         if (!Sql.TryLockName(c, "thaw rank fold")) return 0; // another instance is folding
         var from = FoldedBelow(c);
-        var to = Convert.ToInt64(Sql.Scalar(c, "SELECT " + Sql.FinishedBelow(c)));
+        // At most FoldBatch changes, cut where a write's changes end, so one fold stays short beside the writes around it.
+        long to;
+        using (var command = Sql.Command(c, $"""
+            SELECT {Sql.FinishedBelow(c)}, (SELECT seq FROM rank_changes WHERE seq >= @from ORDER BY seq LIMIT 1 OFFSET @batch)
+            """, ("@from", from), ("@batch", (long)FoldBatch)))
+        using (var row = command.ExecuteReader())
+        {
+            row.Read();
+            to = row.IsDBNull(1) ? row.GetInt64(0) : Math.Min(row.GetInt64(0), row.GetInt64(1));
+        }
         if (to <= from) return 0;
         var folded = new List<(string Title, string Name, RankKey Key, int Change)>();
         using (var command = Sql.Command(c, """
