@@ -241,6 +241,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var renderer in RenderWorld.renderers)
         {
             if (renderer.drawMesh is not { } source) continue;
+            // Every model of a renderer stays on the GPU while it lives, so a change of distance never uploads mid-frame.
+            if (!_meshes.TryGet(source, out var mesh)) continue;
+            if (renderer.plainMesh is { } p) _meshes.TryGet(p, out _);
+            if (renderer.farMesh is { } f) _meshes.TryGet(f, out _);
             var world = renderer.localToWorldMatrix;
             if (renderer.poseSource is { } pose) world *= PoseMotion.WorldAdjustment(pose);
             float scale = MaxScale(world);
@@ -251,7 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var plain = renderer.plainMesh ?? source;
             if (renderer.farMesh is { } far && distance - radius > renderer.farDistance) source = plain = far;
             else if (!occlusion) source = plain;
-            if (!_meshes.TryGet(source, out var mesh)) continue;
+            if (source != renderer.drawMesh) _meshes.TryGet(source, out mesh);
             Mesh caster = default;
             if (shadows && renderer.castShadows) _meshes.TryGet(plain, out caster);
             _items.Add(new Item(renderer, mesh, caster, world, center, radius));

@@ -82,9 +82,11 @@ public static class SurfaceTextures
                 // A finer texture seen close up also holds hairline cracks and scratches, a texel or two wide, so it stays sharp.
                 if (size >= 256)
                 {
-                    float crack = 1 - MathF.Min(1f, n.Cells(u, v, 5) * size / 10f);
+                    // Cracks run out part of the way rather than closing into a net.
+                    float runs = Math.Clamp((n.Fbm(u, v, 3, 2) - 0.45f) * 5f, 0f, 1f);
+                    float crack = (1 - MathF.Min(1f, n.Cells(u, v, 4) * size / 10f)) * runs;
                     float scratch = MathF.Pow(n.Fbm(u, v, 24, 2, stretch: 6), 6f);
-                    shade += 0.22f * crack + 0.12f * scratch;
+                    shade += 0.18f * crack + 0.12f * scratch;
                     height -= 0.02f * crack;
                     glint = MathF.Max(glint, crack);
                 }
