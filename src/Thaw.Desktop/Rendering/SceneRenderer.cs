@@ -271,6 +271,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             plan.shadowDistance, LitShader.SunDirection(), plan.shadowMapSize);
         frame.fit = fit;
         _shadows.Begin(plan.shadowMapSize, fit);
+        var frustum = new ViewFrustum(camera);
+        var sun = Vector3.Normalize(LitShader.SunDirection());
         int draws = 0, vertices = 0;
         foreach (var item in _items)
         {
@@ -279,12 +281,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (MathF.Abs(p.X) > fit.radius + item.radius || MathF.Abs(p.Y) > fit.radius + item.radius) continue;
             // Wholly past the lit sphere, seen from the sun: nothing it could shade lies behind it.
             if (-p.Z - item.radius > ShadowFrustum.CasterReach + 2 * fit.radius) continue;
+            if (!frustum.MaySweep(item.center, item.center + sun * ShadowLength(item, sun), item.radius, plan.shadowDistance)) continue;
             _shadows.Draw(item.caster, item.world, item.renderer.material is { doubleSided: true });
             draws++;
             vertices += item.caster.VertexCount;
         }
         _shadows.End();
         (shadowDrawsLastFrame, shadowVerticesLastFrame) = (draws, vertices);
+    }
+
+    /// <summary>How far along the sun a caster's shadow can reach: down to a little below the floor, at most the caster reach.</summary>
+    static float ShadowLength(in Item item, Vector3 sun)
+    {
+        const float lowestFloor = -2f;
+        float drop = item.center.Y + item.radius - lowestFloor;
+        return sun.Y < -0.05f ? MathF.Min(ShadowFrustum.CasterReach, MathF.Max(0, drop) / -sun.Y) : ShadowFrustum.CasterReach;
     }
 
     void DrawMesh(in Item item)
