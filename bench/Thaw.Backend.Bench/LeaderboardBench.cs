@@ -10,10 +10,15 @@ using Thaw.Backend.Storage;
 
 namespace Thaw.Backend.Bench;
 
-/// <summary>Top 100 of a 1,000,000-player leaderboard and the page around a mid-board player, on SQLite and PostgreSQL, in-process and over loopback HTTP.</summary>
+/// <summary>
+/// Top 100 of a 1,000,000-player leaderboard and the page around a mid-board player, on SQLite and PostgreSQL, in-process
+/// and over loopback HTTP, while writers post scores that move players about the board.
+/// </summary>
 static class LeaderboardBench
 {
     const int Players = 1_000_000;
+    // Half the connections an instance keeps on PostgreSQL, so the reader is not queued behind writers for one.
+    const int Writers = PostgresDatabase.DefaultPoolSize / 2;
     const int Warmup = 200;
     const int Samples = 3_000;
 
@@ -31,25 +36,46 @@ static class LeaderboardBench
         using (var database = BackendDatabase.Open(target, key)) Seed(database);
         Console.WriteLine($"{store}: seeded {Players:N0} players in {seeding.Elapsed.TotalSeconds:0.0} s");
 
+        var settings = new BackendSettings { MaxAccountsPerAddress = 0 };
         using (var database = BackendDatabase.Open(target, key))
-        using (var api = new ClientApi(database, new BackendSettings()))
+        using (var api = new ClientApi(database, settings))
         {
             var ticket = Reader(api);
+            await using var writes = WriteLoad.Start(async (call, body, t) =>
+            {
+                var reply = await api.HandleAsync(call, "application/json", t, body);
+                return (reply.HttpCode, reply.Body);
+            }, Writers, "in-process");
             var top = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboard, "application/json", ticket, TopRequest)));
-            Report(table, $"{store}: top 100 of {Players:N0}, in-process", top);
+            Report(table, $"{store}: top 100 of {Players:N0}, in-process, {Writers} writers", top);
             var around = Measure(() => Check(api.Handle(ClientCalls.GetLeaderboardAroundPlayer, "application/json", ticket, AroundRequest)));
-            Report(table, $"{store}: 100 around a mid-board player, in-process", around);
+            Report(table, $"{store}: 100 around a mid-board player, in-process, {Writers} writers", around);
+            Console.WriteLine($"{store}: {writes.PerSecond:0} writes/s went on during the in-process reads");
         }
 
         await using var service = await BackendService.StartAsync(new BackendOptions
         {
-            Urls = "http://127.0.0.1:0", DatabasePath = target, IdentityKeyPath = key, RequestsPerAddress = 0, RequestsPerPlayer = 0,
+            Urls = "http://127.0.0.1:0", DatabasePath = target, IdentityKeyPath = key, RequestsPerAddress = 0, RequestsPerPlayer = 0, Settings = settings,
         }, LogLevel.Warning);
         using var http = new HttpClient { BaseAddress = new Uri(service.Addresses[0]) };
         var httpTicket = await HttpLogin(http);
-        Report(table, $"{store}: top 100 of {Players:N0}, loopback HTTP", Measure(() => HttpCall(http, httpTicket, ClientCalls.GetLeaderboard, TopRequest)));
-        Report(table, $"{store}: 100 around a mid-board player, loopback HTTP",
-            Measure(() => HttpCall(http, httpTicket, ClientCalls.GetLeaderboardAroundPlayer, AroundRequest)));
+        await using (var writes = WriteLoad.Start((call, body, t) => HttpSend(http, call, body, t), Writers, "http"))
+        {
+            Report(table, $"{store}: top 100 of {Players:N0}, loopback HTTP, {Writers} writers",
+                Measure(() => HttpCall(http, httpTicket, ClientCalls.GetLeaderboard, TopRequest)));
+            Report(table, $"{store}: 100 around a mid-board player, loopback HTTP, {Writers} writers",
+                Measure(() => HttpCall(http, httpTicket, ClientCalls.GetLeaderboardAroundPlayer, AroundRequest)));
+            Console.WriteLine($"{store}: {writes.PerSecond:0} writes/s went on during the HTTP reads");
+        }
+    }
+
+    static async Task<(int Code, byte[] Body)> HttpSend(HttpClient http, string call, byte[] body, string? ticket)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, "/Client/" + call) { Content = new ByteArrayContent(body) };
+        message.Content.Headers.ContentType = new("application/json");
+        if (ticket is not null) message.Headers.Add("X-Authorization", ticket);
+        using var response = await http.SendAsync(message);
+        return ((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync());
     }
 
     static void HttpCall(HttpClient http, string ticket, string call, byte[] body)

@@ -15,8 +15,17 @@ static class LoadBench
 {
     static readonly TimeSpan Duration = TimeSpan.FromSeconds(4);
 
-    /// <summary>One run: the database, how many service instances share it, how many clients, and whether one is killed mid-load.</summary>
-    public readonly record struct Setup(string Name, string Database, int Instances, int Clients, bool KillMidLoad);
+    /// <summary>What one run measured.</summary>
+    public readonly record struct Outcome(double WritesPerSecond, double P99, int Lost);
+
+    /// <summary>What a run aims for, as the table says it and as a test of its outcome; every run also loses no acknowledged write.</summary>
+    public sealed record Goal(string Text, Func<Outcome, bool> Met)
+    {
+        public static readonly Goal NoneLost = new("none lost", _ => true);
+    }
+
+    /// <summary>One run: the database, how many service instances share it, how many clients, whether one is killed mid-load, and its goal.</summary>
+    public readonly record struct Setup(string Name, string Database, int Instances, int Clients, bool KillMidLoad, Goal? Goal = null);
 
     /// <summary>What one client had acknowledged: writes are sequential and numbered, so the last number says it all.</summary>
     sealed class Tally
@@ -26,7 +35,7 @@ static class LoadBench
         public int LastData;
     }
 
-    public static async Task Run(string folder, Setup setup, Table table)
+    public static async Task<Outcome> Run(string folder, Setup setup, Table table)
     {
         var key = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".key");
         var tallies = Enumerable.Range(0, setup.Clients).Select(_ => new Tally()).ToArray();
@@ -78,8 +87,11 @@ static class LoadBench
             }
 
             var (found, acked) = await Count(setup.Database, key, tallies, pump);
-            table.Add(setup.Name, setup.Clients, acked, found, acked - found,
-                (acked / elapsed.TotalSeconds).ToString("0"), latency.At(0.5), latency.At(0.99), health.At(0.5), health.At(0.99), "none lost", found == acked ? "met" : "MISSED");
+            var outcome = new Outcome(acked / elapsed.TotalSeconds, latency.At(0.99), acked - found);
+            var goal = setup.Goal ?? Goal.NoneLost;
+            table.Add(setup.Name, setup.Clients, acked, found, acked - found, outcome.WritesPerSecond.ToString("0"), latency.At(0.5), latency.At(0.99),
+                health.At(0.5), health.At(0.99), goal == Goal.NoneLost ? goal.Text : goal.Text + "; none lost", found == acked && goal.Met(outcome) ? "met" : "MISSED");
+            return outcome;
         }
     }
 
@@ -87,19 +99,23 @@ static class LoadBench
     static async Task ProbeHealth(string address, Percentiles latency, CancellationToken stop)
     {
         using var http = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(30) };
-        try
+        while (!stop.IsCancellationRequested)
         {
-            while (!stop.IsCancellationRequested)
+            var start = Stopwatch.GetTimestamp();
+            try
             {
-                var start = Stopwatch.GetTimestamp();
                 using var response = await http.GetAsync("/health", CancellationToken.None);
-                latency.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                await Task.Delay(5, CancellationToken.None);
             }
-        }
-        catch (HttpRequestException)
-        {
-            // The service was killed mid-load.
+            catch (HttpRequestException)
+            {
+                return; // the service was killed mid-load
+            }
+            catch (TaskCanceledException)
+            {
+                // No answer within the time-out: counted as that long.
+            }
+            latency.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            await Task.Delay(5, CancellationToken.None);
         }
     }
 

@@ -25,11 +25,23 @@ try
         "writes/s", "p50 ms", "p99 ms", "health p50 ms", "health p99 ms", "target", "result");
     if (parts.Contains("load"))
     {
-        await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) after load", Path.Combine(folder, "load.db"), 1, 256, KillMidLoad: false), load);
+        var sqliteGoal = new LoadBench.Goal(">= 5000 writes/s, p99 < 50 ms", o => o.WritesPerSecond >= 5000 && o.P99 < 50);
+        await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) after load", Path.Combine(folder, "load.db"), 1, 256, KillMidLoad: false, sqliteGoal), load);
         await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) mid-load", Path.Combine(folder, "load-killed.db"), 1, 256, KillMidLoad: true), load);
-        await using var postgres = await BenchPostgres.Create("load rows");
-        if (postgres is not null)
-            await LoadBench.Run(folder, new("PostgreSQL, 2 instances, one killed (SIGKILL) mid-load", postgres.ConnectionString, 2, 64, KillMidLoad: true), load);
+        // Each PostgreSQL run has a schema of its own, so the second starts as empty as the first.
+        const int postgresClients = 128;
+        LoadBench.Outcome? one = null;
+        await using (var postgres = await BenchPostgres.Create("load rows"))
+            if (postgres is not null)
+                one = await LoadBench.Run(folder, new("PostgreSQL, 1 instance, killed (SIGKILL) after load", postgres.ConnectionString, 1, postgresClients, KillMidLoad: false), load);
+        if (one is { } single)
+        {
+            await using (var postgres = await BenchPostgres.Create("load rows"))
+                await LoadBench.Run(folder, new("PostgreSQL, 2 instances, killed (SIGKILL) after load", postgres!.ConnectionString, 2, postgresClients, KillMidLoad: false,
+                    new($">= 3000 writes/s and >= 1.7x one instance ({1.7 * single.WritesPerSecond:0})", o => o.WritesPerSecond >= 3000 && o.WritesPerSecond >= 1.7 * single.WritesPerSecond)), load);
+            await using (var postgres = await BenchPostgres.Create("load rows"))
+                await LoadBench.Run(folder, new("PostgreSQL, 2 instances, one killed (SIGKILL) mid-load", postgres!.ConnectionString, 2, postgresClients, KillMidLoad: true), load);
+        }
     }
 
     Console.WriteLine();

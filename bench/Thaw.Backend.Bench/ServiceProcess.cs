@@ -29,7 +29,7 @@ sealed class ServiceProcess : IDisposable
             start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
         // Every writer comes from one address and writes without pause: the limits are set far above that load,
         // so the limiter's own cost is measured but nothing is turned away.
-        foreach (var arg in new[] { "serve", "--urls", "http://127.0.0.1:0", "--db", database, "--identity-key", identityKey, "--address-rate", "100000000", "--player-rate", "100000000" })
+        foreach (var arg in new[] { "serve", "--urls", "http://127.0.0.1:0", "--db", database, "--identity-key", identityKey, "--address-rate", "100000000", "--player-rate", "100000000", "--accounts-per-address", "0" })
             start.ArgumentList.Add(arg);
 
         var process = Process.Start(start)!;
@@ -38,11 +38,23 @@ sealed class ServiceProcess : IDisposable
         while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
         {
             if (!line.StartsWith(ReadyPrefix)) continue;
-            _ = process.StandardOutput.ReadToEndAsync();
+            _ = Forward(process.StandardOutput);
             return new ServiceProcess(process, line[ReadyPrefix.Length..]);
         }
         process.Kill();
         throw new InvalidOperationException("the service process ended before it was ready");
+    }
+
+    /// <summary>The service's first failure on this program's error output (its message and exception), so a figure that went wrong says why.</summary>
+    static async Task Forward(StreamReader output)
+    {
+        int shown = -1;
+        while (await output.ReadLineAsync() is { } line)
+        {
+            if (shown < 0 && line.StartsWith("fail:")) shown = 0;
+            if (shown is >= 0 and < 4 && !line.TrimStart().StartsWith("at ")) Console.Error.WriteLine("service: " + line.Trim());
+            if (shown >= 0) shown++;
+        }
     }
 
     /// <summary>SIGKILL: no shutdown code runs, as when the process crashes or the machine's OOM killer strikes.</summary>

@@ -24,6 +24,9 @@ public sealed record BackendOptions
     /// <summary>Requests per minute one player (by session ticket) may make; 0 for no limit.</summary>
     public int RequestsPerPlayer { get; init; } = 120;
 
+    /// <summary>Reverse proxies whose X-Forwarded-For names the client the limits count against; none by default.</summary>
+    public IReadOnlyList<System.Net.IPNetwork> TrustedProxies { get; init; } = [];
+
     /// <summary>Command-line help.</summary>
     public const string Usage = """
         Thaw backend service
@@ -43,6 +46,13 @@ public sealed record BackendOptions
           --sessions-per-player N      live session tickets per player, the oldest end first (default 8; env THAW_SESSIONS_PER_PLAYER)
           --address-rate N             requests per minute per client address, 0 for none (default 600; env THAW_ADDRESS_RATE)
           --player-rate N              requests per minute per player, 0 for none (default 120; env THAW_PLAYER_RATE)
+          --accounts-per-address N     new accounts per hour per client address, 0 for none (default 30; env THAW_ACCOUNTS_PER_ADDRESS)
+          --title-storage BYTES        storage budget of the title: player data plus 1 KiB per account; /health says degraded
+                                       past 90% and writes that grow it past the budget are refused (default 17179869184;
+                                       env THAW_TITLE_STORAGE)
+          --trusted-proxies LIST       reverse proxies (addresses or networks such as 10.0.0.0/8, comma-separated) whose
+                                       X-Forwarded-For names the client address the limits count against (default none;
+                                       env THAW_TRUSTED_PROXIES)
         """;
 
     static readonly Dictionary<string, string> Variables = new(StringComparer.Ordinal)
@@ -51,6 +61,8 @@ public sealed record BackendOptions
         ["--title-id"] = "THAW_TITLE_ID", ["--publisher-id"] = "THAW_PUBLISHER_ID", ["--client-statistics"] = "THAW_CLIENT_STATISTICS",
         ["--max-statistics"] = "THAW_MAX_STATISTICS", ["--max-player-data"] = "THAW_MAX_PLAYER_DATA",
         ["--sessions-per-player"] = "THAW_SESSIONS_PER_PLAYER", ["--address-rate"] = "THAW_ADDRESS_RATE", ["--player-rate"] = "THAW_PLAYER_RATE",
+        ["--accounts-per-address"] = "THAW_ACCOUNTS_PER_ADDRESS", ["--title-storage"] = "THAW_TITLE_STORAGE",
+        ["--trusted-proxies"] = "THAW_TRUSTED_PROXIES",
     };
 
     /// <summary>True when the arguments ask for the help text.</summary>
@@ -88,6 +100,7 @@ public sealed record BackendOptions
             IdentityKeyPath = Setting("--identity-key"),
             RequestsPerAddress = (int)Number("--address-rate", 600, 0),
             RequestsPerPlayer = (int)Number("--player-rate", 120, 0),
+            TrustedProxies = Setting("--trusted-proxies") is { } proxies ? ClientAddress.ParseList(proxies) : [],
             Settings = defaults with
             {
                 TitleId = titleId,
@@ -96,6 +109,8 @@ public sealed record BackendOptions
                 MaxStatisticNames = (int)Number("--max-statistics", defaults.MaxStatisticNames, 1),
                 MaxDataBytesPerPlayer = Number("--max-player-data", defaults.MaxDataBytesPerPlayer, 1, long.MaxValue),
                 MaxSessionsPerPlayer = (int)Number("--sessions-per-player", defaults.MaxSessionsPerPlayer, 1),
+                MaxAccountsPerAddress = (int)Number("--accounts-per-address", defaults.MaxAccountsPerAddress, 0),
+                MaxTitleStorageBytes = Number("--title-storage", defaults.MaxTitleStorageBytes, 1, long.MaxValue),
             },
         };
     }

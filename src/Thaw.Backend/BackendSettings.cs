@@ -27,6 +27,18 @@ public sealed record BackendSettings
     /// <summary>Most bytes (UTF-8 keys plus values) one player may keep in per-player data.</summary>
     public long MaxDataBytesPerPlayer { get; init; } = 4 * 1024 * 1024;
 
+    /// <summary>Most accounts one client address may create in <see cref="AccountCreationWindow"/>; 0 for no limit. Only the web host knows addresses.</summary>
+    public int MaxAccountsPerAddress { get; init; } = 30;
+
+    /// <summary>The window <see cref="MaxAccountsPerAddress"/> counts over.</summary>
+    public TimeSpan AccountCreationWindow { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>Storage the title may take, in bytes: every player's data (keys and values) plus <see cref="BytesPerAccount"/> each.</summary>
+    public long MaxTitleStorageBytes { get; init; } = 16L * 1024 * 1024 * 1024;
+
+    /// <summary>What one account counts against <see cref="MaxTitleStorageBytes"/> besides its data: its rows, tickets and statistics.</summary>
+    public const long BytesPerAccount = 1024;
+
     /// <summary>How long a session ticket stays valid after its login.</summary>
     public TimeSpan TicketLifetime { get; init; } = TimeSpan.FromHours(24);
 

@@ -18,6 +18,7 @@ public sealed class BackendOptionsTests
         Assert.Equal((600, 120, 100, 4L * 1024 * 1024, 8), (options.RequestsPerAddress, options.RequestsPerPlayer,
             options.Settings.MaxStatisticNames, options.Settings.MaxDataBytesPerPlayer, options.Settings.MaxSessionsPerPlayer));
         Assert.Null(options.IdentityKeyPath);
+        Assert.Equal((30, 16L << 30, 0), (options.Settings.MaxAccountsPerAddress, options.Settings.MaxTitleStorageBytes, options.TrustedProxies.Count));
     }
 
     [Fact]
@@ -40,6 +41,10 @@ public sealed class BackendOptionsTests
             limits.Settings.MaxDataBytesPerPlayer, limits.Settings.MaxSessionsPerPlayer, limits.IdentityKeyPath, limits.Settings.PublisherId));
         Assert.True(limits.Settings.ClientMayPost("Anything"));
         Assert.Equal(["TotalScore"], Parse(["--client-statistics", "on"]).Settings.ClientStatistics);
+
+        var abuse = Parse(["--accounts-per-address", "0", "--title-storage", "1000000", "--trusted-proxies", "10.0.0.5, 10.1.0.0/16,::1"]);
+        Assert.Equal((0, 1_000_000L), (abuse.Settings.MaxAccountsPerAddress, abuse.Settings.MaxTitleStorageBytes));
+        Assert.Equal(["10.0.0.5/32", "10.1.0.0/16", "::1/128"], abuse.TrustedProxies.Select(n => n.ToString()));
     }
 
     [Theory]
@@ -51,6 +56,9 @@ public sealed class BackendOptionsTests
     [InlineData("--player-rate", "-1")]
     [InlineData("--max-player-data", "lots")]
     [InlineData("--sessions-per-player", "0")]
+    [InlineData("--title-storage", "0")]
+    [InlineData("--trusted-proxies", "proxy.local")]
+    [InlineData("--trusted-proxies", "10.0.0.0/33")]
     public void Bad_arguments_are_refused(params string[] args)
     {
         Assert.Throws<ArgumentException>(() => Parse(args));

@@ -52,6 +52,12 @@ public sealed class CredentialTests : IDisposable
         File.WriteAllText(otherKey, new string('A', 64));
         var refusal = Assert.Throws<BackendDatabaseException>(() => SqliteDatabase.Open(DatabasePath, otherKey));
         Assert.Contains("identity key", refusal.Message);
+        Assert.Equal(new string('A', 64), File.ReadAllText(otherKey));
+
+        // Copied without its key: refused, and no new random key is left beside it to be mistaken for the real one.
+        var missing = Path.Combine(_folder, "missing.key");
+        Assert.Throws<BackendDatabaseException>(() => SqliteDatabase.Open(DatabasePath, missing));
+        Assert.False(File.Exists(missing));
     }
 
     [Fact]

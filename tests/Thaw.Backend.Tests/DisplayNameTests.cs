@@ -72,6 +72,19 @@ public abstract class DisplayNameTests(StoreKind store) : IDisposable
         { "e\u0301e\u0301", null },                                    // two characters, though four UTF-16 units
         { string.Concat(Enumerable.Repeat("\U0001F600", 26)), null },   // 26 characters
         { "Frosty\uE000", null },                                      // private use
+        { "Zx\u0334\u0334\u0334y", "Zx\u0334\u0334\u0334y" },              // three marks on one character
+        { "Zx\u0334\u0334\u0334\u0334y", null },                           // four
+        { string.Concat(Enumerable.Repeat("\U0001F469\U0001F3FD\u200D\U0001F680", 13)), string.Concat(Enumerable.Repeat("\U0001F469\U0001F3FD\u200D\U0001F680", 13)) },
+        { string.Concat(Enumerable.Repeat("\U0001F469\U0001F3FD\u200D\U0001F680", 25)), null }, // 25 characters, but 375 bytes
+        { "Bob\uFE00", null },                                        // a variation selector
+        { "Bo\u034Fb", null },                                        // the combining grapheme joiner
+        { "Bo\u180Bb", null },                                        // a Mongolian variation selector
+        { "\u2764\uFE0F Love", "\u2764\uFE0F Love" },                     // the emoji selector after its symbol
+        { "\u0410lice", null },                                       // a Cyrillic A among Latin letters
+        { "B\u03BFb", null },                                         // a Greek o among Latin letters
+        { "\u0421\u0435\u0440\u0433\u0435\u0439", "\u0421\u0435\u0440\u0433\u0435\u0439" }, // all Cyrillic
+        { "\u6771\u4EAC Tokyo", "\u6771\u4EAC Tokyo" },                 // Japanese is written with Latin letters beside
+        { "\u3072\u3089\u30AB\u30BF\u6F22", "\u3072\u3089\u30AB\u30BF\u6F22" }, // hiragana, katakana and kanji together
     };
 
     [StoreTheory, MemberData(nameof(CleanedNames))]
@@ -96,6 +109,11 @@ public abstract class DisplayNameTests(StoreKind store) : IDisposable
     [InlineData("frosty", "\U0001D405\U0001D42B\U0001D428\U0001D42C\U0001D42D\U0001D432")] // mathematical bold
     [InlineData("Frosty", " FROSTY ")]
     [InlineData("Snow\u00c5ngel", "snow\u00e5NGEL")]
+    [InlineData("BOB", "\u0412\u041E\u0412")]                       // all Cyrillic, drawn alike
+    [InlineData("Hope", "\u0397\u03BF\u03C1\u03B5")]                  // all Greek
+    [InlineData("Bill", "BiII")]
+    [InlineData("Frosty", "Fr0sty")]
+    [InlineData("modern", "rnodern")]
     public void Names_that_read_alike_are_one_name(string first, string second)
     {
         var holder = _service.Login("first").SessionTicket!;
@@ -103,6 +121,15 @@ public abstract class DisplayNameTests(StoreKind store) : IDisposable
         Assert.True(Rename(holder, first).IsSuccess);
         Rename(other, second).AssertRefused(BackendErrorCode.NameNotAvailable);
         Assert.True(Rename(holder, second).IsSuccess); // the holder may respell its own name
+    }
+
+    [StoreFact]
+    public void A_name_of_stacked_marks_is_refused_before_it_is_read_as_short()
+    {
+        // 1,500,003 code points that a reader counts as three characters.
+        var json = "{\"DisplayName\":\"P" + new string('\u0301', 1_500_000) + "ab\"}";
+        _service.Raw(ClientCalls.UpdateUserTitleDisplayName, json, _service.Login("p").SessionTicket).AssertRefused(BackendErrorCode.InvalidParams);
+        Assert.Equal(0, _service.Count("SELECT count(*) FROM accounts WHERE display_name IS NOT NULL"));
     }
 }
 

@@ -88,6 +88,24 @@ public abstract class HostileInputTests(StoreKind store) : IDisposable
     public void Control_characters_in_ids_keys_and_statistic_names_are_refused(string call, string body) =>
         RefusedAndNothingStored(call, body);
 
+    public static TheoryData<string, string> NulCharacters => new()
+    {
+        { ClientCalls.UpdateUserData, """{"Data":{"GameData":"a\u0000b"}}""" },
+        { ClientCalls.GetUserData, """{"PlayFabId":"0123456789ABCDE\u0000"}""" },
+        { ClientCalls.GetLeaderboardAroundPlayer, """{"StatisticName":"TotalScore","PlayFabId":"\u0000"}""" },
+    };
+
+    // PostgreSQL text cannot hold a NUL: the same request gets the same refusal on both stores, never "try again later".
+    [StoreTheory, MemberData(nameof(NulCharacters))]
+    public void A_nul_in_a_value_or_id_is_refused_alike_on_both_stores(string call, string body)
+    {
+        var ticket = _service.Login("p").SessionTicket!;
+        _service.Call(ClientCalls.UpdatePlayerStatistics, new UpdatePlayerStatisticsRequest { Statistics = [new() { StatisticName = "TotalScore", Value = 1 }] }, ticket);
+        _service.Raw(call, body, ticket).AssertRefused(BackendErrorCode.InvalidParams);
+        Assert.Equal(0, _service.Count("SELECT count(*) FROM user_data"));
+        Assert.True(_service.Api.IsHealthy());
+    }
+
     void RefusedAndNothingStored(string call, string body)
     {
         var ticket = _service.Login("p").SessionTicket!;

@@ -98,40 +98,74 @@ public sealed class HttpHostTests : IAsyncLifetime
     }
 }
 
-/// <summary>Request limits per address and per player, answered 429 with Retry-After and the error envelope.</summary>
+/// <summary>Request limits per address and per player, answered 429 with the real wait in Retry-After and the error envelope.</summary>
 public sealed class RequestLimitTests
 {
-    [Fact]
-    public async Task An_address_past_its_rate_is_told_to_wait()
-    {
-        await using var hosted = await HostedService.Start(new BackendOptions { RequestsPerAddress = 4, RequestsPerPlayer = 0 });
-        for (int i = 0; i < 4; i++)
-            Assert.True((await hosted.Post(ClientCalls.LoginWithCustomID, $$"""{"CustomId":"p{{i}}","CreateAccount":true,"TitleId":"THAW"}""")).IsSuccess);
+    static string LoginBody(string id) => $$"""{"CustomId":"{{id}}","CreateAccount":true,"TitleId":"THAW"}""";
 
-        var (reply, response) = await hosted.Send(ClientCalls.LoginWithCustomID, """{"CustomId":"p9","CreateAccount":true,"TitleId":"THAW"}""");
+    static async Task<TimeSpan?> Refusal(HostedService hosted, string call, string json, string? ticket = null, string? forwardedFor = null)
+    {
+        var (reply, response) = await hosted.Send(call, json, ticket, forwardedFor: forwardedFor);
         using (response)
         {
+            if (reply.IsSuccess) return null;
             reply.AssertRefused(BackendErrorCode.APIRequestLimitExceeded, 429);
-            Assert.True(response.Headers.RetryAfter?.Delta is { TotalSeconds: >= 1 and <= 60 }, "Retry-After: " + response.Headers.RetryAfter);
+            return response.Headers.RetryAfter?.Delta ?? throw new Xunit.Sdk.XunitException("a 429 without Retry-After");
         }
-        using var health = await hosted.Http.GetAsync("/health");
-        Assert.Equal(HttpStatusCode.TooManyRequests, health.StatusCode);
+    }
+
+    [Fact]
+    public async Task An_address_past_its_rate_is_told_the_real_wait_and_health_stays_open()
+    {
+        var clock = new ManualClock();
+        await using var hosted = await HostedService.Start(new BackendOptions { RequestsPerAddress = 4, RequestsPerPlayer = 0 }, clock: clock);
+        for (int i = 0; i < 4; i++) Assert.Null(await Refusal(hosted, ClientCalls.LoginWithCustomID, LoginBody("p" + i)));
+
+        // All four fell in the window's first segment: none comes back before the whole minute has passed.
+        var wait = await Refusal(hosted, ClientCalls.LoginWithCustomID, LoginBody("p9"));
+        Assert.Equal(TimeSpan.FromSeconds(60), wait);
+        using (var health = await hosted.Http.GetAsync("/health")) Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+
+        clock.Advance(wait!.Value - TimeSpan.FromSeconds(1));
+        Assert.Equal(TimeSpan.FromSeconds(1), await Refusal(hosted, ClientCalls.LoginWithCustomID, LoginBody("p9")));
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Null(await Refusal(hosted, ClientCalls.LoginWithCustomID, LoginBody("p9")));
     }
 
     [Fact]
     public async Task A_player_past_its_rate_is_told_to_wait_while_others_go_on()
     {
-        await using var hosted = await HostedService.Start(new BackendOptions { RequestsPerAddress = 0, RequestsPerPlayer = 3 });
+        var clock = new ManualClock();
+        await using var hosted = await HostedService.Start(new BackendOptions { RequestsPerAddress = 0, RequestsPerPlayer = 3 }, clock: clock);
         var busy = await hosted.Login("busy");
         var calm = await hosted.Login("calm");
+        clock.Advance(TimeSpan.FromSeconds(25));
         for (int i = 0; i < 3; i++) Assert.True((await hosted.Post(ClientCalls.GetUserData, "{}", busy)).IsSuccess);
 
-        var (reply, response) = await hosted.Send(ClientCalls.GetUserData, "{}", busy);
-        using (response)
-        {
-            reply.AssertRefused(BackendErrorCode.APIRequestLimitExceeded, 429);
-            Assert.NotNull(response.Headers.RetryAfter?.Delta);
-        }
+        Assert.Equal(TimeSpan.FromSeconds(55), await Refusal(hosted, ClientCalls.GetUserData, "{}", busy)); // the takes' segment began 5 s ago
         Assert.True((await hosted.Post(ClientCalls.GetUserData, "{}", calm)).IsSuccess);
+    }
+
+    public static TheoryData<string?, string, string, bool> Forwarded => new()
+    {
+        // trusted proxies, the first client's X-Forwarded-For, the second's, whether the second gets through
+        { null, "10.0.0.1", "10.0.0.2", false },                 // no proxy trusted: the header is the client's own word
+        { "127.0.0.1", "10.0.0.1", "10.0.0.2", true },           // behind the proxy: two clients
+        { "127.0.0.0/8", "10.0.0.1", "10.0.0.9, 10.0.0.1", false }, // a client writing an address to the left is still itself
+        { "127.0.0.1, 10.0.0.0/8", "192.0.2.7, 10.1.1.1", "198.51.100.3, 10.2.2.2", true }, // through two trusted hops
+    };
+
+    [Theory, MemberData(nameof(Forwarded))]
+    public async Task Behind_trusted_proxies_the_limit_counts_the_forwarded_client(string? proxies, string first, string second, bool secondPasses)
+    {
+        var options = new BackendOptions
+        {
+            RequestsPerAddress = 1, RequestsPerPlayer = 0,
+            TrustedProxies = proxies is null ? [] : ClientAddress.ParseList(proxies),
+        };
+        await using var hosted = await HostedService.Start(options, clock: new ManualClock());
+        Assert.Null(await Refusal(hosted, ClientCalls.LoginWithCustomID, LoginBody("a"), forwardedFor: first));
+        var refused = await Refusal(hosted, ClientCalls.LoginWithCustomID, LoginBody("b"), forwardedFor: second);
+        Assert.Equal(secondPasses, refused is null);
     }
 }

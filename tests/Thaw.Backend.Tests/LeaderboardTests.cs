@@ -149,7 +149,7 @@ public abstract class LeaderboardTests(StoreKind store) : IDisposable
         Player("p", 5);
         (string, object)[] board = [("@title", "THAW"), ("@name", Stat), ("@standing", -5L), ("@since", 0L), ("@account", 1L)];
         (string, object)[] page = [.. board, ("@count", 100), ("@skip", 0L)];
-        (string, object)[] position = [.. board, ("@first", long.MinValue), ("@firstSince", 0L), ("@firstAccount", 0L), ("@inBucket", 4L)];
+        (string, object)[] position = [.. board, ("@first", long.MinValue), ("@firstSince", 0L), ("@firstAccount", 0L), ("@inBucket", 4L), ("@mark", 0L)];
         foreach (var plan in new[] { _service.Plan(Storage.StatisticRows.PageQuery, page), _service.Plan(Storage.RankBuckets.AheadQuery, position) })
         {
             Assert.Contains("statistics_rank", plan);

@@ -71,9 +71,14 @@ public abstract class RankingTests(StoreKind store) : IDisposable
         }
     }
 
-    void AssertCountsExact()
+    /// <summary>The counts hold with the changes waiting and again once folded, which splits and merges the small buckets.</summary>
+    void AssertCountsExact(ClientApi? api = null)
     {
         using var c = _service.Database.Connect();
+        RankCounts.AssertExact(c);
+        (api ?? _service.Api).FoldRankChanges();
+        // Everything below the mark is folded and gone; on PostgreSQL the mark waits for the server's oldest open transaction.
+        Assert.Equal(0, _service.Count("SELECT count(*) FROM rank_changes WHERE seq < (SELECT folded_below FROM rank_fold)"));
         RankCounts.AssertExact(c);
     }
 
@@ -93,6 +98,7 @@ public abstract class RankingTests(StoreKind store) : IDisposable
         SeedBoard();
         AssertMatchesOrder();
         AssertCountsExact();
+        AssertMatchesOrder();
 
         var unscored = _service.Login("unscored").SessionTicket!;
         Assert.Empty(_service.Call(ClientCalls.GetLeaderboardAroundPlayer,
@@ -141,7 +147,7 @@ public abstract class RankingTests(StoreKind store) : IDisposable
         AssertMatchesOrder(api);
         Post(_players[^1], 2000, api);
         AssertMatchesOrder(api);
-        AssertCountsExact();
+        AssertCountsExact(api);
     }
 }
 

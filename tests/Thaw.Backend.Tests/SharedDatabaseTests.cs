@@ -52,14 +52,23 @@ public sealed class SharedDatabaseTests : IOnPostgres, IDisposable
         await using var second = await HostedService.Start(options, database);
         HostedService[] instances = [first, second];
 
-        // Each player alternates instances, so the two write the same buckets at once.
+        // Each player alternates instances, so the two write the same buckets at once, while a third folds the counts
+        // without pause, splitting and merging the buckets under the writes.
         var players = await Task.WhenAll(Enumerable.Range(0, 16).Select(i => instances[i % 2].Login("p" + i)));
+        using var third = Storage.BackendDatabase.Open(database, options.IdentityKeyPath);
+        using var folding = new Api.ClientApi(third, options.Settings);
+        using var stop = new CancellationTokenSource();
+        int folded = 0;
+        var folds = Task.Run(() => { while (!stop.IsCancellationRequested) folded += folding.FoldRankChanges(); });
         await Task.WhenAll(players.Select(async (ticket, i) =>
         {
             for (int k = 0; k < 20; k++)
                 Assert.True((await instances[(i + k) % 2].Post(ClientCalls.UpdatePlayerStatistics,
                     $$"""{"Statistics":[{"StatisticName":"TotalScore","Value":{{(i * 7 + k * 13) % 50}}}]}""", ticket)).IsSuccess);
         }));
+        stop.Cancel();
+        await folds;
+        Assert.True(folded > 0);
 
         await using var connection = new Npgsql.NpgsqlConnection(database);
         await connection.OpenAsync();

@@ -97,6 +97,25 @@ public abstract class UserDataTests(StoreKind store) : IDisposable
         Assert.Equal(["f"], after.Data!.Keys);
     }
 
+    public static TheoryData<string, string> KeysNamedTwice => new()
+    {
+        { """{"Data":{"GameData":"first","GameData":"second"}}""", "GameData" },
+        { """{"Data":{" GameData ":"first","GameData":"second"}}""", "GameData" },  // the same once trimmed
+        { """{"Data":{"GameData":"kept"},"KeysToRemove":[" GameData"]}""", "GameData" },
+        { """{"Data":{"a":"1"},"data":{"b":"2"}}""", "data" },                     // one member twice, as members match case-insensitively
+    };
+
+    [StoreTheory, MemberData(nameof(KeysNamedTwice))]
+    public void A_key_named_twice_is_refused_naming_it(string body, string key)
+    {
+        var ticket = _service.Login("p").SessionTicket!;
+        var reply = _service.Raw(ClientCalls.UpdateUserData, body, ticket);
+        reply.AssertRefused(BackendErrorCode.InvalidParams);
+        var details = reply.Root.GetProperty("errorDetails").EnumerateObject().SelectMany(f => f.Value.EnumerateArray().Select(v => v.GetString()));
+        Assert.Contains(details, d => d!.Contains($"'{key}'"));
+        Assert.Empty(Read(ticket).Data!);
+    }
+
     [StoreFact]
     public void Values_at_the_size_limit_and_ten_keys_are_accepted()
     {

@@ -5,16 +5,20 @@ namespace Thaw.Backend.Api;
 /// <summary>A call checked before its body is read: refused with an answer, or let in with its caller.</summary>
 public sealed class Admission
 {
-    internal Admission(Route route, Caller? caller)
+    internal Admission(Route route, Caller? caller, string? address)
     {
         Route = route;
         Caller = caller;
+        Address = address;
     }
 
     internal Admission(ApiReply refusal) => Refusal = refusal;
 
     internal Route? Route { get; }
     internal Caller? Caller { get; }
+
+    /// <summary>The client address the call came from, when the host knows one.</summary>
+    internal string? Address { get; }
 
     /// <summary>The answer when the call may not go ahead, or null.</summary>
     public ApiReply? Refusal { get; }

@@ -12,6 +12,9 @@ public sealed class ApiRefusal : Exception
     /// <summary>HTTP status of the answer.</summary>
     public HttpStatusCode Status { get; }
 
+    /// <summary>How long the caller should wait before asking again (sent as Retry-After), or null.</summary>
+    public TimeSpan? RetryAfter { get; init; }
+
     /// <summary>Per-field explanations, or null.</summary>
     public IReadOnlyDictionary<string, string[]>? Details { get; }
 
@@ -35,6 +38,7 @@ public sealed class ApiRefusal : Exception
         BackendErrorCode.Unknown => HttpStatusCode.NotFound,
         BackendErrorCode.ServiceUnavailable => HttpStatusCode.ServiceUnavailable,
         BackendErrorCode.APIRequestLimitExceeded => HttpStatusCode.TooManyRequests,
+        BackendErrorCode.StorageLimitExceeded => HttpStatusCode.InsufficientStorage,
         _ => HttpStatusCode.BadRequest,
     };
 }

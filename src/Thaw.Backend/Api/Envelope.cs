@@ -42,6 +42,6 @@ public static class Envelope
             }
             json.WriteEndObject();
         }
-        return new ApiReply((int)refusal.Status, buffer.ToArray());
+        return new ApiReply((int)refusal.Status, buffer.ToArray()) { RetryAfter = refusal.RetryAfter };
     }
 }

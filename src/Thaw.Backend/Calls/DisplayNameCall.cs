@@ -14,11 +14,10 @@ static class DisplayNameCall
         if (name is null) throw ApiRefusal.InvalidField(nameof(r.DisplayName), why!);
 
         var key = DisplayNames.KeyOf(name);
-        using var transaction = c.BeginTransaction();
+        // The unique index on the name's key settles two players taking it at once: the loser's write runs again and is refused here.
         if (Accounts.OwnerOfName(c, caller.TitleId, key) is { } owner && owner != caller.AccountId)
             throw new ApiRefusal(BackendErrorCode.NameNotAvailable, "Name not available");
         Accounts.SetDisplayName(c, caller.AccountId, name, key);
-        transaction.Commit();
         return new UpdateUserTitleDisplayNameResult { DisplayName = name };
     }
 }

@@ -6,7 +6,7 @@ using Thaw.Backend.Storage;
 namespace Thaw.Backend.Calls;
 
 /// <summary>The three logins: find or create the account of an identity and issue a session ticket.</summary>
-sealed class LoginCalls(BackendSettings settings, IdentityKey identities, TimeProvider clock)
+sealed class LoginCalls(BackendSettings settings, IdentityKey identities, TimeProvider clock, TitleStorage storage)
 {
     const int MaxIdLength = 100;
 
@@ -31,13 +31,12 @@ sealed class LoginCalls(BackendSettings settings, IdentityKey identities, TimePr
 
         var now = clock.GetUtcNow();
         var expires = now + settings.TicketLifetime;
-        using var transaction = c.BeginTransaction();
-        var login = Accounts.Login(c, settings.TitleId, provider, identities.Hash(id), createAccount ?? false, now.ToUnixTimeMilliseconds())
-            ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
+        var hash = identities.Hash(id);
+        var login = Accounts.Find(c, settings.TitleId, provider, hash) ?? Create(c, provider, hash, createAccount ?? false, now.ToUnixTimeMilliseconds());
+        Accounts.StampLogin(c, login.Account.Id, now.ToUnixTimeMilliseconds());
         var ticket = SessionTickets.Issue(c, login.Account.Id, settings.TitleId, now.ToUnixTimeMilliseconds(), expires.ToUnixTimeMilliseconds(),
             settings.MaxSessionsPerPlayer);
         var payload = info is null ? null : Payload(c, login.Account, info);
-        transaction.Commit();
 
         return new LoginResult
         {
@@ -54,6 +53,15 @@ sealed class LoginCalls(BackendSettings settings, IdentityKey identities, TimePr
             },
             InfoResultPayload = payload,
         };
+    }
+
+    AccountLogin Create(DbConnection c, LoginIdentityProvider provider, string hash, bool asked, long now)
+    {
+        if (!asked) throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
+        storage.EnsureRoom(BackendSettings.BytesPerAccount);
+        var login = Accounts.Open(c, settings.TitleId, provider, hash, now);
+        storage.Grew(BackendSettings.BytesPerAccount);
+        return login;
     }
 
     GetPlayerCombinedInfoResultPayload Payload(DbConnection c, Account account, GetPlayerCombinedInfoRequestParams info)

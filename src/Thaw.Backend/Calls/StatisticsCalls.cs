@@ -28,16 +28,15 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
             throw new ApiRefusal(BackendErrorCode.APINotEnabledForGameClientAccess, $"Game clients may not post the statistic '{closed.StatisticName}'.");
 
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        using var transaction = c.BeginTransaction();
+        Sql.LockAccount(c, caller.AccountId);
         for (int i = 0; i < list.Count; i++)
         {
             var update = list[i];
             var version = StatisticRows.VersionOf(c, caller.TitleId, update.StatisticName!) ?? Define(c, caller.TitleId, update.StatisticName!);
             if (update.Version is { } asked && asked != version)
                 throw ApiRefusal.InvalidField($"{nameof(r.Statistics)}[{i}].Version", $"The current version is {version}.");
-            StatisticRows.Post(c, caller, update.StatisticName!, update.Value!.Value, now, settings.LeaderboardBucketSize);
+            StatisticRows.Post(c, caller, update.StatisticName!, update.Value!.Value, now);
         }
-        transaction.Commit();
         return new UpdatePlayerStatisticsResult();
     }
 
@@ -63,7 +62,7 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
         using var transaction = Sql.BeginRead(c);
         var version = Version(c, caller, r.StatisticName!);
         var player = string.IsNullOrEmpty(r.PlayFabId) ? caller.AccountId
-            : Accounts.FindByPlayFabId(c, caller.TitleId, r.PlayFabId) ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
+            : Accounts.FindByPlayFabId(c, caller.TitleId, Profiles.CheckId(r.PlayFabId, nameof(r.PlayFabId))) ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
         if (StatisticRows.PlaceOf(c, caller.TitleId, r.StatisticName!, player) is not { } place)
             return new GetLeaderboardAroundPlayerResult { Leaderboard = [], Version = version };
         var start = Math.Max(0, place.Position - (count - 1) / 2);
@@ -99,6 +98,9 @@ sealed class StatisticsCalls(BackendSettings settings, TimeProvider clock)
 
     uint Define(DbConnection c, string titleId, string name)
     {
+        // Rare, and the title's cap on names is a count: definers take turns.
+        Sql.LockName(c, "thaw statistics " + titleId);
+        if (StatisticRows.VersionOf(c, titleId, name) is { } defined) return defined;
         if (StatisticRows.Count(c, titleId) >= settings.MaxStatisticNames)
             throw new ApiRefusal(BackendErrorCode.StatisticCountLimitExceeded, $"The title may define at most {settings.MaxStatisticNames} statistics.");
         return StatisticRows.Define(c, titleId, name);

@@ -7,7 +7,7 @@ using Thaw.Backend.Storage;
 namespace Thaw.Backend.Calls;
 
 /// <summary>Per-player data: the player writes only its own keys and reads another player's public keys only.</summary>
-sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
+sealed class UserDataCalls(BackendSettings settings, TimeProvider clock, TitleStorage storage)
 {
     public const int MaxKeysPerCall = 10;
     public const int MaxValueBytes = 300_000;
@@ -16,8 +16,13 @@ sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
     public UpdateUserDataResult Update(DbConnection c, Caller caller, UpdateUserDataRequest r)
     {
         var changes = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (var (key, value) in r.Data ?? []) changes[CleanKey(key, nameof(r.Data))] = value;
-        foreach (var key in r.KeysToRemove ?? []) changes[CleanKey(key, nameof(r.KeysToRemove))] = null;
+        foreach (var (key, value) in r.Data ?? [])
+        {
+            if (value is not null && value.Contains('\0'))
+                throw ApiRefusal.InvalidField(nameof(r.Data), $"The value of key '{key.Trim()}' holds a NUL character.");
+            Change(changes, CleanKey(key, nameof(r.Data)), value, nameof(r.Data));
+        }
+        foreach (var key in r.KeysToRemove ?? []) Change(changes, CleanKey(key, nameof(r.KeysToRemove)), null, nameof(r.KeysToRemove));
         if (changes.Count > MaxKeysPerCall)
             throw new ApiRefusal(BackendErrorCode.TooManyKeys, $"At most {MaxKeysPerCall} keys may be changed in one call.");
         foreach (var (key, value) in changes)
@@ -27,18 +32,19 @@ sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
 
         var permission = r.Permission ?? UserDataPermission.Private;
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        using var transaction = c.BeginTransaction();
+        var before = Accounts.LockData(c, caller.AccountId);
         foreach (var (key, value) in changes)
         {
             if (value is null) UserDataRows.Remove(c, caller.AccountId, key);
             else UserDataRows.Write(c, caller.AccountId, key, value, permission, now);
         }
         // Checked with the changes in place and undone with the transaction when over.
-        if (UserDataRows.StoredBytes(c, caller.AccountId) > settings.MaxDataBytesPerPlayer)
+        var (version, after) = Accounts.DataWritten(c, caller.AccountId);
+        if (after > settings.MaxDataBytesPerPlayer)
             throw new ApiRefusal(BackendErrorCode.PlayerDataLimitExceeded,
                 $"A player may keep at most {settings.MaxDataBytesPerPlayer} bytes of data (keys and values); remove keys first.");
-        var version = Accounts.BumpDataVersion(c, caller.AccountId);
-        transaction.Commit();
+        storage.EnsureRoom(after - before);
+        storage.Grew(after - before);
         return new UpdateUserDataResult { DataVersion = version };
     }
 
@@ -50,7 +56,7 @@ sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
         bool publicOnly = false;
         if (!string.IsNullOrEmpty(r.PlayFabId) && r.PlayFabId != caller.PlayFabId)
         {
-            owner = Accounts.FindByPlayFabId(c, caller.TitleId, r.PlayFabId)
+            owner = Accounts.FindByPlayFabId(c, caller.TitleId, Profiles.CheckId(r.PlayFabId, nameof(r.PlayFabId)))
                 ?? throw new ApiRefusal(BackendErrorCode.AccountNotFound, "User not found");
             publicOnly = true;
         }
@@ -61,6 +67,12 @@ sealed class UserDataCalls(BackendSettings settings, TimeProvider clock)
             Data = unchanged ? [] : Records(c, owner, publicOnly, wanted),
             DataVersion = version,
         };
+    }
+
+    // One key named twice (in Data, in KeysToRemove, or once padded) would leave which one wins to chance.
+    static void Change(Dictionary<string, string?> changes, string key, string? value, string field)
+    {
+        if (!changes.TryAdd(key, value)) throw ApiRefusal.InvalidField(field, $"The key '{key}' is named more than once.");
     }
 
     /// <summary>The keys asked for, cleaned, or null for all.</summary>

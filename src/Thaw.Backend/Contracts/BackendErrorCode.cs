@@ -37,4 +37,6 @@ public enum BackendErrorCode
     APIRequestLimitExceeded = 1199,
     /// <summary>The write would take the player's data past its size limit.</summary>
     PlayerDataLimitExceeded = 1210,
+    /// <summary>The title's storage budget is used up: nothing that takes more room is stored until the operator raises it.</summary>
+    StorageLimitExceeded = 1213,
 }

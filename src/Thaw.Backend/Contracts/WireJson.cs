@@ -11,6 +11,8 @@ public static class WireJson
     {
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         PropertyNameCaseInsensitive = true,
+        // A member or key sent twice would leave which one counts to the reader's habits: refused instead.
+        AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false), new WireTimeConverter() },
     };
 }

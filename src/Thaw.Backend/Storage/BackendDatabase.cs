@@ -4,7 +4,7 @@ namespace Thaw.Backend.Storage;
 
 /// <summary>
 /// Where the service keeps its data: a SQLite file (one service process, or the game itself) or a PostgreSQL
-/// database (several service instances sharing it). Hands out connections and serialises writers.
+/// database (several service instances sharing it). Hands out connections and runs writes in transactions.
 /// </summary>
 public abstract class BackendDatabase : IDisposable
 {
@@ -16,14 +16,24 @@ public abstract class BackendDatabase : IDisposable
     /// <summary>What the database is, for the log: the file, or the server and database name (never a password).</summary>
     public abstract string Description { get; }
 
+    /// <summary>When set, new connections may read but not write (stands in for a stopped server or a read-only disk).</summary>
+    internal virtual bool RefuseWrites { get; set; }
+
     /// <summary>An open connection; the caller disposes it.</summary>
     public abstract DbConnection Connect();
 
-    /// <summary>Held around every write transaction: one writer at a time, which keeps checks such as unique names and caps exact.</summary>
-    internal abstract IDisposable Writing(DbConnection connection);
+    /// <summary><see cref="Connect"/> without holding a thread while the pool has none free.</summary>
+    public virtual Task<DbConnection> ConnectAsync() => Task.FromResult(Connect());
 
-    /// <summary><see cref="Writing"/> without holding a thread while it waits.</summary>
-    internal abstract Task<IDisposable> WritingAsync(DbConnection connection);
+    /// <summary>
+    /// Runs <paramref name="work"/> in a write transaction and completes once it is committed; whatever it throws leaves
+    /// nothing of it written. Writes of different players do not wait for each other beyond what the store needs: the
+    /// work locks the rows it checks (<see cref="Sql.LockAccount"/>) and unique indexes decide races.
+    /// </summary>
+    internal abstract Task<T> WriteAsync<T>(Func<DbConnection, T> work);
+
+    /// <summary><see cref="WriteAsync"/>, waited for.</summary>
+    internal T Write<T>(Func<DbConnection, T> work) => WriteAsync(work).GetAwaiter().GetResult();
 
     /// <summary>Releases the pooled connections.</summary>
     public abstract void Dispose();

@@ -11,8 +11,10 @@ namespace Thaw.Backend.Storage;
 sealed class IdentityKey
 {
     readonly byte[] _key;
+    readonly string _path;
+    readonly bool _made;
 
-    IdentityKey(byte[] key) => _key = key;
+    IdentityKey(byte[] key, string path, bool made) => (_key, _path, _made) = (key, path, made);
 
     /// <summary>The stored form of a login id.</summary>
     public string Hash(string externalId) => Convert.ToHexString(HMACSHA256.HashData(_key, Encoding.UTF8.GetBytes(externalId)));
@@ -38,11 +40,11 @@ sealed class IdentityKey
     {
         try
         {
-            if (!File.Exists(path)) Create(path);
+            var made = !File.Exists(path) && Create(path);
             var text = File.ReadAllText(path).Trim();
             if (text.Length != 64 || !text.All(char.IsAsciiHexDigit))
                 throw new BackendDatabaseException(path, "the identity key file must hold 64 hexadecimal digits");
-            return new IdentityKey(Convert.FromHexString(text));
+            return new IdentityKey(Convert.FromHexString(text), path, made);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -50,7 +52,25 @@ sealed class IdentityKey
         }
     }
 
-    static void Create(string path)
+    /// <summary>
+    /// Removes the key file again when this open made it and the database then refused to open: a database that was
+    /// written with another key would otherwise be left beside a new random key that fits nothing.
+    /// </summary>
+    public void ForgetIfMade()
+    {
+        if (!_made) return;
+        try
+        {
+            File.Delete(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the refusal that follows still names the database.
+        }
+    }
+
+    /// <summary>Makes a random key file; false when another process made one meanwhile (its key wins).</summary>
+    static bool Create(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
@@ -63,10 +83,13 @@ sealed class IdentityKey
                 file.Flush(flushToDisk: true);
             }
             // Another process opening the same database may have made the key meanwhile: its key wins.
-            if (!File.Exists(path)) File.Move(temporary, path, overwrite: false);
+            if (File.Exists(path)) return false;
+            File.Move(temporary, path, overwrite: false);
+            return true;
         }
         catch (IOException) when (File.Exists(path))
         {
+            return false;
         }
         finally
         {

@@ -3,14 +3,19 @@ using Npgsql;
 
 namespace Thaw.Backend.Storage;
 
-/// <summary>A PostgreSQL database that several service instances share; writers queue on one advisory lock across them all.</summary>
+/// <summary>
+/// A PostgreSQL database that several service instances share. Writers lock only the rows they check, so writes of
+/// different players run side by side; a write that lost a race (a unique index, a deadlock) runs again.
+/// </summary>
 public sealed class PostgresDatabase : BackendDatabase
 {
     /// <summary>The identity key file when none is named: in the working folder, so instances started side by side share it.</summary>
     public const string DefaultIdentityKeyPath = "backend-identity.key";
 
-    // Any fixed number names the lock; every instance on the database uses the same one.
-    const long WriteLock = 0x7448_4157_5752_4954;
+    const int Attempts = 4;
+
+    /// <summary>Connections one instance keeps open at most unless the connection string says otherwise.</summary>
+    public const int DefaultPoolSize = 32;
 
     readonly NpgsqlDataSource _source;
 
@@ -38,26 +43,31 @@ public sealed class PostgresDatabase : BackendDatabase
         {
             throw new BackendDatabaseException("PostgreSQL database", "the address or connection string cannot be read: " + e.Message);
         }
-        // The service leaves no session state behind on a connection (its write lock is released by name), so a pooled
+        // The service leaves no session state behind on a connection (its locks end with their transactions), so a pooled
         // connection needs no reset; its statements are few and repeated, so the server keeps them prepared.
         settings.NoResetOnClose = true;
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = 32;
+        // More connections than a few per core only queue inside the server, and several instances at Npgsql's default
+        // of 100 each would pass the server's own default limit of 100; calls past it wait here for a free one.
+        if (!settings.Keys.Cast<string>().Contains("Maximum Pool Size")) settings.MaxPoolSize = DefaultPoolSize;
         var description = $"PostgreSQL {settings.Host}:{settings.Port}/{settings.Database}";
         var database = new PostgresDatabase(NpgsqlDataSource.Create(settings), description, IdentityKey.LoadOrCreate(identityKeyPath));
         try
         {
             using var connection = database.Connect();
-            using (database.Writing(connection)) PostgresSchema.Apply(connection, database.Identities, description);
+            SchemaSetup.Apply(connection, database.Identities, description);
             return database;
         }
         catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw new BackendDatabaseException(description, e.Message);
         }
         catch
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw;
         }
     }
@@ -81,30 +91,48 @@ public sealed class PostgresDatabase : BackendDatabase
     }
 
     /// <inheritdoc />
-    public override DbConnection Connect() => _source.OpenConnection();
+    public override DbConnection Connect() => Refusing(_source.OpenConnection());
 
-    internal override IDisposable Writing(DbConnection connection)
-    {
-        Sql.Execute(connection, "SELECT pg_advisory_lock(@lock)", ("@lock", WriteLock));
-        return new Lock(connection);
-    }
+    /// <inheritdoc />
+    public override async Task<DbConnection> ConnectAsync() => Refusing(await _source.OpenConnectionAsync().ConfigureAwait(false));
 
-    internal override async Task<IDisposable> WritingAsync(DbConnection connection)
+    internal override bool RefuseWrites
     {
-        using var command = Sql.Command(connection, "SELECT pg_advisory_lock(@lock)", ("@lock", WriteLock));
-        await command.ExecuteNonQueryAsync().ConfigureAwait(false);
-        return new Lock(connection);
-    }
-
-    sealed class Lock(DbConnection connection) : IDisposable
-    {
-        public void Dispose()
+        get => field;
+        set
         {
-            // A broken connection has lost its lock with its session.
-            if (connection.State == System.Data.ConnectionState.Open)
-                Sql.Execute(connection, "SELECT pg_advisory_unlock(@lock)", ("@lock", WriteLock));
+            field = value;
+            _source.Clear(); // pooled connections keep their session settings
         }
     }
+
+    NpgsqlConnection Refusing(NpgsqlConnection connection)
+    {
+        if (RefuseWrites) Sql.Execute(connection, "SET default_transaction_read_only = on");
+        return connection;
+    }
+
+    internal override async Task<T> WriteAsync<T>(Func<DbConnection, T> work)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            await using var connection = Refusing(await _source.OpenConnectionAsync().ConfigureAwait(false));
+            await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
+            try
+            {
+                var result = work(connection);
+                await transaction.CommitAsync().ConfigureAwait(false);
+                return result;
+            }
+            catch (PostgresException e) when (attempt < Attempts && IsLostRace(e))
+            {
+                // Rolled back with the transaction; the next attempt sees the winner's row.
+            }
+        }
+    }
+
+    static bool IsLostRace(PostgresException e) =>
+        e.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure;
 
     /// <inheritdoc />
     public override void Dispose() => _source.Dispose();

@@ -51,6 +51,45 @@ static class Sql
         ? sqlite.BeginTransaction(deferred: true)
         : connection.BeginTransaction(IsolationLevel.RepeatableRead);
 
+    /// <summary>
+    /// Holds the account's row until the transaction ends, so one player's writes (their checks and counts) go one at a
+    /// time while other players' go on; SQLite has one writer anyway.
+    /// </summary>
+    public static void LockAccount(DbConnection connection, long accountId)
+    {
+        if (connection is not SqliteConnection) Execute(connection, "SELECT 1 FROM accounts WHERE id = @id FOR UPDATE", ("@id", accountId));
+    }
+
+    /// <summary>The end of a SELECT that locks its rows until the transaction ends; nothing on SQLite, whose writer is alone.</summary>
+    public static string ForUpdate(DbConnection connection) => connection is SqliteConnection ? "" : " FOR UPDATE";
+
+    /// <summary>
+    /// Writers that pass the same <paramref name="name"/> go one at a time until their transactions end (on SQLite they do
+    /// anyway); services in other schemas of the same PostgreSQL database keep locks of their own.
+    /// </summary>
+    public static void LockName(DbConnection connection, string name)
+    {
+        if (connection is not SqliteConnection) Execute(connection, "SELECT pg_advisory_xact_lock(hashtext(current_schema() || @name))", ("@name", name));
+    }
+
+    /// <summary><see cref="LockName"/> without waiting: false when another transaction holds it.</summary>
+    public static bool TryLockName(DbConnection connection, string name) =>
+        connection is SqliteConnection || Scalar(connection, "SELECT pg_try_advisory_xact_lock(hashtext(current_schema() || @name))", ("@name", name)) is true;
+
+    /// <summary>
+    /// The statement text's expression for where the writing transaction stands in commit order among rank changes: on
+    /// PostgreSQL its transaction id (every id below the oldest one still running belongs to a finished transaction), on
+    /// SQLite, whose writes commit one after another, the next number after the last change and the folded ones.
+    /// </summary>
+    public static string CommitOrder(DbConnection connection) => connection is SqliteConnection
+        ? "(SELECT max(coalesce((SELECT max(seq) FROM rank_changes), 0), folded_below) + 1 FROM rank_fold)"
+        : "pg_current_xact_id()::text::bigint";
+
+    /// <summary>The commit order below which every rank change now belongs to a finished write (the first not yet written, on SQLite).</summary>
+    public static string FinishedBelow(DbConnection connection) => connection is SqliteConnection
+        ? "(SELECT max(coalesce((SELECT max(seq) FROM rank_changes), 0), folded_below) + 1 FROM rank_fold)"
+        : "pg_snapshot_xmin(pg_current_snapshot())::text::bigint";
+
     /// <summary>True when the table (in the connection's schema) has the column.</summary>
     public static bool HasColumn(DbConnection connection, string table, string column) => Convert.ToInt64(Scalar(connection, connection is SqliteConnection
         ? "SELECT count(*) FROM pragma_table_info(@table) WHERE name = @column"

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
@@ -7,8 +6,9 @@ namespace Thaw.Backend.Storage;
 /// <summary>The service's SQLite file in WAL mode; hands out pooled connections with full sync, so an acknowledged write survives a killed process.</summary>
 public sealed class SqliteDatabase : BackendDatabase
 {
-    static readonly ConcurrentDictionary<string, SemaphoreSlim> WriteGates = new(StringComparer.Ordinal);
     readonly string _connectionString;
+    readonly Lock _writerLock = new();
+    GroupCommit? _writer;
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
@@ -56,22 +56,25 @@ public sealed class SqliteDatabase : BackendDatabase
         {
             using var connection = database.Connect();
             QuickCheck(connection, full);
-            SqliteSchema.Apply(connection, database.Identities);
+            SchemaSetup.Apply(connection, database.Identities, full);
             return database;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw new UnreadableDatabaseException(full, e.Message);
         }
         catch (SqliteException e)
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw new BackendDatabaseException(full, e.Message);
         }
         catch
         {
             database.Dispose();
+            database.Identities.ForgetIfMade();
             throw;
         }
     }
@@ -85,27 +88,14 @@ public sealed class SqliteDatabase : BackendDatabase
         if (first != "ok") throw new UnreadableDatabaseException(path, "the integrity check found damage: " + first);
     }
 
-    // SQLite admits one writer at a time anyway; queueing here instead of in its busy-retry loop keeps the wait
-    // fair and short under concurrent load. One gate per file within the process.
-    SemaphoreSlim WriteGate => WriteGates.GetOrAdd(FilePath, _ => new SemaphoreSlim(1, 1));
-
-    internal override IDisposable Writing(DbConnection connection)
+    // SQLite admits one writer at a time: concurrent writes are queued and committed together, one sync for many.
+    internal override Task<T> WriteAsync<T>(Func<DbConnection, T> work)
     {
-        var gate = WriteGate;
-        gate.Wait();
-        return new Gate(gate);
-    }
-
-    internal override async Task<IDisposable> WritingAsync(DbConnection connection)
-    {
-        var gate = WriteGate;
-        await gate.WaitAsync().ConfigureAwait(false);
-        return new Gate(gate);
-    }
-
-    sealed class Gate(SemaphoreSlim gate) : IDisposable
-    {
-        public void Dispose() => gate.Release();
+        lock (_writerLock)
+        {
+            _writer ??= new GroupCommit(() => (SqliteConnection)Connect(), Path.GetFileName(FilePath));
+            return _writer.Enqueue(work);
+        }
     }
 
     /// <inheritdoc />
@@ -114,13 +104,17 @@ public sealed class SqliteDatabase : BackendDatabase
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         Sql.Execute(connection, "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;"
-            + (MaxPageCount is { } pages ? $" PRAGMA max_page_count = {pages};" : ""));
+            + (MaxPageCount is { } pages ? $" PRAGMA max_page_count = {pages};" : "")
+            + $" PRAGMA query_only = {(RefuseWrites ? 1 : 0)};"); // pooled connections keep it
         return connection;
     }
 
-    /// <summary>Closes the pooled connections, releasing the file.</summary>
+    /// <summary>Finishes the queued writes and closes the pooled connections, releasing the file.</summary>
     public override void Dispose()
     {
+        GroupCommit? writer;
+        lock (_writerLock) (writer, _writer) = (_writer, null);
+        writer?.Dispose(); // a later write starts a new one
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }

@@ -31,17 +31,18 @@ static class StatisticRows
         KeyOf(c, name, accountId) is { } key ? (RankBuckets.Ahead(c, titleId, name, key), key) : null;
 
     /// <summary>Keeps <paramref name="value"/> as the player's latest; a changed value takes its place among ties from <paramref name="now"/>.</summary>
-    public static void Post(DbConnection c, Caller caller, string name, int value, long now, int bucketSize)
+    public static void Post(DbConnection c, Caller caller, string name, int value, long now)
     {
         var old = KeyOf(c, name, caller.AccountId);
         var key = RankKey.Of(value, now, caller.AccountId);
         if (old is { } same && same.Standing == key.Standing) return;
+        // The row and its rank changes in one round trip.
         Sql.Execute(c, """
-            INSERT INTO statistics (account_id, title_id, name, value, standing, value_since) VALUES (@account, @title, @name, @value, @standing, @now)
-            ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, standing = excluded.standing, value_since = excluded.value_since
-            """, ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@standing", key.Standing), ("@now", now));
-        if (old is { } moved) RankBuckets.Remove(c, caller.TitleId, name, moved, bucketSize);
-        RankBuckets.Add(c, caller.TitleId, name, key, bucketSize);
+            INSERT INTO statistics (account_id, title_id, name, value, standing, value_since) VALUES (@account, @title, @name, @value, @standing, @since)
+            ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, standing = excluded.standing, value_since = excluded.value_since;
+            """ + RankBuckets.Noted(c, "@standing", "@since", +1) + (old is null ? "" : RankBuckets.Noted(c, "@oldStanding", "@oldSince", -1)),
+            ("@account", caller.AccountId), ("@title", caller.TitleId), ("@name", name), ("@value", value), ("@standing", key.Standing), ("@since", now),
+            ("@oldStanding", old?.Standing), ("@oldSince", old?.Since));
     }
 
     static RankKey? KeyOf(DbConnection c, string name, long accountId)

@@ -18,11 +18,6 @@ static class UserDataRows
     public static void Remove(DbConnection c, long accountId, string key) =>
         Sql.Execute(c, "DELETE FROM user_data WHERE account_id = @account AND key = @key", ("@account", accountId), ("@key", key));
 
-    /// <summary>What the player keeps, in bytes: UTF-8 keys plus values.</summary>
-    public static long StoredBytes(DbConnection c, long accountId) =>
-        Convert.ToInt64(Sql.Scalar(c, $"SELECT coalesce(sum({Sql.ByteLength(c, "key")} + {Sql.ByteLength(c, "value")}), 0) FROM user_data WHERE account_id = @account",
-            ("@account", accountId)));
-
     /// <summary>Every key of the player, or only the public ones.</summary>
     public static List<UserDataRow> Read(DbConnection c, long accountId, bool publicOnly)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Thaw.Engine;
 using Thaw.Desktop.Platform;
 using Thaw.Game;
@@ -24,6 +25,9 @@ public static class Startup
         // The files' first line names the build; the console keeps a refusal to its one line (--version says it there).
         Log.Info(BuildInfo.Line);
         Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
+        // A logout, a closed terminal or a kill ends the process without the finally below: the buffered log
+        // lines reach the file first, then the signal ends the game as it would have.
+        _flushLogOnSignals ??= [.. EndingSignals.Select(signal => PosixSignalRegistration.Create(signal, _ => Log.Flush()))];
         CrashReport.Install(profile);
         CrashReport.MentionPending(profile);
         GameRandom.Seed(options.Seed);
@@ -93,6 +97,9 @@ public static class Startup
         }
         return code;
     }
+
+    static readonly PosixSignal[] EndingSignals = [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP];
+    static PosixSignalRegistration[]? _flushLogOnSignals;
 
     static int RunWindow(LaunchOptions options, string profile, ScriptRunner? script, Action bootGame)
     {

@@ -14,25 +14,28 @@ sealed class HostedService : IAsyncDisposable
     public HttpClient Http { get; private set; } = null!;
 
     /// <summary>Starts the host on <paramref name="database"/>, or on a fresh SQLite file when none is given.</summary>
-    public static async Task<HostedService> Start(BackendOptions? options = null, string? database = null)
+    public static async Task<HostedService> Start(BackendOptions? options = null, string? database = null, TimeProvider? clock = null,
+        ILoggerProvider? logs = null)
     {
         var hosted = new HostedService();
         hosted.Service = await BackendService.StartAsync((options ?? new BackendOptions()) with
         {
             Urls = "http://127.0.0.1:0",
             DatabasePath = database ?? Path.Combine(hosted._folder, "backend.db"),
-        }, LogLevel.Warning);
+        }, LogLevel.Warning, clock, logs);
         hosted.Http = new HttpClient { BaseAddress = new Uri(hosted.Service.Addresses[0]) };
         return hosted;
     }
 
     public Uri Address => Http.BaseAddress!;
 
-    public async Task<(Reply Reply, HttpResponseMessage Response)> Send(string call, string json, string? ticket = null, string contentType = "application/json")
+    public async Task<(Reply Reply, HttpResponseMessage Response)> Send(string call, string json, string? ticket = null, string contentType = "application/json",
+        string? forwardedFor = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, "/Client/" + call) { Content = new StringContent(json, Encoding.UTF8) };
         request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
         if (ticket is not null) request.Headers.Add("X-Authorization", ticket);
+        if (forwardedFor is not null) request.Headers.Add("X-Forwarded-For", forwardedFor);
         var response = await Http.SendAsync(request);
         Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
         return (ServiceFixture.Parse((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync()), response);

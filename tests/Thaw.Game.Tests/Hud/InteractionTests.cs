@@ -48,11 +48,18 @@ public class InteractionTests : GameTest
     }
 
     [Fact]
-    public void A_loose_crate_in_reach_prompts_to_pick_it_up()
+    public void A_loose_crate_in_reach_prompts_to_pick_it_up_with_the_key_or_the_pad_button_in_hand()
     {
         PlayFromIntroEnd(0);
         Stand(new Vector3(6, 0, 19));
         Frames(2);
+        Assert.Equal("E Pick up", Prompt.text);
+
+        Input.lastDevice = InputDevice.Gamepad;
+        Frames(1);
+        Assert.Equal("X Pick up", Prompt.text);
+        Input.lastDevice = InputDevice.KeyboardMouse;
+        Frames(1);
         Assert.Equal("E Pick up", Prompt.text);
     }
 

@@ -55,7 +55,8 @@ public class DamagedRecordTests : OnlineTest
     public void A_damaged_service_copy_is_reported_once_and_replaced_by_the_local_progress(string what, string text)
     {
         AccountWithProgress();
-        ThawGame.Backend.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["GameData"] = text } }, _ => { }, _ => { });
+        // The service refuses a NUL in a value (PostgreSQL text cannot hold one): its damaged copy is the other bytes.
+        ThawGame.Backend.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["GameData"] = text.Replace("\u0000", "") } }, _ => { }, _ => { });
         Frames(3);
         Restart();
         EnterMenu();

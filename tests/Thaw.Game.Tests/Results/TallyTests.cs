@@ -118,6 +118,20 @@ public class TallyTests : GameTest
     }
 
     [Fact]
+    public void Enter_pressed_through_the_failed_panel_tries_the_level_again()
+    {
+        PlayFromIntroEnd(0);
+        Ui.OnLevelFail();
+        FramesUntil(() =>
+        {
+            PressEnter();
+            return SceneManager.activeScene.name != Scenes.GamePlay;
+        });
+        FramesUntil(() => SceneManager.activeScene.name == Scenes.GamePlay);
+        Assert.Equal(0, GameManager.instance!.levels);
+    }
+
+    [Fact]
     public void A_touch_before_the_count_does_nothing_and_one_during_the_score_count_ends_both_counts_once()
     {
         CompleteWithLimit(90f);

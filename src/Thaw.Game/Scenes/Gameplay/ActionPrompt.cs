@@ -4,7 +4,8 @@ namespace Thaw.Game;
 
 /// <summary>
 /// The line under the centre dot that says what can be done now, with the key bound to it: "F Grab" at a crate,
-/// "Q Smash" with the hammer at something it breaks (or aimed at a target), "E Pick up" near a loose crate.
+/// "Q Smash" with the hammer at something it breaks (or aimed at a target), "E Pick up" near a loose crate;
+/// the pad's buttons instead while the pad was the last device used.
 /// </summary>
 public sealed class ActionPrompt : Behaviour
 {
@@ -16,19 +17,21 @@ public sealed class ActionPrompt : Behaviour
     readonly List<Collider> _reach = [];
     List<Component> _carryables = [];
     string? _shown = "";
-    int _keysVersion = -1;
+    (InputDevice device, int keys)? _names;
     string _grab = "", _smash = "", _pickUp = "";
 
     protected override void Start() => _carryables = SceneManager.FindObjectsOfType(typeof(ThrowObject), includeInactive: true);
 
     protected override void LateUpdate()
     {
-        if (_keysVersion != KeyBindings.version)
+        var names = (Input.lastDevice, KeyBindings.version);
+        if (_names != names)
         {
-            _keysVersion = KeyBindings.version;
-            _grab = KeyBindings.KeyOf("grab") + " Grab";
-            _smash = KeyBindings.KeyOf("hit") + " Smash";
-            _pickUp = KeyBindings.KeyOf("use") + " Pick up";
+            _names = names;
+            bool pad = names.lastDevice == InputDevice.Gamepad;
+            _grab = (pad ? "Y" : KeyBindings.KeyOf("grab")) + " Grab";
+            _smash = (pad ? "D-pad down" : KeyBindings.KeyOf("hit")) + " Smash";
+            _pickUp = (pad ? "X" : KeyBindings.KeyOf("use")) + " Pick up";
             _shown = null;
         }
         var now = PlayerHandler.instance is { GrabBtn: { interactable: true } grab } && grab.sceneObject.activeInHierarchy ? _grab

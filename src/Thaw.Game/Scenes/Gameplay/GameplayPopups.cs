@@ -39,7 +39,7 @@ public static class GameplayPopups
         // A failed level still shows what the attempt earned: the panel's own numbers.
         Stats(body, failTally, "10", "5", scoreHidden: true);
         (failButtons.homeBtn, failTally.MainMenuBtn) = ResultButton(body, "HomeBtn", "Main menu", "H", 45, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
-        (failButtons.restartBtn, failTally.RestartBtn) = ResultButton(body, "RestartBtn", "Try again", "R", -45, UiKit.Go, () => UImanager.instance!.OnRestartBtn());
+        (failButtons.restartBtn, failTally.RestartBtn) = ResultButton(body, "RestartBtn", "Try again", "Enter", -45, UiKit.Go, () => UImanager.instance!.OnRestartBtn());
 
         var watch = Popup(canvas.transform, "WatchPanel", "Out of time", new Vector2(560, 360));
         var offer = watch.AddComponent<watchvideo>();
