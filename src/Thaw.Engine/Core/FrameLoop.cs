@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Thaw.Engine;
 
 /// <summary>Things the engine advances once per frame beside behaviours (physics, routines, tweens, ...).</summary>
@@ -44,6 +46,9 @@ public static class FrameLoop
         ParticleSimulation.Instance, AudioSystem.Clock, RenderWorld.Resetter,
     ];
 
+    /// <summary>The engine systems' names in <see cref="FrameTimings"/>; a system added later goes by its type's name.</summary>
+    static readonly string[] EngineSystemNames = ["UI routing", "physics", "navigation", "animation", "particles", "audio", "render lists"];
+
     static readonly List<IFrameSystem> Systems = [.. EngineSystems];
     static double _fixedAccumulator;
 
@@ -51,6 +56,8 @@ public static class FrameLoop
     static readonly Action<Behaviour> FixedStepAction = b => b.Run(Behaviour.Hook.FixedUpdate);
     static readonly Action<Behaviour> LateStep = b => b.Run(Behaviour.Hook.LateUpdate);
     static readonly Action<Behaviour> GuiStep = b => b.Run(Behaviour.Hook.OnGUI);
+    static readonly Action<Behaviour> TimedUpdateStep = b => Timed(b, Behaviour.Hook.Update, "update");
+    static readonly Action<Behaviour> TimedLateStep = b => Timed(b, Behaviour.Hook.LateUpdate, "late update");
 
     /// <summary>Routines of every behaviour.</summary>
     public static RoutineScheduler Routines { get; } = new();
@@ -73,25 +80,55 @@ public static class FrameLoop
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> real seconds.</summary>
     public static void Tick(float unscaledDt)
     {
+        bool timed = FrameTimings.enabled;
+        long t = timed ? Stopwatch.GetTimestamp() : 0;
         Time.BeginFrame(unscaledDt);
         SceneManager.ApplyPendingLoad();
         MainThread.Drain();
         Input.BeginFrame();
-        for (int i = 0; i < Systems.Count; i++) Systems[i].AfterInput();
-        RunFixedSteps();
+        t = Lap(timed, "scene load and input", t);
+        for (int i = 0; i < Systems.Count; i++) { Systems[i].AfterInput(); t = Lap(timed, i, t); }
+        RunFixedSteps(timed);
+        t = timed ? Stopwatch.GetTimestamp() : 0;
         RunStarts();
-        Updaters.Walk(UpdateStep);
-        for (int i = 0; i < Systems.Count; i++) Systems[i].AfterUpdate();
+        t = Lap(timed, "start", t);
+        Updaters.Walk(timed ? TimedUpdateStep : UpdateStep);
+        t = Lap(timed, "update", t);
+        for (int i = 0; i < Systems.Count; i++) { Systems[i].AfterUpdate(); t = Lap(timed, i, t); }
         Routines.Advance();
+        t = Lap(timed, "routines", t);
         Tweens.Advance();
-        LateUpdaters.Walk(LateStep);
+        t = Lap(timed, "tweens", t);
+        LateUpdaters.Walk(timed ? TimedLateStep : LateStep);
+        t = Lap(timed, "late update", t);
         Draw?.Invoke();
+        t = Lap(timed, "draw", t);
         GuiUsers.Walk(GuiStep);
         ApplyRemovals();
         Input.EndFrame();
+        Lap(timed, "GUI pass and removals", t);
+        if (timed) FrameTimings.CountFrame();
     }
 
-    static void RunFixedSteps()
+    /// <summary>Adds the time since <paramref name="start"/> to a part when timing; the next part's start.</summary>
+    static long Lap(bool timed, string part, long start)
+    {
+        if (!timed) return 0;
+        FrameTimings.AddPart(part, start);
+        return Stopwatch.GetTimestamp();
+    }
+
+    static long Lap(bool timed, int system, long start) =>
+        timed ? Lap(timed, system < EngineSystemNames.Length ? EngineSystemNames[system] : Systems[system].GetType().Name, start) : 0;
+
+    static void Timed(Behaviour b, Behaviour.Hook hook, string phase)
+    {
+        long start = Stopwatch.GetTimestamp();
+        b.Run(hook);
+        FrameTimings.AddBehaviour(phase, b, start);
+    }
+
+    static void RunFixedSteps(bool timed)
     {
         float step = Time.fixedDeltaTime;
         _fixedAccumulator += Time.deltaTime;
@@ -100,8 +137,10 @@ public static class FrameLoop
         while (_fixedAccumulator >= step - 1e-7 && budget-- > 0)
         {
             _fixedAccumulator -= step;
+            long t = timed ? Stopwatch.GetTimestamp() : 0;
             FixedUpdaters.Walk(FixedStepAction);
-            for (int i = 0; i < Systems.Count; i++) Systems[i].FixedStep(step);
+            t = Lap(timed, "fixed update", t);
+            for (int i = 0; i < Systems.Count; i++) { Systems[i].FixedStep(step); t = Lap(timed, i, t); }
         }
         if (budget < 0) _fixedAccumulator = 0;
     }
