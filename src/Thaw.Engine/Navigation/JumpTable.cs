@@ -14,13 +14,24 @@ internal sealed class JumpTable
     {
         int width = grid.width, depth = grid.depth;
         _distances = new int[width * depth * 8];
-        for (int dir = 0; dir < 4; dir++) FillStraight(grid, dir);
+        Refresh(grid, 0, 0, width - 1, depth - 1);
+    }
+
+    /// <summary>
+    /// Works the runs out again after the cells from (x0, z0) to (x1, z1) changed: the straight runs along the rows and
+    /// columns through them (and their neighbours, whose sides they are), and every diagonal run, which can cross them
+    /// from anywhere.
+    /// </summary>
+    public void Refresh(NavGrid grid, int x0, int z0, int x1, int z1)
+    {
+        for (int dir = 0; dir < 4; dir++) FillStraight(grid, dir, dir < 2 ? (z0 - 1, z1 + 1) : (x0 - 1, x1 + 1));
         for (int dir = 4; dir < 8; dir++) FillDiagonal(grid, dir);
     }
 
     public int this[int cell, int dir] => _distances[cell * 8 + dir];
 
-    void FillStraight(NavGrid grid, int dir)
+    /// <summary>The runs along <paramref name="dir"/> of the rows (x moves) or columns (z moves) within <paramref name="lines"/>.</summary>
+    void FillStraight(NavGrid grid, int dir, (int from, int to) lines)
     {
         int width = grid.width, depth = grid.depth;
         var w = grid.walkable;
@@ -30,6 +41,8 @@ internal sealed class JumpTable
         for (int xi = 0; xi < width; xi++)
         {
             int x = dx > 0 ? width - 1 - xi : xi, z = dz > 0 ? depth - 1 - zi : zi;
+            int line = dx != 0 ? z : x;
+            if (line < lines.from || line > lines.to) continue;
             int nx = x + dx, nz = z + dz;
             int value;
             if (!GridSteps.Free(w, width, depth, nx, nz)) value = 0;

@@ -9,27 +9,33 @@ internal readonly record struct RegionBox(int minX, int minZ, int maxX, int maxZ
 /// <summary>Numbers the connected walkable areas of a grid, so an unreachable goal is known before any search.</summary>
 internal static class NavGridRegions
 {
+    // Bakes run on the main thread one at a time; the flood fill's stack is kept between them.
+    static readonly Stack<int> Stack = new();
+
     /// <summary>
-    /// Labels every walkable cell with its area's number (from 1) and fills <paramref name="boxes"/> (index = number)
-    /// with what each area spans; returns how many cells are walkable.
+    /// Labels every walkable cell with its area's number (from 1) and fills <paramref name="boxes"/> and
+    /// <paramref name="sizes"/> (index = number) with what each area spans and its cells; returns how many cells are walkable.
     /// </summary>
-    public static int Label(NavGrid grid, List<RegionBox> boxes)
+    public static int Label(NavGrid grid, List<RegionBox> boxes, List<int> sizes)
     {
         boxes.Clear();
         boxes.Add(default);
+        sizes.Clear();
+        sizes.Add(0);
         var walkable = grid.walkable;
         var steps = grid.steps;
         var regions = grid.regions;
         int width = grid.width;
         Array.Clear(regions);
-        var stack = new Stack<int>();
+        var stack = Stack;
+        stack.Clear();
         int next = 0, count = 0;
         for (int start = 0; start < walkable.Length; start++)
         {
             if (!walkable[start] || regions[start] != 0) continue;
             regions[start] = ++next;
             stack.Push(start);
-            int minX = int.MaxValue, minZ = int.MaxValue, maxX = -1, maxZ = -1;
+            int minX = int.MaxValue, minZ = int.MaxValue, maxX = -1, maxZ = -1, before = count;
             while (stack.Count > 0)
             {
                 int cell = stack.Pop();
@@ -49,6 +55,7 @@ internal static class NavGridRegions
                 }
             }
             boxes.Add(new RegionBox(minX, minZ, maxX, maxZ));
+            sizes.Add(count - before);
         }
         return count;
     }

@@ -28,6 +28,18 @@ internal sealed class PhysicsBody
         jitter.Damping = (0f, 0f);
     }
 
+    /// <summary>Static, with a collider that is not a trigger: what the scenery grid holds.</summary>
+    bool IsSolidScenery
+    {
+        get
+        {
+            if (kind != BodyKind.Static) return false;
+            for (int i = 0; i < colliders.Count; i++)
+                if (!colliders[i].isTrigger) return true;
+            return false;
+        }
+    }
+
     public bool IsEmpty => colliders.Count == 0 && rigidbody is null && movers == 0;
 
     /// <summary>What a collider on <paramref name="obj"/> would be, before any body exists for it.</summary>
@@ -67,6 +79,7 @@ internal sealed class PhysicsBody
         shape.geometry = c.Geometry(owner.transform.lossyScale);
         shape.UpdateWorldBoundingBox();
         PhysicsWorld.Instance.world.DynamicTree.Update(shape);
+        if (IsSolidScenery) PhysicsWorld.Instance.SceneryChanged();
         ApplyMass();
     }
 
@@ -84,7 +97,13 @@ internal sealed class PhysicsBody
             jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
             jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
-        kind = newKind;
+        if (kind != newKind)
+        {
+            bool wasScenery = IsSolidScenery;
+            kind = newKind;
+            PhysicsWorld.Instance.BodiesChanged();
+            if (wasScenery || IsSolidScenery) PhysicsWorld.Instance.SceneryChanged();
+        }
         ApplyMass();
         ApplyRigidbodySettings();
     }
@@ -113,7 +132,8 @@ internal sealed class PhysicsBody
         var t = owner.transform;
         if (t.version == _syncedVersion) return;
         var scale = t.lossyScale;
-        if (scale != _syncedScale)
+        bool rescaled = scale != _syncedScale;
+        if (rescaled)
         {
             _syncedScale = scale;
             foreach (var c in colliders)
@@ -131,6 +151,7 @@ internal sealed class PhysicsBody
         var position = t.position.ToJitter();
         var orientation = t.rotation.ToJitter();
         bool moved = !position.Equals(jitter.Position), turned = !orientation.Equals(jitter.Orientation);
+        if ((moved || turned || rescaled) && IsSolidScenery) PhysicsWorld.Instance.SceneryChanged();
         if (moved && turned) jitter.Data.Orientation = orientation;
         if (moved) jitter.Position = position;
         else if (turned) jitter.Orientation = orientation;

@@ -113,6 +113,21 @@ internal sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(new SupportPrimitives.Box(halfExtents.ToJitter()), shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position);
     }
 
+    /// <summary>True when a solid scenery shape on the masked layers overlaps the axis-aligned box, tested as <see cref="SceneryShapeOverlapsBox"/> does.</summary>
+    public bool SceneryOverlapsBox(Vector3 centre, Vector3 halfExtents, int layerMask)
+    {
+        if (_world is null) return false;
+        _queryMask = layerMask;
+        _queryTriggers = false;
+        _queryStaticOnly = true;
+        var box = new JBoundingBox((centre - halfExtents).ToJitter(), (centre + halfExtents).ToJitter());
+        bool overlaps = false;
+        foreach (var proxy in QueryBox(box))
+            if (proxy is ColliderShape shape && Accepts(shape.collider) && SceneryShapeOverlapsBox(shape, centre, halfExtents)) { overlaps = true; break; }
+        _queryStaticOnly = false;
+        return overlaps;
+    }
+
     /// <summary>Leaves every tree proxy whose box touches <paramref name="box"/> in the candidate buffer.</summary>
     List<IDynamicTreeProxy> QueryBox(in JBoundingBox box)
     {

@@ -39,10 +39,41 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         BroadPhaseFilter = new TriggerPairFilter(),
     };
 
+    /// <summary>Bumped when static scenery is added, removed, reshaped or moved (the scenery grid follows it).</summary>
+    public int sceneryVersion { get; private set; }
+
+    /// <summary>Bumped when a body is made, released or changes kind (the list of moving bodies follows it).</summary>
+    public int bodiesVersion { get; private set; }
+
+    /// <summary>The static scenery by ground cell, for rays that stay near one place.</summary>
+    public SceneryGrid scenery { get; } = new();
+
+    readonly List<PhysicsBody> _moving = [];
+    int _movingVersion = -1;
+
+    /// <summary>The bodies that are not static scenery, in creation order.</summary>
+    public List<PhysicsBody> moving
+    {
+        get
+        {
+            if (_movingVersion == bodiesVersion) return _moving;
+            _movingVersion = bodiesVersion;
+            _moving.Clear();
+            for (int i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].kind != BodyKind.Static) _moving.Add(_bodies[i]);
+            return _moving;
+        }
+    }
+
+    public void SceneryChanged() => sceneryVersion++;
+
+    public void BodiesChanged() => bodiesVersion++;
+
     public void AddCollider(Collider c)
     {
         var body = BodyFor(c.sceneObject);
         body.AddCollider(c);
+        if (!c.isTrigger && body.kind == BodyKind.Static) sceneryVersion++;
         body.ForcePoseSync();
         if (c.isTrigger) _triggers.Add(c);
     }
@@ -50,6 +81,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     public void RemoveCollider(Collider c)
     {
         if (c.body is not { } body || !Owns(body)) { c.body = null; c.shape = null; return; }
+        if (!c.isTrigger && body.kind == BodyKind.Static) sceneryVersion++;
         _triggers.Forget(c);
         body.RemoveCollider(c);
         ReleaseIfEmpty(body);
@@ -138,6 +170,8 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         _byObject.Clear();
         _bodies.Clear();
         _triggers.Clear();
+        BodiesChanged();
+        SceneryChanged();
         _gravity = new Vector3(0, -9.81f, 0);
         LayerMask.ResetNames();
         Collider.ResetIds();
@@ -153,6 +187,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         body.jitter.MotionType = Jitter2.Dynamics.MotionType.Static;
         _byObject.Add(obj, body);
         _bodies.Add(body);
+        BodiesChanged();
         body.ApplyKind();
         return body;
     }
@@ -165,6 +200,7 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         _byObject.Remove(body.owner);
         _bodies.Remove(body);
         _world!.Remove(body.jitter);
+        BodiesChanged();
     }
 
     /// <summary>Triggers never push: Jitter2 makes no contacts for any pair that has one.</summary>
