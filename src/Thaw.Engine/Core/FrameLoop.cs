@@ -232,6 +232,7 @@ public static class FrameLoop
         Awakening.Reset();
         Template.DropSpares();
         SceneManager.Reset();
+        TagRegistry.Clear();
         MainThread.Clear();
         Input.Reset();
         Time.Reset();

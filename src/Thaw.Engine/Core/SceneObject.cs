@@ -23,8 +23,19 @@ public sealed class SceneObject
     /// <summary>The object's name.</summary>
     public string name { get; set; }
 
-    /// <summary>The object's tag ("Untagged" by default).</summary>
-    public string tag { get; set; } = "Untagged";
+    /// <summary>The object's tag ("Untagged" by default; null counts as that).</summary>
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            value ??= "Untagged";
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            TagRegistry.Retag(this, _tag, value);
+            _tag = value;
+        }
+    }
+    string _tag = "Untagged";
 
     /// <summary>Physics layer 0..31.</summary>
     public int layer
@@ -244,6 +255,7 @@ public sealed class SceneObject
         EndLife();
         if (transform.parent is null) scene.RemoveRoot(this);
         transform.DetachFromParentSilently();
+        TagRegistry.Forget(this);
     }
 
     void EndLife()
@@ -280,6 +292,7 @@ public sealed class SceneObject
         foreach (var c in _components.ToArray()) TearDown(c);
         if (transform.parent is null) scene.RemoveRoot(this);
         transform.DetachFromParentSilently();
+        TagRegistry.Forget(this);
     }
 
     internal void TearDown(Component c)
