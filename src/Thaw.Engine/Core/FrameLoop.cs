@@ -201,10 +201,14 @@ public static class FrameLoop
         if ((hooks & HookMask.Gui) != 0) GuiUsers.Add(b);
     }
 
-    internal static void ObjectDeactivated(SceneObject obj)
+    /// <summary>An object went inactive; with <paramref name="stopOwned"/>, the routines and tweens of its whole subtree stop (one scan per subtree).</summary>
+    internal static void ObjectDeactivated(SceneObject obj, bool stopOwned)
     {
-        Routines.StopOwnedBy(obj);
-        Tweens.KillOwnedBy(obj);
+        if (stopOwned)
+        {
+            Routines.StopOwnedBy(obj);
+            Tweens.KillOwnedBy(obj);
+        }
         for (int i = 0; i < Systems.Count; i++) Systems[i].ObjectDeactivated(obj);
     }
 

@@ -207,12 +207,14 @@ public sealed class SceneObject
         }
     }
 
-    internal void HierarchyActivityMayHaveChanged(bool was)
+    /// <param name="was">Whether the object was active in the hierarchy before the change.</param>
+    /// <param name="ownedStopped">The routines and tweens of this subtree were already stopped (by a parent's deactivation).</param>
+    internal void HierarchyActivityMayHaveChanged(bool was, bool ownedStopped = false)
     {
         bool now = _activeSelf && !isRemoved && (transform.parent?.sceneObject._activeInHierarchy ?? true);
         if (now == was && now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (!now) FrameLoop.ObjectDeactivated(this);
+        if (!now) FrameLoop.ObjectDeactivated(this, stopOwned: !ownedStopped);
         // Call-backs may add components or move children, so the walks go over copies (kept for reuse).
         var components = Snapshot.Take(_components);
         foreach (var c in components)
@@ -223,7 +225,7 @@ public sealed class SceneObject
         Snapshot.Give(components);
         var children = Snapshot.Take(transform.Children);
         foreach (var child in children)
-            child.sceneObject.HierarchyActivityMayHaveChanged(child.sceneObject._activeInHierarchy);
+            child.sceneObject.HierarchyActivityMayHaveChanged(child.sceneObject._activeInHierarchy, ownedStopped: !now);
         Snapshot.Give(children);
     }
 
