@@ -5,18 +5,20 @@ using Thaw.Game;
 namespace Thaw.Bench;
 
 /// <summary>
-/// The menus' figures: a new game process to its first main-menu frame (goal under 1 s), and a level chosen in
+/// The menus' figures: a new game process to its first main-menu frame (goal 600 ms), and a level chosen in
 /// level selection to the first gameplay frame, through the loading screen.
 /// </summary>
 public static class MenuBench
 {
+    const string Goal = "median ≤ 600 ms";
+
     /// <summary>Starts the built game several times, headless and (with a display) in its window, timing each start to the main menu's first frame.</summary>
     public static void StartUp(FigureTable table, int runs = 5)
     {
         var game = FindGame();
         if (game is null)
         {
-            table.Add("start-up", "new process to its first main-menu frame", "not measured: build src/Thaw.Desktop -c Release first", "< 1 s", false);
+            table.Add("start-up", "new process to its first main-menu frame", "not measured: build src/Thaw.Desktop -c Release first", Goal, false);
             return;
         }
         StartUp(table, game, runs, headless: true);
@@ -29,7 +31,7 @@ public static class MenuBench
         for (int i = 0; i < runs; i++) times.Add(TimeOneStart(game, headless));
         times.Sort();
         table.Add("start-up", $"new process to its first main-menu frame, {(headless ? "headless" : "window")}, {runs} runs",
-            $"median {times[runs / 2]:F0} ms, max {times[^1]:F0} ms", "< 1 s", times[^1] < 1000);
+            $"median {times[runs / 2]:F0} ms, max {times[^1]:F0} ms", Goal, times[runs / 2] <= 600);
     }
 
     /// <summary>Level selection → loading screen → gameplay, in this process after one warm-up round.</summary>
