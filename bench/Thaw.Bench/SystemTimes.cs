@@ -6,7 +6,8 @@ namespace Thaw.Bench;
 
 /// <summary>
 /// Where the simulation's frames went, from the engine's frame timings: each system and phase in microseconds a frame,
-/// the vision cones (the guards' cone behaviour) apart from the rest of late update, and the costliest behaviours.
+/// the vision cones (the guards' cone behaviour) apart from the rest of late update, the costliest behaviours, and
+/// what allocated.
 /// </summary>
 public static class SystemTimes
 {
@@ -26,7 +27,10 @@ public static class SystemTimes
         int frames = Math.Max(1, FrameTimings.frames);
         double Micros(double seconds) => seconds * 1e6 / frames;
         var parts = FrameTimings.parts.ToDictionary(p => p.part, p => Micros(p.seconds));
-        var behaviours = FrameTimings.behaviours.Select(b => (b.phase, b.type, micros: Micros(b.seconds))).ToList();
+        var behaviours = FrameTimings.behaviours.Select(b => (b.phase, b.type, micros: Micros(b.seconds), bytes: (double)b.bytes / frames)).ToList();
+        var allocating = FrameTimings.parts.Where(p => p.bytes >= frames).OrderByDescending(p => p.bytes)
+            .Select(p => $"{p.part} {(double)p.bytes / frames:F0}")
+            .Concat(behaviours.Where(b => b.bytes >= 1).OrderByDescending(b => b.bytes).Take(4).Select(b => $"{b.type.Name}.{Hook(b.phase)} {b.bytes:F0}"));
         double cones = behaviours.Where(b => b.phase == "late update" && b.type == typeof(fieldOfView)).Sum(b => b.micros);
         if (parts.ContainsKey("late update")) parts["late update"] -= cones;
         parts["cones"] = cones;
@@ -36,7 +40,10 @@ public static class SystemTimes
             .Select(p => $"{p} {F(parts[p])}");
         var costliest = behaviours.Where(b => b.type != typeof(fieldOfView) || b.phase != "late update")
             .OrderByDescending(b => b.micros).Take(3).Where(b => b.micros >= 0.5)
-            .Select(b => $"{b.type.Name}.{(b.phase == "update" ? "Update" : "LateUpdate")} {F(b.micros)}");
-        return $"µs a frame: {string.Join(", ", cells)}; costliest behaviours: {string.Join(", ", costliest.DefaultIfEmpty("none"))}";
+            .Select(b => $"{b.type.Name}.{Hook(b.phase)} {F(b.micros)}");
+        return $"µs a frame: {string.Join(", ", cells)}; costliest behaviours: {string.Join(", ", costliest.DefaultIfEmpty("none"))}; "
+            + $"B a frame (log text included): {string.Join(", ", allocating.DefaultIfEmpty("none"))}";
     }
+
+    static string Hook(string phase) => phase == "update" ? "Update" : "LateUpdate";
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Thaw.Engine;
 
 /// <summary>Things the engine advances once per frame beside behaviours (physics, routines, tweens, ...).</summary>
@@ -81,7 +79,7 @@ public static class FrameLoop
     public static void Tick(float unscaledDt)
     {
         bool timed = FrameTimings.enabled;
-        long t = timed ? Stopwatch.GetTimestamp() : 0;
+        var t = timed ? FrameTimings.Mark.Now : default;
         Time.BeginFrame(unscaledDt);
         SceneManager.ApplyPendingLoad();
         MainThread.Drain();
@@ -89,7 +87,7 @@ public static class FrameLoop
         t = Lap(timed, "scene load and input", t);
         for (int i = 0; i < Systems.Count; i++) { Systems[i].AfterInput(); t = Lap(timed, i, t); }
         RunFixedSteps(timed);
-        t = timed ? Stopwatch.GetTimestamp() : 0;
+        t = timed ? FrameTimings.Mark.Now : default;
         RunStarts();
         t = Lap(timed, "start", t);
         Updaters.Walk(timed ? TimedUpdateStep : UpdateStep);
@@ -110,20 +108,15 @@ public static class FrameLoop
         if (timed) FrameTimings.CountFrame();
     }
 
-    /// <summary>Adds the time since <paramref name="start"/> to a part when timing; the next part's start.</summary>
-    static long Lap(bool timed, string part, long start)
-    {
-        if (!timed) return 0;
-        FrameTimings.AddPart(part, start);
-        return Stopwatch.GetTimestamp();
-    }
+    /// <summary>Adds the time and allocation since <paramref name="start"/> to a part when timing; the next part's start.</summary>
+    static FrameTimings.Mark Lap(bool timed, string part, FrameTimings.Mark start) => timed ? FrameTimings.AddPart(part, start) : default;
 
-    static long Lap(bool timed, int system, long start) =>
-        timed ? Lap(timed, system < EngineSystemNames.Length ? EngineSystemNames[system] : Systems[system].GetType().Name, start) : 0;
+    static FrameTimings.Mark Lap(bool timed, int system, FrameTimings.Mark start) =>
+        timed ? Lap(timed, system < EngineSystemNames.Length ? EngineSystemNames[system] : Systems[system].GetType().Name, start) : default;
 
     static void Timed(Behaviour b, Behaviour.Hook hook, string phase)
     {
-        long start = Stopwatch.GetTimestamp();
+        var start = FrameTimings.Mark.Now;
         b.Run(hook);
         FrameTimings.AddBehaviour(phase, b, start);
     }
@@ -137,7 +130,7 @@ public static class FrameLoop
         while (_fixedAccumulator >= step - 1e-7 && budget-- > 0)
         {
             _fixedAccumulator -= step;
-            long t = timed ? Stopwatch.GetTimestamp() : 0;
+            var t = timed ? FrameTimings.Mark.Now : default;
             FixedUpdaters.Walk(FixedStepAction);
             t = Lap(timed, "fixed update", t);
             for (int i = 0; i < Systems.Count; i++) { Systems[i].FixedStep(step); t = Lap(timed, i, t); }
