@@ -17,6 +17,8 @@ internal sealed class PhysicsBody
     public Rigidbody? rigidbody;
     public int movers;
     public BodyKind kind;
+    /// <summary>Its pose was written from its transform since the last physics step.</summary>
+    public bool movedSinceStep;
     int _syncedVersion = -1;
     Vector3 _syncedScale;
 
@@ -151,6 +153,7 @@ internal sealed class PhysicsBody
         var position = t.position.ToJitter();
         var orientation = t.rotation.ToJitter();
         bool moved = !position.Equals(jitter.Position), turned = !orientation.Equals(jitter.Orientation);
+        if (moved || turned || rescaled) movedSinceStep = true;
         if ((moved || turned || rescaled) && IsSolidScenery) PhysicsWorld.Instance.SceneryChanged();
         if (moved && turned) jitter.Data.Orientation = orientation;
         if (moved) jitter.Position = position;
@@ -173,6 +176,21 @@ internal sealed class PhysicsBody
         t.position = jitter.Position.ToNumerics();
         t.rotation = jitter.Orientation.ToNumerics();
         _syncedVersion = t.version;
+    }
+
+    /// <summary>The combined world box of the body's shapes as the physics world has them now (empty with no collider).</summary>
+    public Bounds ShapeBounds()
+    {
+        Bounds box = default;
+        bool any = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].shape is not { } shape) continue;
+            var b = new Bounds(shape.WorldBoundingBox.Min.ToNumerics(), shape.WorldBoundingBox.Max.ToNumerics());
+            box = any ? box.Union(b) : b;
+            any = true;
+        }
+        return box;
     }
 
     /// <summary>The combined world box of the body's colliders, or its position when it has none.</summary>

@@ -139,17 +139,19 @@ internal sealed partial class PhysicsWorld : IFrameSystem
     {
         if (_world is null || dt <= 0) return;
         SyncAll();
-        bool anyDynamic = false;
+        bool anyDynamic = false, anyAwake = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             if (b.kind != BodyKind.Dynamic) continue;
             anyDynamic = true;
             b.rigidbody?.ApplyPendingForces();
+            if (b.jitter.IsActive) anyAwake = true;
         }
         // Only dynamic bodies are simulated; scenery and kinematic bodies are already where their transforms are.
-        // Skipping the step then saves Jitter2's fixed cost of a few tens of microseconds.
-        if (anyDynamic)
+        // Skipping the step then saves Jitter2's fixed cost of a few tens of microseconds; so does a step in which
+        // every dynamic body sleeps and nothing came near one or changed under one, for it would move nothing.
+        if (anyDynamic && (anyAwake || sceneryVersion != _steppedScenery || SleeperDisturbed()))
         {
             // Jitter2 wants sub-steps no longer than 1/60 s.
             _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-4f));
@@ -160,7 +162,36 @@ internal sealed partial class PhysicsWorld : IFrameSystem
                 if (b.kind == BodyKind.Dynamic && b.jitter.IsActive) b.PullPose();
             }
         }
+        _steppedScenery = sceneryVersion;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].movedSinceStep = false;
         _triggers.Run(_world, _bodies);
+    }
+
+    int _steppedScenery = -1;
+
+    /// <summary>Closer than this, a moving body may touch a sleeping one within the step.</summary>
+    const float WakeMargin = 0.25f;
+
+    /// <summary>True when a sleeping dynamic body was moved by hand, or a body that moved since the last step comes near one.</summary>
+    bool SleeperDisturbed()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var sleeper = _bodies[i];
+            if (sleeper.kind != BodyKind.Dynamic) continue;
+            if (sleeper.movedSinceStep) return true;
+            var box = sleeper.ShapeBounds();
+            for (int j = 0; j < _bodies.Count; j++)
+            {
+                var mover = _bodies[j];
+                if (j == i || !mover.movedSinceStep || mover.colliders.Count == 0) continue;
+                var other = mover.ShapeBounds();
+                if (other.min.X - WakeMargin <= box.max.X && other.max.X + WakeMargin >= box.min.X
+                    && other.min.Y - WakeMargin <= box.max.Y && other.max.Y + WakeMargin >= box.min.Y
+                    && other.min.Z - WakeMargin <= box.max.Z && other.max.Z + WakeMargin >= box.min.Z) return true;
+            }
+        }
+        return false;
     }
 
     public void Reset()
