@@ -83,7 +83,7 @@ public sealed class ObstacleRays
     {
         var box = shape.WorldBoundingBox;
         // A ray that starts inside a collider does not hit it, whichever way it goes.
-        if (!SceneryGrid.Within(box, origin, reach) || shape.Contains(origin)) return;
+        if (!SceneryGrid.Within(box, origin, reach) || SceneryGrid.Within(box, origin, 0) && shape.Contains(origin)) return;
         var min = box.Min.ToNumerics();
         var max = box.Max.ToNumerics();
         _near.Add(new Near(shape, (min + max) * 0.5f - origin, (max - min).Length() * 0.5f + 1e-3f));
