@@ -42,7 +42,7 @@ static class LoadBench
             try
             {
                 var clients = Enumerable.Range(0, setup.Clients).Select(i =>
-                    new BackendClient(new HttpTransport(new Uri(services[i % services.Count].Address)), BackendSettings.DefaultTitleId)).ToArray();
+                    new BackendClient(new HttpTransport(new Uri(services[i % services.Count].Address)), BackendSettings.DefaultTitleId, pump, pump)).ToArray();
                 for (int i = 0; i < clients.Length; i++)
                 {
                     var client = clients[i];
@@ -77,7 +77,7 @@ static class LoadBench
                 foreach (var service in services) service.Dispose();
             }
 
-            var (found, acked) = await Count(setup.Database, key, tallies);
+            var (found, acked) = await Count(setup.Database, key, tallies, pump);
             table.Add(setup.Name, setup.Clients, acked, found, acked - found,
                 (acked / elapsed.TotalSeconds).ToString("0"), latency.At(0.5), latency.At(0.99), health.At(0.5), health.At(0.99), "none lost", found == acked ? "met" : "MISSED");
         }
@@ -147,10 +147,10 @@ static class LoadBench
     }
 
     /// <summary>Reopens the database in a fresh service and counts the acknowledged writes found in it.</summary>
-    static async Task<(int Found, int Acked)> Count(string database, string key, Tally[] tallies)
+    static async Task<(int Found, int Acked)> Count(string database, string key, Tally[] tallies, MainThreadPump pump)
     {
         using var service = await ServiceProcess.Start(database, key);
-        using var reader = new BackendClient(new HttpTransport(new Uri(service.Address)), BackendSettings.DefaultTitleId);
+        using var reader = new BackendClient(new HttpTransport(new Uri(service.Address)), BackendSettings.DefaultTitleId, pump, pump);
         int found = 0, acked = 0;
         Dictionary<string, int>? statistics = null;
         for (int i = 0; i < tallies.Length; i++)

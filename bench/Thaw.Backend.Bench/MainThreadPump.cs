@@ -1,12 +1,13 @@
+using System.Collections.Concurrent;
 using Thaw.Backend.Contracts;
-using Thaw.Engine;
 using Thaw.Online;
 
 namespace Thaw.Backend.Bench;
 
-/// <summary>Stands in for the engine's frame loop: a thread that drains the main-thread queue without pause, so call-backs add no frame wait.</summary>
-sealed class MainThreadPump : IDisposable
+/// <summary>Stands in for the game's frame loop: a thread that drains the clients' call-backs without pause, so they add no frame wait; their log lines are dropped.</summary>
+sealed class MainThreadPump : IDispatcher, IClientLog, IDisposable
 {
+    readonly ConcurrentQueue<Action> _pending = new();
     readonly Thread _thread;
     volatile bool _running = true;
 
@@ -16,12 +17,20 @@ sealed class MainThreadPump : IDisposable
         {
             while (_running)
             {
-                MainThread.Drain();
+                while (_pending.TryDequeue(out var action)) action();
                 Thread.Yield();
             }
         }) { IsBackground = true, Name = "main-thread pump" };
         _thread.Start();
     }
+
+    public void Post(Action action) => _pending.Enqueue(action);
+
+    public void Info(string text) { }
+
+    public void Warning(string text) { }
+
+    public void Error(string text) { }
 
     /// <summary>Turns one client call into a task that ends when its call-back runs.</summary>
     public static Task<T> Call<T>(Action<Action<T>, Action<BackendError>> start)

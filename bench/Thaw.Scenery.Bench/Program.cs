@@ -11,11 +11,20 @@ const int Width = 1280, Height = 720, WarmUpFrames = 30, Frames = 240;
 var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(0, LevelLibrary.Count).ToArray();
 var poses = levels.ToDictionary(l => l, SceneryCamera.Of);
 
+if (Thaw.Engine.DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+{
+    Console.Error.WriteLine($"No window: {noDisplay}; set DISPLAY to a running display.");
+    return 1;
+}
 // raylib names the GL renderer while it opens the window; that line says what drew the figures.
 Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 Raylib.InitWindow(Width, Height, "Thaw scenery");
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-if (!Raylib.IsWindowReady()) return 2;
+if (!Raylib.IsWindowReady())
+{
+    Console.Error.WriteLine("The window could not be opened: check DISPLAY.");
+    return 1;
+}
 Raylib.SetTargetFPS(0);
 Console.WriteLine($"scenery benchmark at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames per camera (ms)");
 Console.WriteLine($"{"level",-6} {"camera",-28} {"p50",7} {"p90",7} {"p99",7} {"max",7}");

@@ -17,7 +17,7 @@ internal sealed class HostServices : IDisposable
         textures = new TextureCache();
         fonts = new FontSet();
         ui = new UiRenderer(textures, fonts);
-        console = new DeveloperConsole(options.RunCommand, fonts);
+        console = new DeveloperConsole(options.RunCommand, options.TakeCommandOutput, fonts);
         input = new InputMapper();
         audio = options.Audio ? RaylibAudioDevice.TryOpen() : null;
         AudioSystem.device = audio ?? (IAudioDevice)silentVoices;

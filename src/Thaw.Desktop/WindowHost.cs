@@ -12,15 +12,15 @@ namespace Thaw.Desktop;
 /// </summary>
 public static class WindowHost
 {
-    static readonly List<string> PendingScreenshots = [];
+    static readonly List<(string path, Action<string?>? done)> PendingScreenshots = [];
     static int? _quitCode;
     static int _raylibCaptures;
 
     /// <summary>True while a window is open.</summary>
     public static bool isRunning { get; private set; }
 
-    /// <summary>Saves a PNG of the next frame the window finishes drawing to <paramref name="path"/>.</summary>
-    public static void Screenshot(string path) => PendingScreenshots.Add(path);
+    /// <summary>Saves a PNG of the next frame the window finishes drawing to <paramref name="path"/>; <paramref name="done"/> then hears null, or why it could not be written.</summary>
+    public static void Screenshot(string path, Action<string?>? done = null) => PendingScreenshots.Add((path, done));
 
     /// <summary>Closes the window after the current frame, ending <see cref="Run"/> with <paramref name="exitCode"/>.</summary>
     public static void RequestQuit(int exitCode = 0) => _quitCode ??= exitCode;
@@ -28,6 +28,11 @@ public static class WindowHost
     /// <summary>Opens the window and runs until it is closed; returns the exit code.</summary>
     public static int Run(WindowOptions options)
     {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Log.Error($"No window: {noDisplay}; set DISPLAY to a running display, or use --headless.");
+            return 1;
+        }
         // HiDPI screens get a full-resolution framebuffer; drawing stays in window units.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -37,8 +42,8 @@ public static class WindowHost
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (no display?).");
-            return 2;
+            Log.Error("The window could not be opened: check DISPLAY, or use --headless.");
+            return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
@@ -91,6 +96,7 @@ public static class WindowHost
         Screen.height = Raylib.GetScreenHeight();
         services.console.Feed(keys);
         if (options.DeviceInput) services.input.Feed(services.console.isOpen, dt, keys);
+        options.AfterInput?.Invoke();
         Raylib.BeginDrawing();
         FrameLoop.Tick(dt);
         services.ui.Draw();
@@ -119,11 +125,12 @@ public static class WindowHost
 
     static void HandleHostKeys(WindowOptions options, HostServices services, List<KeyboardKey> keys)
     {
+        // Asked of the key state too: a full queue of pressed keys (fast typing) must not keep the console open.
+        if (keys.Contains(KeyboardKey.F1) || Raylib.IsKeyPressed(KeyboardKey.F1)) services.console.Toggle();
         foreach (var key in keys)
         {
             switch (key)
             {
-                case KeyboardKey.F1: services.console.Toggle(); break;
                 case KeyboardKey.F11: Screen.fullScreen = !Screen.fullScreen; break;
                 case KeyboardKey.F12:
                     Directory.CreateDirectory(options.ScreenshotFolder);
@@ -152,19 +159,22 @@ public static class WindowHost
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        foreach (var path in PendingScreenshots)
+        foreach (var (path, done) in PendingScreenshots)
         {
+            string? problem = null;
             try
             {
                 var folder = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (folder is not null) Directory.CreateDirectory(folder);
                 if (Raylib.ExportImage(image, path)) Log.Info($"Screenshot saved to '{path}'");
-                else Log.Warning($"Screenshot could not be written to '{path}'");
+                else problem = $"Screenshot could not be written to '{path}'";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                Log.Warning($"Screenshot could not be written to '{path}': {e.Message}");
+                problem = $"Screenshot could not be written to '{path}': {e.Message}";
             }
+            if (problem is not null) Log.Warning(problem);
+            done?.Invoke(problem);
         }
         Raylib.UnloadImage(image);
         PendingScreenshots.Clear();

@@ -30,6 +30,12 @@ public sealed class WindowOptions
     /// <summary>Runs one developer-console line (F1) and returns what to print.</summary>
     public Func<string, string>? RunCommand { get; init; }
 
+    /// <summary>The next line a console command printed while it ran on, or null.</summary>
+    public Func<string?>? TakeCommandOutput { get; init; }
+
+    /// <summary>Called every frame after the devices are read, before the tick: what drives the virtual input over them (a console command).</summary>
+    public Action? AfterInput { get; init; }
+
     /// <summary>Called before every frame (automation scripts): runs what is due this frame; false quits.</summary>
     public Func<bool>? BeforeFrame { get; init; }
 

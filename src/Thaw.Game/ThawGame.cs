@@ -13,11 +13,19 @@ public static class ThawGame
     /// <summary>What the host asked for at boot.</summary>
     public static GameSettings Settings { get; private set; } = new();
 
-    /// <summary>Every scene the game registers.</summary>
-    public static readonly string[] SceneNames = [Scenes.MainMenu, Scenes.LevelSelection, Scenes.Loading, Scenes.GamePlay, DemoScene.Name, SandboxScene.Name];
+    /// <summary>Every scene the game registers: the one list of them.</summary>
+    public static readonly SceneDefinition[] AllScenes =
+    [
+        MainMenuScene.Definition, LevelSelectionScene.Definition, LoadingScene.Definition, GamePlayScene.Definition,
+        DemoScene.Definition, SandboxScene.Definition,
+    ];
+
+    /// <summary>The names of <see cref="AllScenes"/>.</summary>
+    public static readonly string[] SceneNames = [.. AllScenes.Select(s => s.Name)];
 
     /// <summary>The backend client every online call goes through (offline until booted with another mode).</summary>
-    public static BackendClient Backend { get; private set; } = BackendClient.Create("offline", GameSettings.DefaultTitleId, "");
+    // Made quietly: the log names the backend once, the one the boot opens.
+    public static BackendClient Backend { get; private set; } = new(new Thaw.Online.Transport.OfflineTransport(), GameSettings.DefaultTitleId, EngineClientHost.Instance, EngineClientHost.Instance);
 
     /// <summary>The ad networks (house ones until booted with another mode).</summary>
     public static AdNetworks Ads { get; private set; } = AdNetworks.For("house");
@@ -36,12 +44,7 @@ public static class ThawGame
         GameClips.Prepare(GameRandom.seed);
         CodeWarmup.Start();
         GameLayers.Register();
-        DemoScene.Register();
-        SandboxScene.Register();
-        GamePlayScene.Register();
-        MainMenuScene.Register();
-        LevelSelectionScene.Register();
-        LoadingScene.Register();
+        foreach (var scene in AllScenes) SceneManager.Register(scene);
         CreateProcessObjects();
         if (settings.Autoplay) DemoDirector.Begin();
         PlayerSettings.ApplyWindow();
@@ -68,9 +71,10 @@ public static class ThawGame
     static BackendClient OpenBackend(GameSettings settings)
     {
         var database = settings.BackendDatabase ?? Path.Combine(ProfileFolder, "backend.db");
-        var transport = new BackendCallQueue(BackendModes.Open(settings.BackendMode, settings.TitleId, database),
+        var host = EngineClientHost.Instance;
+        var transport = new BackendCallQueue(BackendModes.Open(settings.BackendMode, settings.TitleId, database, host),
             BackendCallQueue.DefaultLimit, settings.AnswerBackendCallsAtOnce);
-        return new BackendClient(transport, settings.TitleId);
+        return new BackendClient(transport, settings.TitleId, host, host);
     }
 
     /// <summary>The record and game manager exist before any scene needs them.</summary>

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
-using Thaw.Engine;
 using Thaw.Online.Transport;
 
 namespace Thaw.Online;
@@ -9,12 +8,14 @@ namespace Thaw.Online;
 /// <summary>
 /// The game's client of the backend: logins, per-player data, display name, statistics and leaderboards.
 /// Every call returns at once; its result or error arrives later as a call-back on the main thread
-/// (at the start of a frame). Data calls are refused until a login of this run has succeeded; a ticket the service
+/// through the dispatcher the game hands in. Data calls are refused until a login of this run has succeeded; a ticket the service
 /// no longer accepts is replaced by logging in again once, and reads the service is too busy for are retried.
 /// </summary>
 public sealed class BackendClient : IDisposable
 {
     readonly object _gate = new();
+    readonly IDispatcher _mainThread;
+    readonly IClientLog _log;
     volatile string? _sessionTicket;
     (string Call, byte[] Body)? _lastLogin;
     Task<string?>? _relogin;
@@ -25,16 +26,18 @@ public sealed class BackendClient : IDisposable
     /// <summary>Title sent with a login whose request leaves <c>TitleId</c> unset.</summary>
     public string TitleId { get; }
 
-    /// <summary>A client over <paramref name="transport"/> for <paramref name="titleId"/>.</summary>
-    public BackendClient(IBackendTransport transport, string titleId)
+    /// <summary>A client over <paramref name="transport"/> for <paramref name="titleId"/>; call-backs go through <paramref name="mainThread"/>, lines to <paramref name="log"/>.</summary>
+    public BackendClient(IBackendTransport transport, string titleId, IDispatcher mainThread, IClientLog log)
     {
         Transport = transport;
         TitleId = titleId;
+        _mainThread = mainThread;
+        _log = log;
     }
 
     /// <summary>A client for a backend mode: "embedded" (default, on <paramref name="embeddedDatabasePath"/>), "offline", "hosted" (the hosted service of <paramref name="titleId"/>) or "http://HOST:PORT".</summary>
-    public static BackendClient Create(string? mode, string titleId, string embeddedDatabasePath) =>
-        new(BackendModes.Open(mode, titleId, embeddedDatabasePath), titleId);
+    public static BackendClient Create(string? mode, string titleId, string embeddedDatabasePath, IDispatcher mainThread, IClientLog log) =>
+        new(BackendModes.Open(mode, titleId, embeddedDatabasePath, log), titleId, mainThread, log);
 
     /// <summary>True once a login of this run has succeeded.</summary>
     public bool IsClientLoggedIn() => _sessionTicket is not null;
@@ -123,15 +126,15 @@ public sealed class BackendClient : IDisposable
         if (result is not null)
         {
             onArrival?.Invoke(result);
-            if (resultCallback is not null) MainThread.Post(() => resultCallback(result));
+            if (resultCallback is not null) _mainThread.Post(() => resultCallback(result));
         }
         else if (errorCallback is not null)
         {
-            MainThread.Post(() => errorCallback(error!));
+            _mainThread.Post(() => errorCallback(error!));
         }
         else
         {
-            Log.Warning("Backend call failed: " + error);
+            _log.Warning("Backend call failed: " + error);
         }
     }
 
@@ -149,17 +152,14 @@ public sealed class BackendClient : IDisposable
             {
                 return (null, BackendError.Connection(call, e.Message));
             }
-            var answer = ReplyReader.Read<TResult>(call, reply);
-            if (answer.Error is null || attempt >= MaxRetries || reply.HttpCode is not (429 or 503) || !IsRead(call)) return answer;
+            var answer = ReplyReader.Read<TResult>(call, reply, _log);
+            if (answer.Error is null || attempt >= MaxRetries || reply.HttpCode is not (429 or 503) || !ClientCalls.IsRead(call)) return answer;
             await Wait(RetryWait(attempt, reply.RetryAfter)).ConfigureAwait(false);
         }
     }
 
     const int MaxRetries = 3;
     static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(60);
-
-    // Only reads are retried: a write that timed out may have landed, and the game decides whether to send it again.
-    static bool IsRead(string call) => call is ClientCalls.GetUserData or ClientCalls.GetLeaderboard or ClientCalls.GetLeaderboardAroundPlayer;
 
     static TimeSpan RetryWait(int attempt, TimeSpan? asked) =>
         asked is { } wait ? (wait > LongestWait ? LongestWait : wait) : TimeSpan.FromMilliseconds(500 << attempt);
@@ -179,7 +179,7 @@ public sealed class BackendClient : IDisposable
             if (_relogin is not null) return _relogin;
             _sessionTicket = null;
             if (_lastLogin is not { } login) return Task.FromResult<string?>(null);
-            Log.Info("Backend session ended; logging in again");
+            _log.Info("Backend session ended; logging in again");
             return _relogin = Relogin(login.Call, login.Body);
         }
     }
@@ -192,7 +192,7 @@ public sealed class BackendClient : IDisposable
             _relogin = null;
             if (result?.SessionTicket is { Length: > 0 } ticket) return _sessionTicket = ticket;
         }
-        Log.Warning("Backend login again failed: " + error);
+        _log.Warning("Backend login again failed: " + error);
         return null;
     }
 

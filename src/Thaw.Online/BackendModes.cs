@@ -1,5 +1,4 @@
 using Thaw.Backend;
-using Thaw.Engine;
 using Thaw.Online.Transport;
 
 namespace Thaw.Online;
@@ -11,24 +10,24 @@ public static class BackendModes
     public static Uri HostedAddress(string titleId) => new($"https://{titleId}.playfabapi.com/");
 
     /// <summary>The transport for "embedded" (also when empty), "offline", "hosted" or an http(s) address; logged once.</summary>
-    public static IBackendTransport Open(string? mode, string titleId, string embeddedDatabasePath)
+    public static IBackendTransport Open(string? mode, string titleId, string embeddedDatabasePath, IClientLog log)
     {
-        var transport = Choose(mode?.Trim() ?? "", titleId, embeddedDatabasePath);
-        Log.Info("Backend: " + transport.Description);
+        var transport = Choose(mode?.Trim() ?? "", titleId, embeddedDatabasePath, log);
+        log.Info("Backend: " + transport.Description);
         return transport;
     }
 
-    static IBackendTransport Choose(string mode, string titleId, string embeddedDatabasePath)
+    static IBackendTransport Choose(string mode, string titleId, string embeddedDatabasePath, IClientLog log)
     {
         if (mode is "" or "embedded")
         {
             try
             {
-                return InProcessTransport.Open(embeddedDatabasePath, new BackendSettings { TitleId = titleId });
+                return InProcessTransport.Open(embeddedDatabasePath, new BackendSettings { TitleId = titleId }, log);
             }
             catch (Exception e)
             {
-                Log.Error($"Embedded backend could not open {embeddedDatabasePath}: {e.Message}; playing offline");
+                log.Error($"Embedded backend could not open {embeddedDatabasePath}: {e.Message}; playing offline");
                 return new OfflineTransport();
             }
         }
@@ -36,17 +35,17 @@ public static class BackendModes
         if (mode == "hosted")
         {
             if (BackendSettings.IsValidTitleId(titleId)) return new HttpTransport(HostedAddress(titleId));
-            Log.Error($"Title id \"{titleId}\" cannot name a hosted service (letters and digits only); playing offline");
+            log.Error($"Title id \"{titleId}\" cannot name a hosted service (letters and digits only); playing offline");
             return new OfflineTransport();
         }
         if (Uri.TryCreate(mode, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"
             && string.IsNullOrEmpty(address.Query) && string.IsNullOrEmpty(address.Fragment) && string.IsNullOrEmpty(address.UserInfo))
         {
             if (address.Scheme == "http" && !address.IsLoopback)
-                Log.Warning($"Backend {address} is plain HTTP: session tickets travel unencrypted");
+                log.Warning($"Backend {address} is plain HTTP: session tickets travel unencrypted");
             return new HttpTransport(address);
         }
-        Log.Warning($"Unknown backend mode \"{mode}\" (embedded, offline, hosted or http://HOST:PORT); playing offline");
+        log.Warning($"Unknown backend mode \"{mode}\" (embedded, offline, hosted or http://HOST:PORT); playing offline");
         return new OfflineTransport();
     }
 }

@@ -2,14 +2,13 @@ using System.Net;
 using System.Text.Json;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
-using Thaw.Engine;
 
 namespace Thaw.Online;
 
 /// <summary>Reads an envelope: the result from {code, status, data}, the error from {code, status, error, errorCode, errorMessage, errorDetails}.</summary>
 static class ReplyReader
 {
-    public static (TResult? Result, BackendError? Error) Read<TResult>(string call, ApiReply reply) where TResult : class
+    public static (TResult? Result, BackendError? Error) Read<TResult>(string call, ApiReply reply, IClientLog log) where TResult : class
     {
         try
         {
@@ -28,7 +27,7 @@ static class ReplyReader
             // Falls through to the unreadable answer below.
         }
         // Detail for the log only: the caller's failure call-back writes the one warning of this failure.
-        Log.Info($"Backend answered /Client/{call} with HTTP {reply.HttpCode} and no readable envelope");
+        log.Info($"Backend answered /Client/{call} with HTTP {reply.HttpCode} and no readable envelope");
         return (null, new BackendError
         {
             Error = BackendErrorCode.ServiceUnavailable,

@@ -55,4 +55,20 @@ public sealed class BackendOptionsTests
     {
         Assert.Throws<ArgumentException>(() => Parse(args));
     }
+
+    [Fact]
+    public void The_files_the_service_makes_by_default_in_the_source_tree_are_ignored_by_git()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Thaw.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var database = Parse([]).DatabasePath;
+        var info = new System.Diagnostics.ProcessStartInfo("git") { WorkingDirectory = root.FullName, RedirectStandardOutput = true, UseShellExecute = false };
+        string[] made = [database, database + ".key", database + "-wal", database + "-shm"];
+        foreach (var arg in (string[])["check-ignore", "--no-index", .. made]) info.ArgumentList.Add(arg);
+        using var git = System.Diagnostics.Process.Start(info)!;
+        var ignored = git.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        git.WaitForExit();
+        Assert.Equal(made, ignored);
+    }
 }

@@ -26,6 +26,22 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("TRUE", true)]
+    [InlineData("Yes", true)]
+    [InlineData("1", true)]
+    [InlineData("False", false)]
+    [InlineData("NO", false)]
+    [InlineData("0", false)]
+    [InlineData("", false)]
+    public void On_off_settings_take_true_yes_1_and_false_no_0_in_any_case(string value, bool on)
+    {
+        var options = Parse([], ("THAW_HEADLESS", value), ("THAW_QUIET", value));
+        Assert.Equal((on, on), (options.Headless, options.Quiet));
+        Assert.Equal("THAW_HEADLESS takes true, false, yes, no, 1 or 0, not 'maybe'",
+            Assert.Throws<FormatException>(() => Parse([], ("THAW_HEADLESS", "maybe"))).Message);
+    }
+
+    [Theory]
     [InlineData("--level", "two", "--level takes a whole number, not 'two'")]
     [InlineData("--ads", "loud", "--ads takes house, none, always-ready or never-ready, not 'loud'")]
     [InlineData("--backend", "ftp://x", "--backend takes embedded, offline, hosted or an http:// address, not 'ftp://x'")]

@@ -1,5 +1,4 @@
 using Thaw.Backend.Contracts;
-using Thaw.Engine;
 using Thaw.Online.Transport;
 using Thaw.Online.Tests.Support;
 
@@ -26,8 +25,8 @@ public sealed class BackendModesTests : IDisposable
     [InlineData("online", "offline", "Unknown backend mode")]
     public void A_mode_picks_its_transport(string? mode, string expected, string? warning)
     {
-        var logStart = Log.Capture.Count;
-        using var transport = BackendModes.Open(mode, "A1B2C", _folder.File("backend.db"));
+        var logStart = TestHost.Shared.LineCount;
+        using var transport = BackendModes.Open(mode, "A1B2C", _folder.File("backend.db"), TestHost.Shared);
         var picked = transport switch
         {
             InProcessTransport => "embedded",
@@ -36,23 +35,23 @@ public sealed class BackendModesTests : IDisposable
             _ => transport.GetType().Name,
         };
         Assert.Equal(expected, picked);
-        Assert.True(Log.Capture.Contains("Backend: " + transport.Description, logStart));
-        if (warning is not null) Assert.True(Log.Capture.Contains(warning, logStart));
+        Assert.True(TestHost.Shared.Logged("Backend: " + transport.Description, logStart));
+        if (warning is not null) Assert.True(TestHost.Shared.Logged(warning, logStart));
     }
 
     [Fact]
     public void Hosted_mode_needs_a_title_id_that_can_name_a_host()
     {
-        var logStart = Log.Capture.Count;
-        using var transport = BackendModes.Open("hosted", "evil.example.com/x", _folder.File("backend.db"));
+        var logStart = TestHost.Shared.LineCount;
+        using var transport = BackendModes.Open("hosted", "evil.example.com/x", _folder.File("backend.db"), TestHost.Shared);
         Assert.IsType<OfflineTransport>(transport);
-        Assert.True(Log.Capture.Contains("cannot name a hosted service", logStart));
+        Assert.True(TestHost.Shared.Logged("cannot name a hosted service", logStart));
     }
 
     [Fact]
     public void Offline_mode_fails_every_login_as_a_network_error()
     {
-        using var client = BackendClient.Create("offline", "THAW", _folder.File("backend.db"));
+        using var client = TestHost.Client("offline", "THAW", _folder.File("backend.db"));
         var error = Pump.Fails<LoginResult>((ok, fail) => client.LoginWithCustomID(new() { CustomId = "p", CreateAccount = true }, ok, fail));
         Assert.Equal((BackendErrorCode.ConnectionError, "ConnectionError", 0), (error.Error, error.ErrorName, error.HttpCode));
         Assert.False(client.IsClientLoggedIn());
@@ -67,7 +66,7 @@ public sealed class BackendModesTests : IDisposable
         var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
 
-        using var client = BackendClient.Create($"http://127.0.0.1:{port}", "THAW", _folder.File("backend.db"));
+        using var client = TestHost.Client($"http://127.0.0.1:{port}", "THAW", _folder.File("backend.db"));
         var error = Pump.Fails<LoginResult>((ok, fail) => client.LoginWithCustomID(new() { CustomId = "p", CreateAccount = true }, ok, fail));
         Assert.Equal(BackendErrorCode.ConnectionError, error.Error);
     }
@@ -81,13 +80,13 @@ public sealed class BackendModesTests : IDisposable
         if (damagedPage) Backend.Tests.Support.DamagedFile.WithOneBadPage(path);
         else File.WriteAllText(path, "this is not a database, just text long enough to fill a header page........................");
         var damaged = File.ReadAllBytes(path);
-        var logStart = Log.Capture.Count;
+        var logStart = TestHost.Shared.LineCount;
 
-        using var client = BackendClient.Create("embedded", "THAW", path);
+        using var client = TestHost.Client("embedded", "THAW", path);
         Assert.IsType<InProcessTransport>(client.Transport);
         Assert.Equal(damaged, File.ReadAllBytes(path + ".corrupt"));
-        Assert.True(Log.Capture.Contains("kept aside as " + path + ".corrupt", logStart));
-        Assert.Equal(LogLevel.Warning, Log.Capture.Snapshot(logStart).First(l => l.Text.Contains("kept aside")).Level);
+        Assert.True(TestHost.Shared.Logged("kept aside as " + path + ".corrupt", logStart));
+        Assert.Equal("Warning", TestHost.Shared.Lines(logStart).First(l => l.Text.Contains("kept aside")).Level);
 
         var login = Pump.Succeeds<LoginResult>((ok, fail) => client.LoginWithCustomID(new() { CustomId = "p", CreateAccount = true }, ok, fail));
         Assert.True(login.NewlyCreated);

@@ -1,5 +1,4 @@
 using Thaw.Backend.Contracts;
-using Thaw.Engine;
 using Thaw.Online.Tests.Support;
 
 namespace Thaw.Online.Tests;
@@ -13,7 +12,7 @@ public sealed class ClientScenarioTests
     public async Task The_game_sequence_answers_alike_through_every_transport(string kind)
     {
         await using var backends = await Backends.Start(kind);
-        var logStart = Log.Capture.Count;
+        var logStart = TestHost.Shared.LineCount;
         var player = backends.Client();
         var rival = backends.Client();
 
@@ -71,7 +70,7 @@ public sealed class ClientScenarioTests
 
         Assert.DoesNotContain("SessionTicket = " + login.SessionTicket, login.ToString());
         Assert.DoesNotContain(login.SessionTicket!, login.ToString());
-        Assert.DoesNotContain(Log.Capture.Snapshot(logStart), line => line.Text.Contains(login.SessionTicket!));
+        Assert.DoesNotContain(TestHost.Shared.Lines(logStart), line => line.Text.Contains(login.SessionTicket!));
     }
 
     [Theory]

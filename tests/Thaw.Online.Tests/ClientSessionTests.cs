@@ -2,7 +2,6 @@ using System.Text;
 using Thaw.Backend;
 using Thaw.Backend.Api;
 using Thaw.Backend.Contracts;
-using Thaw.Engine;
 using Thaw.Online.Tests.Support;
 using Thaw.Online.Transport;
 
@@ -22,7 +21,7 @@ public sealed class ClientSessionTests : IDisposable
 
     BackendClient Client(IBackendTransport transport, List<TimeSpan>? waits = null)
     {
-        var client = new BackendClient(transport, "THAW");
+        var client = new BackendClient(transport, "THAW", TestHost.Shared, TestHost.Shared);
         client.Wait = wait =>
         {
             waits?.Add(wait);
@@ -40,9 +39,9 @@ public sealed class ClientSessionTests : IDisposable
     {
         // One live ticket per player: each client's login ends the other's ticket.
         var settings = new BackendSettings { MaxSessionsPerPlayer = 1 };
-        var desk = Client(InProcessTransport.Open(_folder.File("backend.db"), settings));
-        var laptop = Client(InProcessTransport.Open(_folder.File("backend.db"), settings));
-        var logStart = Log.Capture.Count;
+        var desk = Client(InProcessTransport.Open(_folder.File("backend.db"), settings, TestHost.Shared));
+        var laptop = Client(InProcessTransport.Open(_folder.File("backend.db"), settings, TestHost.Shared));
+        var logStart = TestHost.Shared.LineCount;
         var first = LogIn(desk);
         Pump.Succeeds<UpdateUserDataResult>((ok, fail) => desk.UpdateUserData(new() { Data = new() { ["GameData"] = "kept" } }, ok, fail));
         LogIn(laptop);
@@ -50,7 +49,7 @@ public sealed class ClientSessionTests : IDisposable
         var read = Pump.Succeeds<GetUserDataResult>((ok, fail) => desk.GetUserData(new(), ok, fail));
         Assert.Equal("kept", read.Data!["GameData"].Value);
         Assert.True(desk.IsClientLoggedIn());
-        Assert.True(Log.Capture.Contains("logging in again", logStart));
+        Assert.True(TestHost.Shared.Logged("logging in again", logStart));
         Pump.Succeeds<GetUserDataResult>((ok, fail) => laptop.GetUserData(new(), ok, fail));
         Assert.Equal(first.PlayFabId, LogIn(desk).PlayFabId);
     }
@@ -109,10 +108,10 @@ public sealed class ClientSessionTests : IDisposable
     public void A_failure_with_no_error_call_back_is_logged()
     {
         var client = Client(new OfflineTransport());
-        var logStart = Log.Capture.Count;
+        var logStart = TestHost.Shared.LineCount;
         client.LoginWithCustomID(new() { CustomId = "p", CreateAccount = true }, null, null);
-        Pump.Until(() => Log.Capture.Contains("Backend call failed", logStart));
-        Assert.True(Log.Capture.Contains("/Client/LoginWithCustomID", logStart));
+        Pump.Until(() => TestHost.Shared.Logged("Backend call failed", logStart));
+        Assert.True(TestHost.Shared.Logged("/Client/LoginWithCustomID", logStart));
     }
 
     [Theory]
@@ -124,7 +123,7 @@ public sealed class ClientSessionTests : IDisposable
     public void Error_details_of_any_shape_are_read(string details, string field, string reasons)
     {
         var body = $$"""{"code":400,"status":"BadRequest","error":"InvalidParams","errorCode":1000,"errorMessage":"Invalid input parameters","errorDetails":{{details}}}""";
-        var (_, error) = ReplyReader.Read<GetUserDataResult>(ClientCalls.GetUserData, new ApiReply(400, Encoding.UTF8.GetBytes(body)));
+        var (_, error) = ReplyReader.Read<GetUserDataResult>(ClientCalls.GetUserData, new ApiReply(400, Encoding.UTF8.GetBytes(body)), TestHost.Shared);
         Assert.Equal(BackendErrorCode.InvalidParams, error!.Error);
         Assert.Equal(reasons, string.Join("; ", error.ErrorDetails![field]));
     }

@@ -1,5 +1,4 @@
 using Thaw.Backend.Contracts;
-using Thaw.Engine;
 using Thaw.Online.Tests.Support;
 
 namespace Thaw.Online.Tests;
@@ -15,7 +14,7 @@ public sealed class MainThreadDeliveryTests : IDisposable
     [InlineData(false)]
     public void Results_and_errors_run_only_when_the_frame_drains_the_queue(bool succeed)
     {
-        using var client = BackendClient.Create(succeed ? "embedded" : "offline", "THAW", _folder.File("backend.db"));
+        using var client = TestHost.Client(succeed ? "embedded" : "offline", "THAW", _folder.File("backend.db"));
         var mainThread = Environment.CurrentManagedThreadId;
         int? ranOn = null;
         client.LoginWithCustomID(new() { CustomId = "p", CreateAccount = true },

@@ -2,7 +2,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Thaw.Backend.Contracts;
-using Thaw.Engine;
 using Thaw.Online.Tests.Support;
 
 namespace Thaw.Online.Tests;
@@ -21,13 +20,13 @@ public sealed class UnreadableReplyTests
         await using var impostor = builder.Build();
         impostor.MapPost("/Client/{call}", () => Results.Text(body, "text/html", statusCode: status));
         await impostor.StartAsync();
-        var logStart = Log.Capture.Count;
+        var logStart = TestHost.Shared.LineCount;
 
-        using var client = BackendClient.Create(impostor.Urls.First(), "THAW", "unused.db");
+        using var client = TestHost.Client(impostor.Urls.First(), "THAW", "unused.db");
         var error = Pump.Fails<LoginResult>((ok, fail) => client.LoginWithCustomID(new() { CustomId = "p", CreateAccount = true }, ok, fail));
         Assert.Equal((BackendErrorCode.ServiceUnavailable, status), (error.Error, error.HttpCode));
         Assert.False(client.IsClientLoggedIn());
-        Assert.True(Log.Capture.Contains("no readable envelope", logStart));
+        Assert.True(TestHost.Shared.Logged("no readable envelope", logStart));
         await impostor.StopAsync();
     }
 }

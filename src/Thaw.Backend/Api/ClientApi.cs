@@ -39,21 +39,25 @@ public sealed class ClientApi : IDisposable
         var logins = new LoginCalls(settings, database.Identities, _clock);
         var userData = new UserDataCalls(settings, _clock);
         var statistics = new StatisticsCalls(settings, _clock);
-        Map<LoginWithCustomIDRequest>(ClientCalls.LoginWithCustomID, true, (c, _, r) => logins.CustomId(c, r));
-        Map<LoginWithAndroidDeviceIDRequest>(ClientCalls.LoginWithAndroidDeviceID, true, (c, _, r) => logins.AndroidDevice(c, r));
-        Map<LoginWithGameCenterRequest>(ClientCalls.LoginWithGameCenter, true, (c, _, r) => logins.GameCenter(c, r));
-        Map<UpdateUserDataRequest>(ClientCalls.UpdateUserData, true, (c, p, r) => userData.Update(c, p!, r));
-        Map<GetUserDataRequest>(ClientCalls.GetUserData, false, (c, p, r) => userData.Get(c, p!, r));
-        Map<UpdateUserTitleDisplayNameRequest>(ClientCalls.UpdateUserTitleDisplayName, true, (c, p, r) => DisplayNameCall.Update(c, p!, r));
-        Map<UpdatePlayerStatisticsRequest>(ClientCalls.UpdatePlayerStatistics, true, (c, p, r) => statistics.Update(c, p!, r));
-        Map<GetLeaderboardRequest>(ClientCalls.GetLeaderboard, false, (c, p, r) => statistics.Leaderboard(c, p!, r));
-        Map<GetLeaderboardAroundPlayerRequest>(ClientCalls.GetLeaderboardAroundPlayer, false, (c, p, r) => statistics.AroundPlayer(c, p!, r));
+        Map<LoginWithCustomIDRequest>(ClientCalls.LoginWithCustomID, (c, _, r) => logins.CustomId(c, r));
+        Map<LoginWithAndroidDeviceIDRequest>(ClientCalls.LoginWithAndroidDeviceID, (c, _, r) => logins.AndroidDevice(c, r));
+        Map<LoginWithGameCenterRequest>(ClientCalls.LoginWithGameCenter, (c, _, r) => logins.GameCenter(c, r));
+        Map<UpdateUserDataRequest>(ClientCalls.UpdateUserData, (c, p, r) => userData.Update(c, p!, r));
+        Map<GetUserDataRequest>(ClientCalls.GetUserData, (c, p, r) => userData.Get(c, p!, r));
+        Map<UpdateUserTitleDisplayNameRequest>(ClientCalls.UpdateUserTitleDisplayName, (c, p, r) => DisplayNameCall.Update(c, p!, r));
+        Map<UpdatePlayerStatisticsRequest>(ClientCalls.UpdatePlayerStatistics, (c, p, r) => statistics.Update(c, p!, r));
+        Map<GetLeaderboardRequest>(ClientCalls.GetLeaderboard, (c, p, r) => statistics.Leaderboard(c, p!, r));
+        Map<GetLeaderboardAroundPlayerRequest>(ClientCalls.GetLeaderboardAroundPlayer, (c, p, r) => statistics.AroundPlayer(c, p!, r));
 
         _sweeper = _clock.CreateTimer(_ => SweepQuietly(), null, settings.SessionSweepInterval, settings.SessionSweepInterval);
     }
 
-    void Map<TRequest>(string call, bool writes, Func<DbConnection, Caller?, TRequest, object> run) where TRequest : class =>
-        _routes[call] = new Route(call, !ClientCalls.IsLogin(call), writes, body => ReadRequest<TRequest>(body), (c, caller, r) => run(c, caller, (TRequest)r));
+    // A call missing from ClientCalls.Kinds has no kind and is refused here, at construction.
+    void Map<TRequest>(string call, Func<DbConnection, Caller?, TRequest, object> run) where TRequest : class
+    {
+        var kind = ClientCalls.Kinds[call];
+        _routes[call] = new Route(call, kind != CallKind.Login, kind != CallKind.Read, body => ReadRequest<TRequest>(body), (c, caller, r) => run(c, caller, (TRequest)r));
+    }
 
     /// <summary>Checks what comes before the body: the call, its content type and its session ticket. Never throws.</summary>
     public Admission Admit(string call, string? contentType, string? sessionTicket)

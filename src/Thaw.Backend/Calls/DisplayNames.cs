@@ -8,7 +8,7 @@ namespace Thaw.Backend.Calls;
 /// so they must look like what they are: one spelling (NFC), no padding, no invisible or direction-changing
 /// characters, and 3 to 25 characters as a reader counts them (text elements, so an emoji is one).
 /// </summary>
-static class DisplayNames
+public static class DisplayNames
 {
     public const int MinLength = 3;
     public const int MaxLength = 25;

@@ -22,7 +22,36 @@ public static class ClientCalls
     /// <summary>Reads the page of a statistic's ranking around a player.</summary>
     public const string GetLeaderboardAroundPlayer = nameof(GetLeaderboardAroundPlayer);
 
+    /// <summary>What each call does to the service, for every call above: the one list the service routes and the client retries by.</summary>
+    public static IReadOnlyDictionary<string, CallKind> Kinds { get; } = new Dictionary<string, CallKind>(StringComparer.Ordinal)
+    {
+        [LoginWithCustomID] = CallKind.Login,
+        [LoginWithAndroidDeviceID] = CallKind.Login,
+        [LoginWithGameCenter] = CallKind.Login,
+        [UpdateUserData] = CallKind.Write,
+        [GetUserData] = CallKind.Read,
+        [UpdateUserTitleDisplayName] = CallKind.Write,
+        [UpdatePlayerStatistics] = CallKind.Write,
+        [GetLeaderboard] = CallKind.Read,
+        [GetLeaderboardAroundPlayer] = CallKind.Read,
+    };
+
     /// <summary>True for the calls that need no session ticket.</summary>
-    public static bool IsLogin(string call) =>
-        call is LoginWithCustomID or LoginWithAndroidDeviceID or LoginWithGameCenter;
+    public static bool IsLogin(string call) => Kinds.GetValueOrDefault(call) == CallKind.Login;
+
+    /// <summary>True for the calls that change nothing, so sending one twice is safe.</summary>
+    public static bool IsRead(string call) => Kinds.GetValueOrDefault(call) == CallKind.Read;
+}
+
+/// <summary>What a client call does to the service.</summary>
+public enum CallKind
+{
+    /// <summary>Not a known call.</summary>
+    Unknown,
+    /// <summary>Logs in (and may create the account); needs no session ticket.</summary>
+    Login,
+    /// <summary>Changes nothing.</summary>
+    Read,
+    /// <summary>Changes the player's data, name or statistics.</summary>
+    Write,
 }

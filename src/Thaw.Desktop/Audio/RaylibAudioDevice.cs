@@ -25,7 +25,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The device, or null (logged) when the machine has no usable sound output.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
-        Raylib.InitAudioDevice();
+        // Without a sound card the one warning below says it all: raylib's and libasound's own lines stay quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Quiet(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Warning("No audio device could be opened; the game runs silent.");
         return null;

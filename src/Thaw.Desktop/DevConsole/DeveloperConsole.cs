@@ -7,9 +7,10 @@ namespace Thaw.Desktop.DevConsole;
 
 /// <summary>
 /// The developer console (F1): one line of input handed to the automation command runner on Enter, with the
-/// answers scrolling above it. Up and Down walk the history; Escape closes it.
+/// answers scrolling above it (also those of a command still running). Up and Down walk the history; Escape
+/// closes it, as F1 does.
 /// </summary>
-internal sealed class DeveloperConsole(Func<string, string>? runCommand, FontSet fonts)
+internal sealed class DeveloperConsole(Func<string, string>? runCommand, Func<string?>? laterOutput, FontSet fonts)
 {
     const int MaxLines = 200;
     readonly StringBuilder _line = new();
@@ -30,11 +31,19 @@ internal sealed class DeveloperConsole(Func<string, string>? runCommand, FontSet
     /// <summary>Reads this frame's typing and key presses (from raylib's queue, so quick taps count) while open.</summary>
     public void Feed(List<KeyboardKey> pressed)
     {
+        while (laterOutput?.Invoke() is { } later) Write(later);
         if (!isOpen) return;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is >= 32 and < 0x10000) _line.Append((char)c);
         if (Hit(pressed, KeyboardKey.Backspace) && _line.Length > 0) _line.Length--;
-        if (pressed.Contains(KeyboardKey.Escape)) isOpen = false;
+        // Asked of the key state too: fast typing can fill raylib's queue of pressed keys and drop the one that closes.
+        if (pressed.Contains(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            // The key that closes the console does not also pause the game.
+            pressed.Remove(KeyboardKey.Escape);
+            isOpen = false;
+            return;
+        }
         if (pressed.Contains(KeyboardKey.Up) && _historyIndex > 0) Recall(--_historyIndex);
         if (pressed.Contains(KeyboardKey.Down) && _historyIndex < _history.Count) Recall(++_historyIndex);
         if (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) Submit();

@@ -48,7 +48,7 @@ public sealed record LaunchOptions
         var o = new LaunchOptions
         {
             Profile = env("THAW_PROFILE"),
-            Headless = Flag(env("THAW_HEADLESS")),
+            Headless = Flag("THAW_HEADLESS", env("THAW_HEADLESS")),
             Script = env("THAW_SCRIPT"),
             Scene = env("THAW_SCENE"),
             Level = env("THAW_LEVEL") is { } l ? Int("THAW_LEVEL", l) : null,
@@ -56,7 +56,7 @@ public sealed record LaunchOptions
             Ads = env("THAW_ADS") ?? "house",
             Seed = env("THAW_SEED") is { } s ? Int("THAW_SEED", s) : 1,
             LogFile = env("THAW_LOG"),
-            Quiet = Flag(env("THAW_QUIET")),
+            Quiet = Flag("THAW_QUIET", env("THAW_QUIET")),
             Quality = env("THAW_QUALITY") is { } q ? QualityOf("THAW_QUALITY", q) : null,
         };
         for (int i = 0; i < args.Count; i++)
@@ -94,7 +94,13 @@ public sealed record LaunchOptions
     static RenderQuality QualityOf(string name, string value) => GraphicsSettings.ParseQuality(value)
         ?? throw new FormatException($"{name} takes low or high, not '{value}'");
 
-    static bool Flag(string? value) => value is "1" or "true" or "yes";
+    /// <summary>An on/off setting: true, yes or 1 and false, no or 0, in any case; unset or empty is off.</summary>
+    internal static bool Flag(string name, string? value) => value?.Trim().ToLowerInvariant() switch
+    {
+        null or "" or "0" or "false" or "no" => false,
+        "1" or "true" or "yes" => true,
+        _ => throw new FormatException($"{name} takes true, false, yes, no, 1 or 0, not '{value}'"),
+    };
 
     static int Int(string name, string value) => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
         ? n

@@ -11,8 +11,12 @@ public static class Startup
     public static int Run(LaunchOptions options)
     {
         if (options.Map is { } map) return DrawMap(map.Level, map.File);
+        if (StartChecks.Problem(options, UserDataFolder.Default) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
         var profile = Path.GetFullPath(options.Profile ?? UserDataFolder.Default());
-        Directory.CreateDirectory(profile);
         Application.persistentDataPath = profile;
         Application.isHeadless = options.Headless;
         Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
@@ -95,11 +99,14 @@ public static class Startup
             ScreenshotFolder = profile,
             Setup = bootGame,
             RunCommand = console.Run,
+            TakeCommandOutput = console.TakeOutput,
+            // After the devices, so a walking command's axes are not overwritten by idle keys.
+            AfterInput = script is null ? console.Pump : null,
             FixedDeltaTime = script is null ? null : 1f / 60f,
             // The demo plays through the virtual input alone: the devices would overwrite its axes every frame.
             DeviceInput = script is null && !options.Autoplay,
             BeforeFrame = script is null
-                ? () => { console.Pump(); return !Application.quitRequested; }
+                ? () => !Application.quitRequested
                 : () =>
                 {
                     if (script.Advance() && !Application.quitRequested) return true;

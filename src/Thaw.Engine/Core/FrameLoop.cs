@@ -230,6 +230,7 @@ public static class FrameLoop
         Template.DropSpares();
         SceneManager.Reset();
         TagRegistry.Clear();
+        PublishedInstances.Forget();
         MainThread.Clear();
         Input.Reset();
         Time.Reset();

@@ -32,6 +32,14 @@ public sealed class Scene
         foreach (var root in _roots.ToArray()) SceneObject.Destroy(root);
     }
 
+    /// <summary>Drops a scene that never became active: its objects count as gone and no call-back of theirs runs.</summary>
+    internal void Discard()
+    {
+        isLoaded = false;
+        foreach (var root in _roots) root.Abandon();
+        _roots.Clear();
+    }
+
     /// <inheritdoc />
     public override string ToString() => name;
 }

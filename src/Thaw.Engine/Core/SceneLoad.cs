@@ -18,7 +18,7 @@ public sealed class SceneLoad
     /// <summary>True once the scene is active (or the load failed).</summary>
     public bool isDone { get; private set; }
 
-    /// <summary>True when the scene was not registered.</summary>
+    /// <summary>True when the scene was not registered or its build failed; the old scene stays.</summary>
     public bool failed { get; private set; }
 
     /// <summary>Raised when the new scene has become active.</summary>

@@ -24,7 +24,10 @@ public static class SceneManager
 
     /// <summary>Registers a scene builder under <paramref name="name"/>; an optional preparation yields progress 0..1 for background loads.</summary>
     public static void Register(string name, Action<Scene> build, Func<IEnumerable<float>>? prepare = null)
-        => Definitions[name] = new SceneDefinition(name, build, prepare);
+        => Register(new SceneDefinition(name, build, prepare));
+
+    /// <summary>Registers a scene by its definition, replacing any of the same name.</summary>
+    public static void Register(SceneDefinition definition) => Definitions[definition.Name] = definition;
 
     /// <summary>Forgets the scene of that name; later loads of it are refused.</summary>
     public static void Unregister(string name) => Definitions.Remove(name);
@@ -74,7 +77,10 @@ public static class SceneManager
     {
         if (_backgroundLoad is { } load)
         {
-            if (load.Advance()) { _backgroundLoad = null; Activate(load.Definition!); load.Finish(); }
+            if (!load.Advance()) return;
+            _backgroundLoad = null;
+            if (Activate(load.Definition!)) load.Finish();
+            else load.Fail();
             return;
         }
         if (_pendingLoad is null) return;
@@ -85,24 +91,36 @@ public static class SceneManager
         Activate(definition);
     }
 
-    static void Activate(SceneDefinition definition)
+    /// <summary>
+    /// Builds the scene, then replaces the old one with it. A build that throws is refused like an unregistered
+    /// scene: its half-built objects go unawakened and the old scene stays as it was.
+    /// </summary>
+    static bool Activate(SceneDefinition definition)
     {
         var old = activeScene;
-        old.Unload();
-        FrameLoop.SceneUnloaded(old);
         var scene = new Scene(definition.Name);
         activeScene = scene;
         _building = scene;
         try
         {
+            // The new objects awaken at the end of this scope, after the old scene has gone.
             using (Awakening.Defer())
             {
                 try { definition.Build(scene); }
-                catch (Exception e) { Log.Error($"Scene '{definition.Name}' failed to build: {e}"); }
+                catch (Exception e)
+                {
+                    Log.Error($"Scene '{definition.Name}' couldn't be loaded because its build failed: {e.GetType().Name}: {e.Message}");
+                    scene.Discard();
+                    activeScene = old;
+                    return false;
+                }
+                old.Unload();
+                FrameLoop.SceneUnloaded(old);
             }
         }
         finally { _building = null; }
         sceneLoaded?.Invoke(scene);
+        return true;
     }
 
     /// <summary>Every loaded scene: the active one and the one holding survivors.</summary>
@@ -266,4 +284,5 @@ public static class SceneManager
     }
 }
 
-internal sealed record SceneDefinition(string Name, Action<Scene> Build, Func<IEnumerable<float>>? Prepare);
+/// <summary>A scene as registered: its name, its builder and an optional preparation yielding progress 0..1 for background loads.</summary>
+public sealed record SceneDefinition(string Name, Action<Scene> Build, Func<IEnumerable<float>>? Prepare = null);

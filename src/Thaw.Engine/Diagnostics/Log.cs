@@ -31,10 +31,13 @@ public static class Log
     /// <summary>Writes an error line.</summary>
     public static void Error(string text) => Write(LogLevel.Error, text);
 
-    /// <summary>Writes a line at the given level to the capture and every sink.</summary>
+    /// <summary>Characters one line keeps; the rest is cut and counted (a huge record must not flood the log).</summary>
+    public const int MaxLineLength = 8192;
+
+    /// <summary>Writes a line at the given level to the capture and every sink; a line over <see cref="MaxLineLength"/> is cut.</summary>
     public static void Write(LogLevel level, string text)
     {
-        var entry = new LogEntry(level, Time.frameCount, text);
+        var entry = new LogEntry(level, Time.frameCount, Cut(text));
         lock (Gate)
         {
             Capture.Write(entry);
@@ -64,6 +67,13 @@ public static class Log
     {
         lock (Gate)
             foreach (var sink in _sinks) (sink as TextLogSink)?.Flush();
+    }
+
+    static string Cut(string text)
+    {
+        if (text.Length <= MaxLineLength) return text;
+        int keep = char.IsHighSurrogate(text[MaxLineLength - 1]) ? MaxLineLength - 1 : MaxLineLength;
+        return string.Concat(text.AsSpan(0, keep), $"... ({text.Length - keep} more characters)");
     }
 
     internal static string LevelTag(LogLevel level) => level switch

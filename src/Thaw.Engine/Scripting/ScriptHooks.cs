@@ -16,8 +16,8 @@ public static class ScriptHooks
     /// <summary>Walks the player to a point on the nav grid ("goto X Z"); the routine ends on arrival, or returns an error text.</summary>
     public static Func<Vector2, IEnumerator<string?>>? Goto { get; set; }
 
-    /// <summary>Saves a screenshot ("screenshot FILE"); null when there is no window.</summary>
-    public static Action<string>? Screenshot { get; set; }
+    /// <summary>Saves a screenshot ("screenshot FILE") and then reports null, or why it could not be written; null when there is no window.</summary>
+    public static Action<string, Action<string?>>? Screenshot { get; set; }
 
     /// <summary>Assemblies whose types script paths may name; the engine's own is always searched.</summary>
     public static List<Assembly> Assemblies { get; } = [];

@@ -110,7 +110,7 @@ internal static class ScriptPath
     static object PublishedInstance(Type type)
     {
         const BindingFlags flags = Any | BindingFlags.Static;
-        foreach (var name in new[] { "instance", "Instance" })
+        foreach (var name in PublishedInstances.Names)
         {
             object? value = type.GetField(name, flags)?.GetValue(null) ?? type.GetProperty(name, flags)?.GetValue(null);
             if (value is Component c ? c.IsAlive() : value is not null) return value!;

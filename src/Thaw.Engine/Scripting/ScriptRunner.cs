@@ -15,6 +15,18 @@ public sealed class ScriptRunner
     readonly int _logStart;
     readonly Action<string> _print;
     IEnumerator<bool>? _body;
+    System.Diagnostics.Stopwatch? _clock;
+    int _frames;
+    (int line, string text) _current;
+
+    /// <summary>Frames a script may run; one fixed step of 1/60 s each.</summary>
+    public int FrameLimit { get; init; } = 10_000_000;
+
+    /// <summary>Real time a script may run, however fast or slow its frames go.</summary>
+    public TimeSpan RealTimeLimit { get; init; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>Frames per second of game time the limit counts in (scripts run at a fixed 1/60 s).</summary>
+    const double StepsPerSecond = 60;
 
     /// <summary>Prepares a script; <paramref name="print"/> receives "get" output and failure lines.</summary>
     public ScriptRunner(IEnumerable<string> lines, string source, Action<string>? print = null)
@@ -42,20 +54,23 @@ public sealed class ScriptRunner
     public bool Advance()
     {
         _body ??= Run().GetEnumerator();
-        if (finished) return false;
-        if (_body.MoveNext()) return true;
-        finished = true;
-        return false;
+        _clock ??= System.Diagnostics.Stopwatch.StartNew();
+        if (finished || failed) return false;
+        if (!_body.MoveNext())
+        {
+            finished = true;
+            return false;
+        }
+        // Both limits hold: frames for a script that waits too long, real seconds for frames that come too slowly.
+        if (++_frames > FrameLimit) Fail(_current.line, _current.text, $"the script ran longer than its limit of {FrameLimit} frames");
+        else if (_clock.Elapsed > RealTimeLimit) Fail(_current.line, _current.text, $"the script ran longer than its limit of {RealTimeLimit.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} real seconds");
+        return !failed;
     }
 
     /// <summary>Runs the whole script headless, one fixed 1/60 s frame per step; returns the exit code.</summary>
-    public int RunHeadless(int frameLimit = 10_000_000)
+    public int RunHeadless()
     {
-        while (Advance())
-        {
-            if (frameLimit-- <= 0) { Fail(_lines.Length, "frame limit", "the script ran too long"); break; }
-            FrameLoop.Tick(1f / 60f);
-        }
+        while (Advance()) FrameLoop.Tick(1f / 60f);
         return failed ? 1 : 0;
     }
 
@@ -65,6 +80,7 @@ public sealed class ScriptRunner
         {
             var text = StripComment(_lines[i]).Trim();
             if (text.Length == 0) continue;
+            _current = (i + 1, text);
             List<string> words;
             try { words = ScriptValue.Tokenize(text); }
             catch (FormatException e) { Fail(i + 1, text, e.Message); break; }
@@ -98,9 +114,9 @@ public sealed class ScriptRunner
                 if (!SceneManager.IsRegistered(w[1])) throw new InvalidOperationException($"no scene named '{w[1]}'");
                 SceneManager.LoadScene(w[1]);
                 return Frames(1);
-            case "wait": Need(w, 2); return WaitScaled(Number(w[1]));
-            case "wait-real": Need(w, 2); return WaitUnscaled(Number(w[1]));
-            case "frames": Need(w, 2); return Frames((int)Number(w[1]));
+            case "wait": Need(w, 2); return WaitScaled(Seconds(w[1]));
+            case "wait-real": Need(w, 2); return WaitUnscaled(Seconds(w[1]));
+            case "frames": Need(w, 2); return Frames(FrameCount(w[1]));
             case "click": Need(w, 2); Click(Unquote(w[1])); return [];
             case "press": Need(w, 2); Input.PressButton(Unquote(w[1])); return [];
             case "hold": Need(w, 2); Input.SetButton(Unquote(w[1]), true); return [];
@@ -163,9 +179,7 @@ public sealed class ScriptRunner
                     Log.Warning($"screenshot '{Unquote(w[1])}' skipped: there is no window.");
                     return [];
                 }
-                shot(Unquote(w[1]));
-                // The picture is taken when the next frame is drawn; nothing may change before that.
-                return Frames(1);
+                return Screenshot(shot, Unquote(w[1]));
             case "quit": finished = true; return [];
             default: throw new FormatException($"unknown command '{verb}'");
         }
@@ -174,6 +188,17 @@ public sealed class ScriptRunner
     static IEnumerable<bool> Frames(int n)
     {
         for (int i = 0; i < n; i++) yield return true;
+    }
+
+    // The picture is taken when the next frame is drawn; nothing may change before that, and a picture not written fails.
+    static IEnumerable<bool> Screenshot(Action<string, Action<string?>> shot, string path)
+    {
+        bool taken = false;
+        string? problem = null;
+        shot(path, p => (taken, problem) = (true, p));
+        for (int i = 0; !taken && i < 3; i++) yield return true;
+        if (!taken) throw new ExpectationException("no frame was drawn to take the picture");
+        if (problem is not null) throw new ExpectationException(problem);
     }
 
     static IEnumerable<bool> WaitScaled(double seconds)
@@ -243,7 +268,29 @@ public sealed class ScriptRunner
         if (words.Count < count) throw new FormatException($"'{words[0]}' needs {count - 1} argument(s)");
     }
 
-    static float Number(string word) => float.Parse(word, NumberStyles.Float, CultureInfo.InvariantCulture);
+    static float Number(string word)
+    {
+        float value = float.Parse(word, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(value) ? value : throw new FormatException($"'{word}' is not a finite number");
+    }
+
+    /// <summary>A wait in seconds: at or above 0 and within the script's frame limit.</summary>
+    float Seconds(string word)
+    {
+        float seconds = Number(word);
+        if (seconds < 0) throw new FormatException($"'{word}' is below 0 seconds");
+        if (seconds * StepsPerSecond > FrameLimit) throw new FormatException($"{word} seconds is beyond the script's limit of {FrameLimit} frames");
+        return seconds;
+    }
+
+    /// <summary>A whole number of frames, at or above 0 and within the script's frame limit.</summary>
+    int FrameCount(string word)
+    {
+        float frames = Number(word);
+        if (frames < 0 || frames != MathF.Floor(frames)) throw new FormatException($"'{word}' is not a whole number of frames at or above 0");
+        if (frames > FrameLimit) throw new FormatException($"{word} frames is beyond the script's limit of {FrameLimit} frames");
+        return (int)frames;
+    }
 
     static string Unquote(string word) => word.Length >= 2 && word[0] == '"' && word[^1] == '"' ? word[1..^1] : word;
 

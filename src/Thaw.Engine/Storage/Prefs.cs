@@ -18,18 +18,42 @@ public static class Prefs
     /// <summary>The file saves go to, or null for memory only.</summary>
     public static string? path { get; private set; }
 
-    /// <summary>Uses <paramref name="file"/> as the store and loads it; an unreadable file is set aside and the store starts empty.</summary>
+    /// <summary>
+    /// Uses <paramref name="file"/> as the store and loads it. An unreadable file is set aside and the store starts
+    /// empty; entries that cannot be read (wrong kind, out of range) are dropped with one warning, the file as it was
+    /// copied aside, and the rest kept.
+    /// </summary>
     public static void Open(string? file)
     {
         Entries.Clear();
         path = file;
         if (file is null || !File.Exists(file)) return;
-        try { Load(File.ReadAllText(file)); }
+        var dropped = new List<string>();
+        try { Load(File.ReadAllText(file), dropped); }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidCastException or IOException or UnauthorizedAccessException)
         {
             Entries.Clear();
             AtomicFile.SetAside(file, e.Message);
+            return;
         }
+        if (dropped.Count > 0) KeepCopyAside(file, dropped);
+    }
+
+    // The next save rewrites the file without the dropped entries, so the file as it was is copied aside first.
+    static void KeepCopyAside(string file, List<string> dropped)
+    {
+        var aside = file + ".corrupt";
+        string kept;
+        try
+        {
+            File.Copy(file, aside, overwrite: true);
+            kept = $"the file as it was is kept as {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = $"it could not be copied aside ({e.Message})";
+        }
+        Log.Warning($"'{file}': {string.Join("; ", dropped)} could not be read and {(dropped.Count == 1 ? "was" : "were")} dropped; the other preferences are kept and {kept}.");
     }
 
     /// <summary>True when some value is stored under <paramref name="key"/>.</summary>
@@ -101,26 +125,41 @@ public static class Prefs
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    static void Load(string json)
+    static void Load(string json, List<string> dropped)
     {
         var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("not a JSON object");
-        foreach (var (key, node) in Section(root, "ints")) SetInt(key, Value(key, node).GetValue<int>());
-        foreach (var (key, node) in Section(root, "floats"))
-        {
-            float value = Value(key, node).GetValue<float>();
-            if (!float.IsFinite(value)) throw new FormatException($"'{key}' is out of range for a float");
-            SetFloat(key, value);
-        }
-        foreach (var (key, node) in Section(root, "strings")) SetString(key, Value(key, node).GetValue<string>());
+        foreach (var (key, value) in Section(root, "ints", dropped)) Read(key, value, dropped, v => SetInt(key, v.GetValue<int>()));
+        foreach (var (key, value) in Section(root, "floats", dropped))
+            Read(key, value, dropped, v =>
+            {
+                float number = v.GetValue<float>();
+                if (!float.IsFinite(number)) throw new FormatException("out of range for a float");
+                SetFloat(key, number);
+            });
+        foreach (var (key, value) in Section(root, "strings", dropped)) Read(key, value, dropped, v => SetString(key, v.GetValue<string>()));
     }
 
-    static JsonNode Value(string key, JsonNode? node) => node ?? throw new FormatException($"'{key}' has no value");
-
-    static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name)
-        => root[name] switch
+    static void Read(string key, JsonNode? value, List<string> dropped, Action<JsonNode> set)
+    {
+        try
         {
-            null => [],
-            JsonObject o => o,
-            _ => throw new FormatException($"'{name}' is not an object"),
-        };
+            set(value ?? throw new FormatException("no value"));
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException)
+        {
+            dropped.Add($"preference '{key}' ({value?.ToJsonString() ?? "null"}: {e.Message})");
+        }
+    }
+
+    static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name, List<string> dropped)
+    {
+        switch (root[name])
+        {
+            case null: return [];
+            case JsonObject o: return o;
+            default:
+                dropped.Add($"section '{name}' (not an object)");
+                return [];
+        }
+    }
 }

@@ -58,14 +58,11 @@ public sealed class watchvideo : Behaviour
         level.Waypoints.GetComponent<Canvas>()!.enabled = true;
         level.PlayerControls.SetActive(true);
         level.Playerhealth.SetActive(true);
-        level.Marker.SetActive(true);
+        level.RestoreMarker();
         level.PlayerControls.GetComponent<Canvas>()!.enabled = true;
         level.Playerhealth.GetComponent<Canvas>()!.enabled = true;
-        if (TimerScript.instance is { } timer)
-        {
-            timer.timeLeft = 100;
-            timer.clock = false;
-        }
+        UImanager.instance?.Continued();
+        TimerScript.instance?.Restart(100);
         Tween.Scale(PopupTweens.Body(watchPanel), 0f, 0.01f).SetEase(Ease.OutBack).OnComplete(() =>
         {
             Log.Info("set active false watch video///////////////");

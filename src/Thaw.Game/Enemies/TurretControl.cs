@@ -32,7 +32,19 @@ public sealed class TurretControl : Behaviour
     readonly List<SceneObject> _players = [];
     bool _warnedNoMissile;
 
-    protected override void Start() => InvokeRepeating(nameof(UpdateTarget), TargetRefreshDelay, TargetRefreshPeriod);
+    bool _started;
+
+    protected override void Start()
+    {
+        _started = true;
+        InvokeRepeating(nameof(UpdateTarget), TargetRefreshDelay, TargetRefreshPeriod);
+    }
+
+    // Switching the turret's object off cancels its refresh; switched on again it looks for targets again.
+    protected override void OnEnable()
+    {
+        if (_started && !IsInvoking(nameof(UpdateTarget))) InvokeRepeating(nameof(UpdateTarget), TargetRefreshDelay, TargetRefreshPeriod);
+    }
 
     /// <summary>Takes the nearest active player within <see cref="range"/> as the target; one out of range keeps the old target.</summary>
     public void UpdateTarget()

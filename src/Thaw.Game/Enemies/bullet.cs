@@ -3,7 +3,7 @@ using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>A turret's homing bullet: flies at its target's current position and hurts the player on arrival.</summary>
+/// <summary>A turret's homing bullet: flies at its target's current position and hurts the player on arrival; a wall in the way stops it.</summary>
 public sealed class bullet : Behaviour
 {
     Transform? target;
@@ -26,6 +26,12 @@ public sealed class bullet : Behaviour
         var v = target.position - transform.position;
         float s = Speed * Time.deltaTime;
         float length = v.Length();
+        // Cover works: a wall or block on the way ends the bullet where it meets it.
+        if (length > 0 && Physics.Raycast(transform.position, v / length, out var wall, MathF.Min(s, length), GameLayers.Obstacles))
+        {
+            Stopped(wall.point);
+            return;
+        }
         if (length <= s) hitTarget();
         if (length > 0) transform.Translate(v / length * s);
     }
@@ -37,7 +43,13 @@ public sealed class bullet : Behaviour
     public void hitTarget()
     {
         healthHandler.instance?.TakeDamage(Damage);
-        if (HitEffect is not null) SceneObject.Destroy(HitEffect.Instantiate(transform.position, Quaternion.Identity), HitEffectLifetime);
+        Stopped(transform.position);
+    }
+
+    // The hit flash where the bullet ends, then the bullet goes.
+    void Stopped(Vector3 at)
+    {
+        if (HitEffect is not null) SceneObject.Destroy(HitEffect.Instantiate(at, Quaternion.Identity), HitEffectLifetime);
         SceneObject.Destroy(sceneObject);
     }
 }

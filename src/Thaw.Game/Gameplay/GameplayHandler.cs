@@ -38,6 +38,9 @@ public sealed partial class GameplayHandler : Behaviour
     public SceneObject Waypoints = null!;
     public SceneObject cageDoor1 = null!;
 
+    /// <summary>True once the level has revealed its goal marker; only a revealed marker comes back after a pause or a continue, and only it completes the level.</summary>
+    public bool MarkerRevealed { get; private set; }
+
     /// <summary>Seconds the intro camera of <paramref name="level"/> plays, from its level file (6 for an unknown level).</summary>
     public static float IntroLength(int level) => LevelLibrary.Get(level)?.intro.seconds ?? 6f;
 
@@ -47,7 +50,8 @@ public sealed partial class GameplayHandler : Behaviour
     {
         MonetizationManager.instance?.HideBannerAd();
         Log.Info("LEVEL # " + Level);
-        if (!LevelDataIsUsable()) return;
+        // Reached without the loading screen (a start straight into the level): a level that cannot be read goes back too.
+        if (!LevelSelectionHandler.Playable(Level) || !LevelDataIsUsable()) return;
         StartRoutine(Intro());
         SoundManager.Instance?.PlayBackgroundMusic(AudioClipsSource.Instance?.GamePlayClip);
         onLevelStart();
@@ -172,7 +176,14 @@ public sealed partial class GameplayHandler : Behaviour
     {
         if (Entry.MarkerPos is null) return;
         Marker.transform.position = Entry.MarkerPos.position;
+        MarkerRevealed = true;
         Marker.SetActive(true);
+    }
+
+    /// <summary>Shows the goal marker again after a pause or a time-out, when the level had revealed it.</summary>
+    public void RestoreMarker()
+    {
+        if (MarkerRevealed) Marker.SetActive(true);
     }
 
     /// <summary>Hides the boss bars and the level's guards (the boss is beaten).</summary>

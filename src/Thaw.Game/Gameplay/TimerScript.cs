@@ -27,6 +27,7 @@ public sealed class TimerScript : Behaviour
     double _stepLeft;
     int _stepFrame = -1;
     bool _stepping;
+    Color _calm;
 
     protected override void Awake()
     {
@@ -35,6 +36,7 @@ public sealed class TimerScript : Behaviour
 
     protected override void Start()
     {
+        _calm = text.color;
         var level = GameplayHandler.instance;
         int index = GameManager.CurrentLevel;
         if (level is not null && index < level.GameLevels.Length) timeLeft = level.GameLevels[index].TIme;
@@ -64,6 +66,16 @@ public sealed class TimerScript : Behaviour
 
     // A step cut short by the timer's going inactive never ends, as a stopped routine's would not.
     protected override void OnDisable() => _stepping = false;
+
+    /// <summary>Starts the count again at <paramref name="seconds"/>, out of the red.</summary>
+    public void Restart(float seconds)
+    {
+        timeLeft = seconds;
+        clock = false;
+        // A step under way would end the new count's first second early.
+        _stepping = false;
+        text.color = _calm;
+    }
 
     /// <summary>Shows the time left as MM:SS; red below ten seconds.</summary>
     public void UpdateTimer()

@@ -21,6 +21,10 @@ public sealed class UImanager : Behaviour
 
     // A level ends once: a late bullet or a count reaching zero after the end changes nothing.
     bool _levelEnded;
+    bool _timedOut;
+
+    /// <summary>False once the level has ended, and while the time-out offer waits: nothing may hurt the player then.</summary>
+    public bool InPlay => !_levelEnded && !_timedOut;
 
     protected override void Awake()
     {
@@ -80,12 +84,20 @@ public sealed class UImanager : Behaviour
     public void OnTimesUp()
     {
         if (_levelEnded) return;
+        _timedOut = true;
         Level.DisActivePlayer();
         // The markers would float over the offer; a watched video shows them again.
         Level.Waypoints.GetComponent<Canvas>()!.enabled = false;
         onWatchVideoPanel();
         Level.Marker.SetActive(false);
         TimeOut.enabled = true;
+    }
+
+    /// <summary>A watched video continues the level: play goes on and the time-out message goes.</summary>
+    public void Continued()
+    {
+        _timedOut = false;
+        TimeOut.enabled = false;
     }
 
     /// <summary>Opens the rewarded-video offer.</summary>
@@ -114,12 +126,12 @@ public sealed class UImanager : Behaviour
         Level.Marker.SetActive(false);
     }
 
-    /// <summary>Resume button: close the pause panel and show the marker again.</summary>
+    /// <summary>Resume button: close the pause panel and show the marker again if the level had revealed it.</summary>
     public void OnResume()
     {
         SoundManager.Instance?.PlayEffect(Clips?.GenericButtonClip);
         pausePanel.GetComponent<PausePanel>()!.ClosePausePanel();
-        Level.Marker.SetActive(true);
+        Level.RestoreMarker();
     }
 
     // The buttons that leave the level ask for their scene first: a refused load leaves the open panel,

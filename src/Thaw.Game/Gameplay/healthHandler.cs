@@ -31,9 +31,11 @@ public sealed class healthHandler : Behaviour
         Log.Info("start health " + health.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Lowers health by <paramref name="amount"/>; below zero fails the level. The screen flashes red and shakes.</summary>
+    /// <summary>Lowers health by <paramref name="amount"/>, while the level is in play; below zero fails the level. The screen flashes red and shakes.</summary>
     public void TakeDamage(float amount)
     {
+        // After the end (or while the time-out offer waits) a late bullet, mine or blast changes nothing.
+        if (UImanager.instance is { InPlay: false } ui && ui.IsAlive()) return;
         health -= amount;
         if (amount > 0) ScreenFeedback.Hurt(Math.Clamp(0.4f + 3f * amount / Starthealth, 0f, 1f));
         HealthBar.fillAmount = health / Starthealth;

@@ -34,6 +34,41 @@ public static class LevelCheck
         return problems;
     }
 
+    /// <summary>How far from the level's centre any number may reach: 10 km, far beyond any level.</summary>
+    public const double Farthest = 10_000;
+
+    /// <summary>Numbers the file cannot mean: not finite (1e400 reads as infinity) or beyond <see cref="Farthest"/>, each named by its field.</summary>
+    public static List<string> Numbers(string text, string source)
+    {
+        var problems = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            Walk(doc.RootElement, "");
+        }
+        catch (JsonException) { }  // unreadable text is the reader's error line
+        return problems;
+
+        void Walk(JsonElement element, string field)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var member in element.EnumerateObject()) Walk(member.Value, field.Length == 0 ? member.Name : $"{field}.{member.Name}");
+                    break;
+                case JsonValueKind.Array:
+                    int i = 0;
+                    foreach (var item in element.EnumerateArray()) Walk(item, $"{field}[{i++}]");
+                    break;
+                case JsonValueKind.Number:
+                    double value = element.GetDouble();
+                    if (!double.IsFinite(value) || !float.IsFinite((float)value)) problems.Add($"{source}: {field} {element.GetRawText()} is not a finite number.");
+                    else if (Math.Abs(value) > Farthest) problems.Add($"{source}: {field} {element.GetRawText()} is beyond {Farthest} (10 km), more than any level can mean.");
+                    break;
+            }
+        }
+    }
+
     /// <summary>
     /// Every problem of the file text <paramref name="text"/> meant as level <paramref name="index"/>: reading, shape,
     /// table values, colours, then the references, found by building its things under a scratch root that is removed again.
@@ -43,7 +78,8 @@ public static class LevelCheck
         LevelFile level;
         try { level = LevelFile.Parse(text); }
         catch (JsonException e) { return [$"{source}: cannot be read: {e.Message}"]; }
-        var problems = Shape(level, source);
+        var problems = Numbers(text, source);
+        problems.AddRange(Shape(level, source));
         if (level.index != index) problems.Add($"{source}: index is {level.index}, not {index}.");
         if (level.time <= 0 || level.time != MathF.Floor(level.time)) problems.Add($"{source}: time {level.time.ToString(CultureInfo.InvariantCulture)} must be a whole number of seconds above 0.");
         if (level.grenades < 0) problems.Add($"{source}: grenades must not be below 0.");
@@ -73,11 +109,11 @@ public static class LevelCheck
 
     /// <summary>The error line for a "lists" member that is not a list of the level table.</summary>
     public static string NotAList(string source, string name) =>
-        $"{source}: lists.{name} is not a list of the level table (lists: {string.Join(", ", GamePlayScene.Lists.Keys)}).";
+        $"{source}: lists.{name} is not a list of the level table (lists: {string.Join(", ", LevelTable.Lists.Keys)}).";
 
     /// <summary>The error line for a "links" member that is not a slot of the scene.</summary>
     public static string NotASlot(string source, string slot) =>
-        $"{source}: links.{slot} is not a slot of the scene (slots: {string.Join(", ", GameplayWiring.Slots.Keys)}).";
+        $"{source}: links.{slot} is not a slot of the scene (slots: {string.Join(", ", LevelTable.Slots.Keys)}).";
 
     /// <summary>The error line for a link to an id no thing has.</summary>
     public static string NoSuchLink(string source, string slot, string id) => $"{source}: links.{slot} names '{id}', which no thing has as id.";
@@ -93,12 +129,12 @@ public static class LevelCheck
         var things = ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors);
         foreach (var (name, ids) in level.lists)
         {
-            if (GamePlayScene.Lists.ContainsKey(name)) things.List($"lists.{name}", ids);
+            if (LevelTable.Lists.ContainsKey(name)) things.List($"lists.{name}", ids);
             else things.Report(NotAList(source, name));
         }
         foreach (var (slot, id) in level.links)
         {
-            if (!GameplayWiring.Slots.ContainsKey(slot)) things.Report(NotASlot(source, slot));
+            if (!LevelTable.Slots.ContainsKey(slot)) things.Report(NotASlot(source, slot));
             else if (things.Find(id) is null) things.Report(NoSuchLink(source, slot, id));
         }
         for (int i = 0; i < level.walkthrough.Length; i++)

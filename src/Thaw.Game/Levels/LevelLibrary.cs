@@ -28,6 +28,16 @@ public static class LevelLibrary
         return stream is null ? null : new StreamReader(stream).ReadToEnd();
     }
 
+    /// <summary>Plays <paramref name="text"/> as level <paramref name="index"/>'s file from now on (tests of damaged files).</summary>
+    internal static void Replace(int index, string text)
+    {
+        _levels ??= LoadAll();
+        _levels[index] = Load(index, text);
+    }
+
+    /// <summary>Reads the shipped files again, forgetting any replacement.</summary>
+    internal static void Restore() => _levels = null;
+
     static LevelFile?[] LoadAll()
     {
         var levels = new LevelFile?[Count];
@@ -42,13 +52,19 @@ public static class LevelLibrary
             Log.Error($"Level {index}: file {FileName(index)} is missing from the game.");
             return null;
         }
+        return Load(index, text);
+    }
+
+    static LevelFile? Load(int index, string text)
+    {
         try
         {
             var level = LevelFile.Parse(text);
             if (level.index != index) Log.Error($"Level {index}: file {FileName(index)} says index {level.index}.");
-            var shape = LevelCheck.Shape(level, FileName(index));
-            foreach (var problem in shape) Log.Error($"Level {index}: {problem}");
-            return shape.Count == 0 ? level : null;
+            var problems = LevelCheck.Numbers(text, FileName(index));
+            problems.AddRange(LevelCheck.Shape(level, FileName(index)));
+            foreach (var problem in problems) Log.Error($"Level {index}: {problem}");
+            return problems.Count == 0 ? level : null;
         }
         catch (JsonException e)
         {

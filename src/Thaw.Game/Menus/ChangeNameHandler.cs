@@ -1,8 +1,14 @@
+using Thaw.Backend.Calls;
+using Thaw.Backend.Contracts;
 using Thaw.Engine;
+using Thaw.Online;
 
 namespace Thaw.Game;
 
-/// <summary>The player-name dialog: refuses an empty name, closes itself and hands the name to the main menu.</summary>
+/// <summary>
+/// The player-name dialog: refuses a name the service would refuse (saying why in its warning line), has the
+/// service take it when online, then closes itself and hands the name to the main menu.
+/// </summary>
 public sealed class ChangeNameHandler : Behaviour
 {
     public Text WarningText = null!;
@@ -12,6 +18,12 @@ public sealed class ChangeNameHandler : Behaviour
     public Text NameText = null!;
 
     const float FrameSeconds = 0.25f;
+
+    /// <summary>What the warning line says when the service has the name already.</summary>
+    public const string TakenText = "That name is taken. Please pick another.";
+
+    string? _emptyWarning;
+    bool _asking;
 
     Transform Frame => ChangeNamePannel.transform.GetChild(0);
 
@@ -48,19 +60,62 @@ public sealed class ChangeNameHandler : Behaviour
         });
     }
 
-    /// <summary>Confirm: an empty name shows the warning; any other is taken as typed, spaces included.</summary>
+    /// <summary>
+    /// Confirm: an empty name shows the authored warning; a name against the service's rules shows the rule; any
+    /// other is sent as the service would store it (trimmed), and the dialog closes once the service has taken it.
+    /// </summary>
     public void SetNamePannel()
     {
+        if (_asking) return;
         if (string.IsNullOrEmpty(InputText.text))
         {
-            WarningText.sceneObject.SetActive(true);
-            // Enter left the field; the player goes on typing.
-            InputText.ActivateInputField();
+            Warn(null);
+            return;
+        }
+        var (name, why) = DisplayNames.Clean(InputText.text);
+        if (name is null)
+        {
+            Warn(why!);
             return;
         }
         WarningText.sceneObject.SetActive(false);
+        if (PlayFabManager.Instance is not { } backend)
+        {
+            Accept(name);
+            return;
+        }
+        _asking = true;
+        backend.TryDisplayName(name, () =>
+        {
+            _asking = false;
+            Accept(name);
+        }, error =>
+        {
+            _asking = false;
+            Warn(RefusalText(error));
+        });
+    }
+
+    void Accept(string name)
+    {
         SoundSwitches.Click();
         CloseNamePannel();
-        MainMenuHandler.instance!.UpdatePlayerName(InputText.text);
+        MainMenuHandler.instance!.UpdatePlayerName(name);
     }
+
+    // Null shows the scene's own wording, kept from before the first other text replaced it.
+    void Warn(string? text)
+    {
+        _emptyWarning ??= WarningText.text;
+        WarningText.text = text ?? _emptyWarning;
+        WarningText.sceneObject.SetActive(true);
+        // Enter left the field; the player goes on typing.
+        InputText.ActivateInputField();
+    }
+
+    // The service's refusal in the player's words: taken, or the rule the name breaks.
+    static string RefusalText(BackendError error) =>
+        error.Error == BackendErrorCode.NameNotAvailable ? TakenText
+        : error.ErrorDetails?.Values.SelectMany(reasons => reasons).FirstOrDefault() is { Length: > 0 } reason ? reason
+        : error.ErrorMessage;
 }

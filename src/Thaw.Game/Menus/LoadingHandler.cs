@@ -13,18 +13,15 @@ public sealed class LoadingHandler : Behaviour
 
     IEnumerator LoadAsynchronously()
     {
+        if (!LevelSelectionHandler.Playable(GameManager.CurrentLevel)) yield break;
         var operation = SceneManager.LoadSceneAsync(Scenes.GamePlay);
-        // A load that cannot start has said why in the log; the menu keeps the game usable.
-        if (operation.failed)
-        {
-            GameManager.instance?.ChanegScene(Scenes.MainMenu);
-            yield break;
-        }
         while (!operation.isDone)
         {
             // Loading reports 0.9 once the work is done and only activation is left: show that as full.
             imgSlider.fillAmount = Math.Clamp(operation.progress / 0.9f, 0f, 1f);
             yield return null;
         }
+        // A load that failed has said why in the log; the menu keeps the game usable.
+        if (operation.failed) GameManager.instance?.ChanegScene(Scenes.MainMenu);
     }
 }

@@ -69,13 +69,17 @@ public sealed class LeaderboardManager : Behaviour, ILeaderBoard
         if (Parent.parent?.sceneObject.GetComponent<ScrollView>() is { } scroll) scroll.verticalNormalizedPosition = 1;
     }
 
-    /// <summary>Shows the offline notice on the published leaderboard when <paramref name="error"/> says the backend could not be reached.</summary>
+    /// <summary>
+    /// Shows the offline notice on the published leaderboard when <paramref name="error"/> says the backend could not
+    /// be reached, and lets the main menu's leaderboard button open the panel, so the notice can be seen.
+    /// </summary>
     public static void ShowOffline(BackendError error)
     {
         if (error.Error is not (BackendErrorCode.ConnectionError or BackendErrorCode.ServiceUnavailable)) return;
         if (!Instance.IsAlive() || Instance!.Status is not { } status) return;
         status.text = OfflineText;
         status.sceneObject.SetActive(true);
+        if (MainMenuHandler.instance.IsAlive()) MainMenuHandler.instance!.OnLeaderboardReadyToShow();
     }
 
     void PopulateLeaderboard(List<PlayerData> value)

@@ -29,8 +29,8 @@ public sealed partial class PlayFabManager
         Client.UpdateUserData(new UpdateUserDataRequest { Data = new() { [key] = value } },
             _ => Log.Info("Data Send to PlayFab Server Sucessfully"), _ => { });
 
-    /// <summary>Fetches the player's data and merges the entry named <paramref name="key"/>.</summary>
-    public void GetUserCustomData(string key)
+    /// <summary>Fetches the player's data and merges the entry named <paramref name="key"/>; <paramref name="merged"/> follows the answer, whatever it was.</summary>
+    public void GetUserCustomData(string key, Action? merged = null)
     {
         var request = new GetUserDataRequest { PlayFabId = _playFabUserIdentifier };
         Client.GetUserData(request, result =>
@@ -38,54 +38,116 @@ public sealed partial class PlayFabManager
             if (result.Data is { Count: > 0 } data)
             {
                 foreach (var (name, record) in data)
-                    if (name == key) UpdateDataLocally(record.Value!, key);
-                return;
+                    if (name == key) Merge(record.Value!, key, key + ServiceAsideSuffix);
             }
-            Log.Info(request.ToString());
-            Log.Info("Null/NO Data Fetching from Server...");
-        }, _ => Log.Warning("Failed to Fetch Data From Server"));
+            else
+            {
+                Log.Info(request.ToString());
+                Log.Info("Null/NO Data Fetching from Server...");
+            }
+            merged?.Invoke();
+        }, _ =>
+        {
+            Log.Warning("Failed to Fetch Data From Server");
+            merged?.Invoke();
+        });
     }
 
+    // Where a stored record that could not be read in full is kept: under its preference key plus these.
+    const string AsideSuffix = ".corrupt";
+    const string ServiceAsideSuffix = ".service" + AsideSuffix;
+
     /// <summary>Merges a stored record text into the live record (counters only grow, <c>Cash</c> stays), then saves.</summary>
-    public void UpdateDataLocally(string json, string key)
+    public void UpdateDataLocally(string json, string key) => Merge(json, key, key + AsideSuffix);
+
+    void Merge(string json, string key, string asideKey)
     {
         try
         {
             Log.Info("Updating Data From Server");
             if (key == PlayFabStats.GameData.ToString())
             {
-                var stored = GameDataText.Read(json);
+                var (stored, unreadable) = GameDataText.ReadMembers(json);
                 if (stored.LevelCompleted > Gdata.LevelCompleted) Gdata.LevelCompleted = stored.LevelCompleted;
                 if (stored.TotalScores > Gdata.TotalScores) Gdata.TotalScores = stored.TotalScores;
                 if (stored.Coins > Gdata.Coins) Gdata.Coins = stored.Coins;
                 if (stored.SetPlayerName) Gdata.SetPlayerName = true;
                 if (stored.PlayerName is not null) Gdata.PlayerName = stored.PlayerName;
+                if (unreadable.Count > 0)
+                    KeepAside(json, asideKey, $"Stored game data could not be read in full ({string.Join("; ", unreadable)}); the rest was merged");
             }
         }
         catch (Exception e)
         {
-            // The live record stays as it was and is saved over the unreadable copy below.
-            Log.Warning("Stored game data could not be read and was left unmerged: " + e.Message);
+            // The live record stays as it was and is saved over the unreadable copy below; the copy is kept aside.
+            KeepAside(json, asideKey, "Stored game data could not be read and was left unmerged: " + e.Message);
         }
         SendGameData();
     }
 
-    /// <summary>Saves the record, then sets the service's display name to the record's name.</summary>
+    // The save that follows writes the live record over the damaged text, so the text goes under a key of its own first.
+    static void KeepAside(string json, string asideKey, string problem)
+    {
+        Prefs.SetString(asideKey, json);
+        Log.Warning($"{problem}; the text is kept under preference key {asideKey}");
+    }
+
+    /// <summary>Saves the record, then sets the service's display name to the record's name, unless the service holds it already.</summary>
     public void UpdatePlayerDisplayName()
     {
         SetPlayerDisplayName();
+        var name = UpdateTitleNameRequest.DisplayName;
+        if (name is not null && name == _serviceDisplayName) return;
+        var held = _serviceDisplayName;
+        _serviceDisplayName = name;
         try
         {
-            Client.UpdateUserTitleDisplayName(UpdateTitleNameRequest,
-                result => Log.Info("DisPlay Name Updated Sucessfully " + result),
-                error => Log.Warning("Update Player Name Error " + CodeName(error)));
+            Client.UpdateUserTitleDisplayName(UpdateTitleNameRequest, result =>
+            {
+                _serviceDisplayName = result.DisplayName;
+                Log.Info("DisPlay Name Updated Sucessfully " + result);
+            }, error =>
+            {
+                _serviceDisplayName = held;
+                Log.Warning("Update Player Name Error " + CodeName(error));
+            });
         }
         catch (NotLoggedInException)
         {
             // Before the run's first login the client refuses; the name is saved and goes out at a later login.
+            _serviceDisplayName = held;
             Log.Warning("Update Player Name Error " + nameof(BackendErrorCode.NotAuthenticated));
         }
     }
+
+    /// <summary>
+    /// Asks the service to take <paramref name="name"/> as the player's display name, for the name dialog:
+    /// <paramref name="accepted"/> when it does, or when it cannot be asked (offline; the name goes out at a later
+    /// login); <paramref name="refused"/> with the service's refusal (taken, invalid). An accepted name brings a new ranking.
+    /// </summary>
+    public void TryDisplayName(string name, Action accepted, Action<BackendError> refused)
+    {
+        if (!Client.IsClientLoggedIn())
+        {
+            accepted();
+            return;
+        }
+        Client.UpdateUserTitleDisplayName(new UpdateUserTitleDisplayNameRequest { DisplayName = name }, result =>
+        {
+            _serviceDisplayName = result.DisplayName;
+            Log.Info("DisPlay Name Updated Sucessfully " + result);
+            accepted();
+            GetLeaderboard(PlayFabStats.TotalScore.ToString());
+        }, error =>
+        {
+            Log.Warning("Update Player Name Error " + CodeName(error));
+            if (IsRefusal(error)) refused(error);
+            else accepted();
+        });
+    }
+
+    // The service looked at the name and said no, as opposed to not being reached.
+    static bool IsRefusal(BackendError error) => error.Error is BackendErrorCode.NameNotAvailable or BackendErrorCode.InvalidParams;
 
     /// <summary>Puts the record's name into the display-name request and saves the record.</summary>
     public void SetPlayerDisplayName()

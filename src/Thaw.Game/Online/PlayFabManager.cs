@@ -39,6 +39,9 @@ public sealed partial class PlayFabManager : Behaviour
     string DeviceName = "";
     string OS = "";
     string? _playFabUserIdentifier;
+    // The display name the service holds, or is being sent; from the login's profile on.
+    string? _serviceDisplayName;
+    bool _restored;
     readonly LoginWithCustomIDRequest customIDRequest = new();
     readonly LoginWithAndroidDeviceIDRequest AndriodDeviceRequest = new();
     readonly UpdateUserTitleDisplayNameRequest UpdateTitleNameRequest = new();
@@ -54,14 +57,16 @@ public sealed partial class PlayFabManager : Behaviour
 
     static BackendClient Client => ThawGame.Backend;
 
+    // The saved record is restored before anything reads it: by the scene that reads it as it is built (the main
+    // menu's name dialog), else here at creation, before any Start (the name row, the first-run prompt).
     protected override void Awake()
     {
         if (!Instance.IsAlive()) Instance = this;
+        if (!_restored) GetSavedSettings();
     }
 
     protected override void Start()
     {
-        GetSavedSettings();
         if (PC)
         {
             CustomIdRquestParameterSettings();
@@ -86,9 +91,17 @@ public sealed partial class PlayFabManager : Behaviour
     /// <summary>Restores the locally saved record, if there is one.</summary>
     public void GetSavedSettings()
     {
+        _restored = true;
         var key = PlayFabStats.GameData.ToString();
         if (Prefs.HasKey(key)) UpdateDataLocally(Prefs.GetString(key), key);
     }
+
+    // Every login asks for the display name the service holds, to tell whether the record's name still has to go out.
+    static GetPlayerCombinedInfoRequestParams ProfileName => new()
+    {
+        GetPlayerProfile = true,
+        ProfileConstraints = new PlayerProfileViewConstraints { ShowDisplayName = true },
+    };
 
     /// <summary>Fills the custom-id login request.</summary>
     public void CustomIdRquestParameterSettings()
@@ -96,6 +109,7 @@ public sealed partial class PlayFabManager : Behaviour
         customIDRequest.CustomId = InstallCustomId.Resolve(CustomId, ThawGame.ProfileFolder);
         customIDRequest.CreateAccount = true;
         customIDRequest.TitleId = TitleID;
+        customIDRequest.InfoRequestParameters = ProfileName;
     }
 
     /// <summary>Reads the device's id, name and operating-system text.</summary>
@@ -114,16 +128,17 @@ public sealed partial class PlayFabManager : Behaviour
         AndriodDeviceRequest.OS = OS;
         AndriodDeviceRequest.CreateAccount = true;
         AndriodDeviceRequest.TitleId = TitleID;
+        AndriodDeviceRequest.InfoRequestParameters = ProfileName;
     }
 
     /// <summary>Sends the Game Center login for the signed-in local player.</summary>
     public void LoginWithiOS(string id) =>
-        Client.LoginWithGameCenter(new LoginWithGameCenterRequest { PlayerId = id, CreateAccount = true, TitleId = TitleID },
+        Client.LoginWithGameCenter(new LoginWithGameCenterRequest { PlayerId = id, CreateAccount = true, TitleId = TitleID, InfoRequestParameters = ProfileName },
             DeviceLoginResultCallBack, DeviceLoginErrorCallBack);
 
     void CustomIdLoginResultCallBack(LoginResult result)
     {
-        LoggedInPlayerId = result.PlayFabId;
+        LoggedIn(result);
         if (result.NewlyCreated)
         {
             Log.Info("User Created First Time");
@@ -131,15 +146,15 @@ public sealed partial class PlayFabManager : Behaviour
             if (Gdata.SetPlayerName) UpdatePlayerDisplayName();
             else Log.Info("HELOOOOOOOOOOOOOOO");
             SendGameData();
+            IsLogin = true;
+            SendScoreAndAskRanking();
         }
         else
         {
             Log.Info("User was Already Created");
-            GetUserCustomData(PlayFabStats.GameData.ToString());
+            GetUserCustomData(PlayFabStats.GameData.ToString(), AfterMerge);
+            IsLogin = true;
         }
-        IsLogin = true;
-        UpdatePlayerStat(PlayFabStats.TotalScore.ToString(), Gdata.TotalScores);
-        GetLeaderboard(PlayFabStats.TotalScore.ToString());
     }
 
     void CustomIdLoginErrorCallBack(BackendError error)
@@ -151,8 +166,7 @@ public sealed partial class PlayFabManager : Behaviour
     // The Android and Game Center logins share one handling: a named player's statistic goes out before IsLogin is set.
     void DeviceLoginResultCallBack(LoginResult result)
     {
-        LoggedInPlayerId = result.PlayFabId;
-        var totalScore = PlayFabStats.TotalScore.ToString();
+        LoggedIn(result);
         if (result.NewlyCreated)
         {
             Log.Info("User Created First Time");
@@ -161,18 +175,37 @@ public sealed partial class PlayFabManager : Behaviour
         else
         {
             Log.Info("User was Already Created");
-            GetUserCustomData(PlayFabStats.GameData.ToString());
+            GetUserCustomData(PlayFabStats.GameData.ToString(), AfterMerge);
         }
         if (Gdata.SetPlayerName)
         {
             UpdatePlayerDisplayName();
-            UpdatePlayerStat(totalScore, Gdata.TotalScores);
+            UpdatePlayerStat(PlayFabStats.TotalScore.ToString(), Gdata.TotalScores);
         }
         else Log.Info("Poping Out Naming Pannel");
         if (result.NewlyCreated) SendGameData();
         IsLogin = true;
-        if (!result.NewlyCreated) UpdatePlayerStat(totalScore, Gdata.TotalScores);
-        GetLeaderboard(totalScore);
+        if (result.NewlyCreated) GetLeaderboard(PlayFabStats.TotalScore.ToString());
+    }
+
+    void LoggedIn(LoginResult result)
+    {
+        LoggedInPlayerId = result.PlayFabId;
+        _serviceDisplayName = result.InfoResultPayload?.PlayerProfile?.DisplayName;
+    }
+
+    // An existing account's statistic waits for the merge, so the service never holds less than the merged total;
+    // a name chosen while offline goes out first, so the ranking lists it.
+    void AfterMerge()
+    {
+        if (Gdata.SetPlayerName && !string.IsNullOrEmpty(Gdata.PlayerName) && Gdata.PlayerName != _serviceDisplayName) UpdatePlayerDisplayName();
+        SendScoreAndAskRanking();
+    }
+
+    void SendScoreAndAskRanking()
+    {
+        UpdatePlayerStat(PlayFabStats.TotalScore.ToString(), Gdata.TotalScores);
+        GetLeaderboard(PlayFabStats.TotalScore.ToString());
     }
 
     void DeviceLoginErrorCallBack(BackendError error)

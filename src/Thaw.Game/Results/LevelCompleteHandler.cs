@@ -2,7 +2,7 @@ using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>The level-complete tally: targets from the level's time limit, pulse 2, three buttons, then the score award.</summary>
+/// <summary>The level-complete tally: targets from the level's time limit, pulse 2, the score award, then three buttons.</summary>
 public sealed class LevelCompleteHandler : ScoreTally
 {
     public SceneObject NextLevelBtn = null!;
@@ -27,13 +27,18 @@ public sealed class LevelCompleteHandler : ScoreTally
 
     protected override void OnScoreCountEnd() => Tween.Scale(ScoreText.transform, 1f, StepSeconds);
 
-    protected override void AfterButtons()
+    // Awarded before any button can take the player away: Enter skips the count and a second Enter is Next's.
+    protected override void BeforeButtons()
     {
-        Log.Info("Buttons Appeared ");
-        MonetizationManager.instance?.ShowInterstitialMediation();
         Log.Info("Score /////////////////////////////////////////////" + tempScore);
         GData.TotalScores += tempScore;
         PlayFabManager.Instance?.SendGameData();
         PlayFabManager.Instance?.UpdatePlayerStat("TotalScore", GData.TotalScores);
+    }
+
+    protected override void AfterButtons()
+    {
+        Log.Info("Buttons Appeared ");
+        MonetizationManager.instance?.ShowInterstitialMediation();
     }
 }

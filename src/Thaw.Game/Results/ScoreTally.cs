@@ -37,6 +37,9 @@ public abstract class ScoreTally : Behaviour
     /// <summary>The buttons, in the order they pop in.</summary>
     protected abstract SceneObject[] Buttons { get; }
 
+    /// <summary>What comes before the first button can be pressed.</summary>
+    protected virtual void BeforeButtons() { }
+
     /// <summary>What follows the last button.</summary>
     protected abstract void AfterButtons();
 
@@ -91,11 +94,12 @@ public abstract class ScoreTally : Behaviour
         });
     }
 
-    /// <summary>Pops the buttons in one after another (0.2 s each), then the panel's own ending; only the first request of an opening counts.</summary>
+    /// <summary>The panel's own opening step, then the buttons one after another (0.2 s each), then its ending; only the first request of an opening counts.</summary>
     public void AppearBtns()
     {
         if (_buttonsRequested) return;
         _buttonsRequested = true;
+        BeforeButtons();
         PopButton(Buttons, 0);
     }
 

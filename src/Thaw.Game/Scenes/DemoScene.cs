@@ -9,8 +9,8 @@ public static class DemoScene
     /// <summary>The scene's name.</summary>
     public const string Name = "Demo";
 
-    /// <summary>Registers the scene.</summary>
-    public static void Register() => SceneManager.Register(Name, _ =>
+    /// <summary>The scene as registered.</summary>
+    public static readonly SceneDefinition Definition = new(Name, _ =>
     {
         var block = new SceneObject("Spinner");
         block.AddComponent<DemoSpinner>().degreesPerSecond = 90f;

@@ -16,8 +16,8 @@ public static class SandboxScene
 
     const string Source = "sandbox.json";
 
-    /// <summary>Registers the scene.</summary>
-    public static void Register() => SceneManager.Register(Name, _ => Build());
+    /// <summary>The scene as registered.</summary>
+    public static readonly SceneDefinition Definition = new(Name, _ => Build());
 
     static void Build()
     {

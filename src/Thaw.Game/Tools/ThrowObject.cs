@@ -4,7 +4,7 @@ using Thaw.Engine;
 namespace Thaw.Game;
 
 /// <summary>
-/// A carryable lying in the level: "use" within 10 units picks it up and hangs it from the camera, "Mouse X"
+/// A carryable lying in the level: "use" within 10 units picks up the nearest one and hangs it from the camera, "Mouse X"
 /// throws it with a random throw sound, "Mouse Y" puts it down, and brushing a trigger drops it.
 /// </summary>
 public sealed class ThrowObject : Behaviour
@@ -32,6 +32,7 @@ public sealed class ThrowObject : Behaviour
 
     bool touched;
     int _layer;
+    int _pickedFrame = -1;
 
     /// <summary>True while the player is within reach (refreshed every frame).</summary>
     public bool inReach => hasPlayer;
@@ -45,7 +46,7 @@ public sealed class ThrowObject : Behaviour
     {
         if (player is null || playerCam is null) return;
         hasPlayer = Vector3.Distance(transform.position, player.position) <= Reach;
-        if (hasPlayer && Input.GetButtonDown("use")) PickUp();
+        if (hasPlayer && Input.GetButtonDown("use") && NearestLoose(player) == this) PickUp();
         if (!beingCarried) return;
         if (touched)
         {
@@ -73,6 +74,21 @@ public sealed class ThrowObject : Behaviour
         if (beingCarried && sceneObject.activeSelf && !sceneObject.isRemoved) Drop();
     }
 
+    // One press picks up one crate: the nearest loose one in reach. A crate lifted earlier in this frame still
+    // counts as loose, so every crate comes to the same choice whatever order they update in.
+    static ThrowObject? NearestLoose(Transform player)
+    {
+        ThrowObject? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (var crate in SceneManager.FindObjectsOfType<ThrowObject>())
+        {
+            if (!crate.enabled || crate.player != player || crate.beingCarried && crate._pickedFrame != Time.frameCount) continue;
+            float d = Vector3.Distance(crate.transform.position, player.position);
+            if (d <= Reach && d < best) (best, nearest) = (d, crate);
+        }
+        return nearest;
+    }
+
     /// <summary>Plays a random throw sound, unless the last one is still playing.</summary>
     public void RandomAudio()
     {
@@ -89,6 +105,7 @@ public sealed class ThrowObject : Behaviour
         // Held in front of the eyes, it must not stop the strike's ray or the reticle.
         sceneObject.layer = LayerMask.IgnoreRaycastLayer;
         beingCarried = true;
+        _pickedFrame = Time.frameCount;
         Log.Info("///////////object///////////");
     }
 

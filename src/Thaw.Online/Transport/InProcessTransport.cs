@@ -1,7 +1,6 @@
 using Thaw.Backend;
 using Thaw.Backend.Api;
 using Thaw.Backend.Storage;
-using Thaw.Engine;
 
 namespace Thaw.Online.Transport;
 
@@ -11,14 +10,14 @@ public sealed class InProcessTransport : IBackendTransport
     readonly SqliteDatabase _database;
     readonly ClientApi _api;
 
-    InProcessTransport(SqliteDatabase database, BackendSettings settings)
+    InProcessTransport(SqliteDatabase database, BackendSettings settings, IClientLog log)
     {
         _database = database;
-        _api = new ClientApi(database, settings, TimeProvider.System, new EngineBackendLog());
+        _api = new ClientApi(database, settings, TimeProvider.System, new EmbeddedServiceLog(log));
     }
 
     /// <summary>Opens the service on <paramref name="databasePath"/>; an unreadable file is kept aside as NAME.corrupt and replaced by a fresh one.</summary>
-    public static InProcessTransport Open(string databasePath, BackendSettings settings)
+    public static InProcessTransport Open(string databasePath, BackendSettings settings, IClientLog log)
     {
         SqliteDatabase database;
         try
@@ -31,10 +30,10 @@ public sealed class InProcessTransport : IBackendTransport
             File.Move(e.FilePath, aside, overwrite: true);
             foreach (var journal in new[] { "-wal", "-shm" })
                 if (File.Exists(e.FilePath + journal)) File.Move(e.FilePath + journal, aside + journal, overwrite: true);
-            Log.Warning($"Backend database {e.FilePath} is unreadable; kept aside as {aside} and started afresh");
+            log.Warning($"Backend database {e.FilePath} is unreadable; kept aside as {aside} and started afresh");
             database = SqliteDatabase.Open(databasePath);
         }
-        return new InProcessTransport(database, settings);
+        return new InProcessTransport(database, settings, log);
     }
 
     /// <summary>The database file served.</summary>

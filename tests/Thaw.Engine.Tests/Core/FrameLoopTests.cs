@@ -57,3 +57,42 @@ public class FrameLoopTests : EngineTest
         Assert.Equal(5 + 8 + 1, body.fixedUpdates);
     }
 }
+
+public class FrameOrderTests : EngineTest
+{
+    sealed class Recorder : Behaviour
+    {
+        public readonly List<string> seen = [];
+        protected override void Start() => StartRoutine(Resume());
+        protected override void Update() => seen.Add("update");
+        protected override void LateUpdate() => seen.Add("late update");
+
+        System.Collections.IEnumerator Resume()
+        {
+            while (true)
+            {
+                seen.Add("routine");
+                yield return null;
+            }
+        }
+    }
+
+    sealed class AfterUpdateProbe(List<string> seen) : IFrameSystem
+    {
+        public void AfterUpdate() => seen.Add("systems after update");
+    }
+
+    [Fact]
+    public void A_frame_runs_update_then_the_systems_then_routines_then_tweens_then_late_update()
+    {
+        var recorder = new SceneObject("recorder").AddComponent<Recorder>();
+        FrameLoop.AddSystem(new AfterUpdateProbe(recorder.seen));
+        Frames(1); // Start runs the routine's first step
+        Tween.Float(0, 1, 10f, _ => recorder.seen.Add("tween"));
+        recorder.seen.Clear();
+
+        Frames(1);
+
+        Assert.Equal(["update", "systems after update", "routine", "tween", "late update"], recorder.seen);
+    }
+}

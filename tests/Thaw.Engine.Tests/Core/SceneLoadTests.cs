@@ -86,4 +86,38 @@ public class SceneLoadTests : EngineTest
         Assert.NotNull(SceneManager.Find("Stay"));
         Assert.True(Log.Capture.Contains("Scene 'Nowhere' couldn't be loaded"));
     }
+
+    sealed class AwakeProbe : Behaviour
+    {
+        public static int awakened;
+        protected override void Awake() => awakened++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_whose_build_throws_is_refused_and_the_current_one_stays_whole(bool inBackground)
+    {
+        LoadScene("Here", _ => new SceneObject("Stay").AddComponent<AwakeProbe>());
+        var here = SceneManager.activeScene;
+        var stay = SceneManager.Find("Stay")!;
+        SceneManager.Register("Broken", _ =>
+        {
+            new SceneObject("Half").AddComponent<AwakeProbe>();
+            throw new InvalidOperationException("no level file");
+        });
+        AwakeProbe.awakened = 0;
+
+        var load = inBackground ? SceneManager.LoadSceneAsync("Broken") : null;
+        if (!inBackground) Assert.True(SceneManager.LoadScene("Broken"));
+        Frames(6);
+
+        Assert.Same(here, SceneManager.activeScene);
+        Assert.True(stay.IsAlive() && stay.activeInHierarchy);
+        Assert.Null(SceneManager.Find("Half"));
+        Assert.Equal(0, AwakeProbe.awakened);
+        Assert.Equal(1, Log.Capture.CountContaining("Scene 'Broken' couldn't be loaded because its build failed: InvalidOperationException: no level file"));
+        Assert.Single(Log.Capture.Snapshot(), e => e.Level == LogLevel.Error);
+        if (load is not null) Assert.True(load.isDone && load.failed);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Thaw.Engine;
 
 namespace Thaw.Engine.Tests.Scripting;
@@ -84,11 +85,64 @@ public class ScriptTests : EngineTest
     [InlineData("click ghost", "test.thaw:2: click ghost: no object 'ghost'")]
     [InlineData("frobnicate", "test.thaw:2: frobnicate: FormatException: unknown command 'frobnicate'")]
     [InlineData("call ScriptProbe.Add \"x\" 1", "test.thaw:2: call ScriptProbe.Add \"x\" 1: FormatException: arguments do not fit ScriptProbe.Add: x is not a Int32")]
+    [InlineData("wait -1", "test.thaw:2: wait -1: FormatException: '-1' is below 0 seconds")]
+    [InlineData("wait NaN", "test.thaw:2: wait NaN: FormatException: 'NaN' is not a finite number")]
+    [InlineData("wait-real -0.5", "test.thaw:2: wait-real -0.5: FormatException: '-0.5' is below 0 seconds")]
+    [InlineData("wait 1e9", "test.thaw:2: wait 1e9: FormatException: 1e9 seconds is beyond the script's limit of 10000000 frames")]
+    [InlineData("frames -5", "test.thaw:2: frames -5: FormatException: '-5' is not a whole number of frames at or above 0")]
+    [InlineData("frames 2.5", "test.thaw:2: frames 2.5: FormatException: '2.5' is not a whole number of frames at or above 0")]
+    [InlineData("axis Horizontal Infinity", "test.thaw:2: axis Horizontal Infinity: FormatException: 'Infinity' is not a finite number")]
     public void A_failing_line_stops_the_script_with_a_clear_message(string line, string message)
     {
         var (code, output) = Run("scene Probe", line, "expect ScriptProbe.counter == -5");
         Assert.Equal(1, code);
         Assert.Equal([message], output);
+    }
+
+    [Fact]
+    public void Teleport_refuses_a_position_that_is_not_finite()
+    {
+        Vector3? moved = null;
+        ScriptHooks.Teleport = at => { moved = at; return null; };
+        try
+        {
+            var (code, output) = Run("teleport NaN 0 0");
+            Assert.Equal(1, code);
+            Assert.Equal(["test.thaw:1: teleport NaN 0 0: FormatException: 'NaN' is not a finite number"], output);
+            Assert.Null(moved);
+        }
+        finally { ScriptHooks.Teleport = null; }
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("Screenshot could not be written to 'shot.png'", 1)]
+    public void A_screenshot_that_cannot_be_written_fails_the_script(string? problem, int code)
+    {
+        var taken = new List<string>();
+        ScriptHooks.Screenshot = (path, done) => { taken.Add(path); done(problem); };
+        try
+        {
+            var (result, output) = Run("screenshot \"shot.png\"", "quit");
+            Assert.Equal(code, result);
+            Assert.Equal(["shot.png"], taken);
+            Assert.Equal(problem is null ? [] : [$"test.thaw:1: screenshot \"shot.png\": {problem}"], output);
+        }
+        finally { ScriptHooks.Screenshot = null; }
+    }
+
+    [Fact]
+    public void The_time_limit_holds_in_frames_and_in_real_seconds()
+    {
+        var output = new List<string>();
+        var byFrames = new ScriptRunner(["scene Probe", "frames 8", "frames 8"], "test.thaw", output.Add) { FrameLimit = 10 };
+        Assert.Equal(1, byFrames.RunHeadless());
+        var slow = new ScriptRunner(["scene Probe", "wait 60"], "test.thaw", output.Add) { RealTimeLimit = TimeSpan.FromMilliseconds(50) };
+        // Slow frames: the wait stays within the frame limit, the real limit ends it.
+        while (slow.Advance()) { Thread.Sleep(5); FrameLoop.Tick(1f / 60f); }
+        Assert.True(slow.failed);
+        Assert.Equal(["test.thaw:3: frames 8: the script ran longer than its limit of 10 frames",
+            "test.thaw:2: wait 60: the script ran longer than its limit of 0.05 real seconds"], output);
     }
 
     [Fact]

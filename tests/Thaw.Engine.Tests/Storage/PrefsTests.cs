@@ -51,12 +51,8 @@ public class PrefsTests : EngineTest
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
-    [InlineData("{\"ints\":5}")]
     [InlineData("")]
     [InlineData("{\"ints\":{\"LevelReached\":3},\"strings\":{\"GameData\":\"{\\\"Level")]
-    [InlineData("{\"ints\":{\"a\":null}}")]
-    [InlineData("{\"floats\":{\"a\":1e400}}")]
     public void An_unreadable_file_is_kept_aside_logged_once_and_replaced_by_an_empty_store(string content)
     {
         File.WriteAllText(File_, content);
@@ -69,6 +65,30 @@ public class PrefsTests : EngineTest
         Prefs.Save();
         Prefs.Open(File_);
         Assert.Equal(1, Prefs.GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"a\":99999999999,\"b\":2}}")]
+    [InlineData("{\"ints\":{\"b\":2,\"a\":\"text\"}}")]
+    [InlineData("{\"ints\":{\"a\":null,\"b\":2}}")]
+    [InlineData("{\"ints\":{\"a\":1.5,\"b\":2}}")]
+    [InlineData("{\"floats\":{\"a\":1e400},\"ints\":{\"b\":2}}")]
+    [InlineData("{\"strings\":{\"a\":[1]},\"ints\":{\"b\":2}}")]
+    [InlineData("{\"floats\":5,\"ints\":{\"b\":2}}")]
+    public void An_entry_that_cannot_be_read_is_dropped_with_one_warning_and_the_rest_kept(string content)
+    {
+        File.WriteAllText(File_, content);
+        Prefs.Open(File_);
+        Assert.False(Prefs.HasKey("a"));
+        Assert.Equal(2, Prefs.GetInt("b"));
+        var warning = Assert.Single(Log.Capture.Snapshot(), line => line.Level == LogLevel.Warning);
+        Assert.Contains("prefs.json", warning.Text);
+        // The file as it was stays readable beside the store, since the next save leaves the dropped entry out.
+        Assert.Equal(content, File.ReadAllText(File_ + ".corrupt"));
+        Prefs.Save();
+        Prefs.Open(File_);
+        Assert.Equal(2, Prefs.GetInt("b"));
+        Assert.Single(Log.Capture.Snapshot(), line => line.Level == LogLevel.Warning);
     }
 
     [Theory]

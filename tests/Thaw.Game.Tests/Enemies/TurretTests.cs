@@ -160,6 +160,37 @@ public class TurretTests : EnemyTest
         Assert.Null(SceneManager.Find("HitEffect"));
     }
 
+    [Theory]
+    [InlineData(0, true)]                    // walls and blocks give cover
+    [InlineData(GameLayers.Ground, false)]   // the floor never stops a shot
+    public void A_wall_between_bullet_and_player_stops_it_with_its_flash(int layer, bool stopped)
+    {
+        var player = Player(Vector3.Zero);
+        Wall(new Vector3(0, 0, -3), new Vector3(4, 3, 0.5f), layer);
+        Frames(1);
+        var shot = ShotFigures.Missile.Instantiate(new Vector3(0, 0.5f, -8), Quaternion.Identity);
+        shot.GetComponent<bullet>()!.seek(player.transform);
+        Frames(FramesFor(0.22f));
+        Assert.Equal(stopped, SceneManager.Find("HitEffect") is { activeSelf: true });
+        Frames(FramesFor(0.3f));
+        Assert.Equal(0, Bullets());
+        Assert.Equal(stopped ? 1f : 0.8f, _health.Health, 5);
+        if (stopped) Assert.InRange(SceneManager.Find("HitEffect")!.transform.position.Z, -3.3f, -3.2f);
+    }
+
+    [Fact]
+    public void A_turret_switched_off_and_on_again_looks_for_targets_again()
+    {
+        var turret = Turret();
+        Frames(2);
+        turret.sceneObject.SetActive(false);
+        Frames(2);
+        turret.sceneObject.SetActive(true);
+        var player = Player(new Vector3(0, 0, -8));
+        Frames(FramesFor(TurretControl.TargetRefreshPeriod) + 1);
+        Assert.Same(player.transform, turret.target);
+    }
+
     [Fact]
     public void A_bullet_whose_target_is_gone_vanishes_without_a_hit()
     {

@@ -21,6 +21,8 @@ public class AutoPilotTests : GameTest
         Assert.Equal(1, GameManager.instance!.levels);
         Assert.Equal(1, Log.Capture.CountContaining("Level complete"));
         Assert.Equal(1, Prefs.GetInt("LevelReached"));
+        // The pilot presses Next as soon as it shows; level 0's score is in the total all the same.
+        Assert.Equal((int)Level.GameLevels[0].TIme / 2, GameData.Shared.TotalScores);
         Assert.DoesNotContain(Log.Capture.Snapshot(), e => e.Text.StartsWith("Autoplay:"));
     }
 

@@ -23,6 +23,11 @@ public class LevelCheckTests : GameTest
     {
         { "\"index\": 4", "\"index\": 5", "bad.json: index is 5, not 4." },
         { "\"time\": 60", "\"time\": 60.5", "bad.json: time 60.5 must be a whole number of seconds above 0." },
+        { "\"time\": 60", "\"time\": -60", "bad.json: time -60 must be a whole number of seconds above 0." },
+        { "\"time\": 60", "\"time\": 1e400", "bad.json: time 1e400 is not a finite number." },
+        { "[0, 3, 2]", "[0, 3, 1e39]", "bad.json: intro.path[1][2] 1e39 is not a finite number." },
+        { "\"door\", \"id\": \"gate\" }", "\"door\", \"id\": \"gate\", \"position\": [12000, 0, 0] }", "bad.json: things[0].position[0] 12000 is beyond 10000 (10 km)" },
+        { "\"index\": 4,", "\"index\": 4, \"player\": { \"position\": [0, 0, -1e5] },", "bad.json: player.position[2] -1e5 is beyond 10000 (10 km)" },
         { "\"objective\": \"Go.\"", "\"objective\": \"\"", "bad.json: objective is empty." },
         { "[[0, 5, 5], [0, 3, 2]]", "[[0, 5, 5]]", "bad.json: intro.path needs at least two points." },
         { "[0, 3, 2]", "[0, 3]", "bad.json: intro.path[1] must be 3 numbers." },

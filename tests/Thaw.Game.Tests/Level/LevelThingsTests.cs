@@ -16,23 +16,9 @@ public class LevelThingsTests : GameTest
             Frames(1);
             var file = LevelLibrary.Get(i)!;
             var entry = Level.GameLevels[i];
-            foreach (var (name, ids) in file.lists)
-            {
-                var list = name switch
-                {
-                    "Guard" => entry.Guard, "SnowFamily" => entry.SnowFamily,
-                    "HumanFamily" => entry.HumanFamily, _ => entry.Pickables,
-                };
-                Assert.Equal(ids.Length, list.Length);
-            }
-            var slots = new Dictionary<string, SceneObject>
-            {
-                ["EntranceDoor1"] = Level.EntranceDoor1, ["Level4CageDoor"] = Level.Level4CageDoor, ["cageDoor1"] = Level.cageDoor1,
-                ["Level1Entrance"] = PlayerHandler.instance!.Level1Entrance, ["hammer"] = PlayerHandler.instance.hammer,
-                ["cageDoor"] = PlayerHandler.instance.cageDoor,
-            };
+            foreach (var (name, ids) in file.lists) Assert.Equal(ids.Length, LevelTable.Lists[name].Get(entry).Length);
             // Stand-ins for unlinked slots stand at the top of the scene; linked things live under the level's world.
-            foreach (var slot in file.links.Keys) Assert.NotNull(slots[slot].transform.parent);
+            foreach (var slot in file.links.Keys) Assert.NotNull(LevelTable.Slots[slot].Get(Level, PlayerHandler.instance!).transform.parent);
             Assert.DoesNotContain(Log.Capture.Snapshot(), e => e.Level == LogLevel.Error || e.Text.Contains("NavGrid") || e.Text.StartsWith("Direction indicator"));
         }
     }
@@ -124,7 +110,8 @@ public class LevelThingsTests : GameTest
     {
         var probe = new ProbeThing { id = "g", target = "b", route = ["a", "ghost", "b"] };
         var later = new ProbeThing { target = "nowhere" };
-        Thing[] things = [probe, new PointThing { id = "a" }, new HammerThing { id = "h", parent = "a", position = [0, 1, 0] },
+        // The parent stands away from the origin, so a pose taken as world instead of local shows.
+        Thing[] things = [probe, new PointThing { id = "a", position = [2, 0, 3] }, new HammerThing { id = "h", parent = "a", position = [0, 1, 0] },
             new PointThing { id = "b", position = [4, 0, 0] }, new PointThing { id = "b" }, later];
         var root = new SceneObject("Root");
         var built = ThingBuilder.Build("test.json", things, root.transform, new LevelFile.LevelPalette());
@@ -133,6 +120,7 @@ public class LevelThingsTests : GameTest
         Assert.Equal([built.Find("a")!, built.Find("b")!], probe.Route);
         Assert.Same(built.Find("a")!.transform, built.Find("h")!.transform.parent);
         Assert.Equal(new System.Numerics.Vector3(0, 1, 0), built.Find("h")!.transform.localPosition);
+        Assert.Equal(new System.Numerics.Vector3(2, 1, 3), built.Find("h")!.transform.position);
         Assert.Single(built.List("lists.Guard", ["a", "ghost2"]));
         Assert.True(Logged("test.json: thing 'g' route[1] names 'ghost', which no thing has as id."));
         Assert.True(Logged("test.json: thing (ProbeThing at [0, 0, 0]) target names 'nowhere', which no thing has as id."));

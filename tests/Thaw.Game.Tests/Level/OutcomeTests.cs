@@ -99,22 +99,65 @@ public class OutcomeTests : GameTest
     }
 
     [Fact]
-    public void A_watched_video_continues_the_level_with_100_seconds()
+    public void A_watched_video_continues_the_level_with_100_seconds_and_clears_the_time_out()
     {
         PlayFromIntroEnd(0);
-        Ui.OnTimesUp();
-        Frames(30);
+        Frames(1);
+        var timer = TimerScript.instance!;
+        var calm = timer.text.color;
+        timer.timeLeft = 3;
+        Frames(FramesFor(4) + 30);
+        Assert.True(Ui.TimeOut.enabled);
+        Assert.Equal(Color.red, timer.text.color);
         watchvideo.instance!.onWatchBtn();
         Frames(FramesFor(HouseVideo.Length));
         Assert.True(Level.Player.activeSelf);
         Assert.True(Level.Marker.activeSelf);
         Assert.True(Level.Waypoints.GetComponent<Canvas>()!.enabled);
-        Assert.Equal(100, TimerScript.instance!.timeLeft);
+        Assert.False(Ui.TimeOut.enabled);
+        Assert.Equal(calm, timer.text.color);
+        Assert.Equal(100, timer.timeLeft);
         Frames(2);
-        Assert.Equal("01:39", TimerScript.instance.text.text);
+        Assert.Equal("01:39", timer.text.text);
+        Assert.Equal(calm, timer.text.color);
         Assert.False(Ui.WatchPanel.activeSelf);
         Ui.OnLevelComplete();
         Assert.True(Ui.LevelCompletePanel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_marker_the_level_has_not_revealed_stays_hidden_after_pause_or_continue_and_never_completes(bool timeOut)
+    {
+        PlayFromIntroEnd(2);
+        if (timeOut)
+        {
+            Ui.OnTimesUp();
+            Frames(30);
+            watchvideo.instance!.onWatchBtn();
+            Frames(FramesFor(HouseVideo.Length));
+        }
+        else
+        {
+            Ui.onPauseBtn();
+            Frames(30);
+            Ui.OnResume();
+            Frames(30);
+        }
+        Assert.False(Level.Marker.activeSelf);
+
+        Level.Marker.transform.position = Level.Player.transform.position;
+        Level.Marker.SetActive(true);
+        Frames(5);
+        Assert.False(Logged("Level complete"));
+        Assert.False(Ui.LevelCompletePanel.activeSelf);
+
+        Level.activeMarker();
+        Ui.onPauseBtn();
+        Frames(30);
+        Ui.OnResume();
+        Assert.True(Level.Marker.activeSelf);
     }
 
     [Fact]

@@ -92,16 +92,18 @@ public class MenuPanelTests : GameTest
     }
 
     [Fact]
-    public void The_name_dialog_refuses_an_empty_name_hides_the_old_warning_on_reopening_and_takes_spaces_as_typed()
+    public void The_name_dialog_refuses_an_empty_name_hides_the_old_warning_on_reopening_and_takes_the_name_trimmed()
     {
         EnterMenu();
         var dialog = Menu.NamePanel.GetComponent<ChangeNameHandler>()!;
+        var authored = dialog.WarningText.text;
         Menu.OnNameBtnClick();
         Frames(FramesFor(0.2f + 0.25f) + 1);
         Assert.True(Menu.NamePanel.activeSelf);
         dialog.InputText.text = "";
         dialog.SetNamePannel();
         Assert.True(dialog.WarningText.sceneObject.activeSelf);
+        Assert.Equal(authored, dialog.WarningText.text);
         Frames(30);
         Assert.True(Menu.NamePanel.activeSelf);
         Assert.Equal("Ana", GameData.Shared.PlayerName);
@@ -113,35 +115,46 @@ public class MenuPanelTests : GameTest
         Frames(FramesFor(0.45f) + 1);
         Assert.False(dialog.WarningText.sceneObject.activeSelf);
 
+        // Offline: the name is kept as the service would store it, and goes out at a later login.
         dialog.InputText.text = "  Ana Lee ";
         dialog.SetNamePannel();
-        Assert.Equal("  Ana Lee ", GameData.Shared.PlayerName);
+        Assert.Equal("Ana Lee", GameData.Shared.PlayerName);
         Assert.True(GameData.Shared.SetPlayerName);
-        Assert.Equal("  Ana Lee ", Menu.NameText.text);
-        Assert.Contains("\"PlayerName\":\"  Ana Lee \"", Prefs.GetString("GameData"));
+        Assert.Equal("Ana Lee", Menu.NameText.text);
+        Assert.Contains("\"PlayerName\":\"Ana Lee\"", Prefs.GetString("GameData"));
         Frames(FramesFor(0.25f) + 1);
         Assert.False(Menu.NamePanel.activeSelf);
         Assert.False(dialog.setText.sceneObject.activeSelf);
     }
+
     [Theory]
-    [InlineData("   ")]
-    [InlineData("Al")]
-    public void The_name_dialog_keeps_its_field_after_an_empty_name_and_takes_any_other_as_typed(string typed)
+    [InlineData("   ", "Must be 3 to 25 characters.")]
+    [InlineData("Al", "Must be 3 to 25 characters.")]
+    [InlineData("Ana\u200B", "Must not hold control, format or invisible characters.")]
+    [InlineData("\u3164\u3164\u3164", "Must not hold control, format or invisible characters.")]
+    public void The_name_dialog_refuses_what_the_service_would_saying_why_and_stays_open(string typed, string why)
     {
         EnterMenu();
         var dialog = Menu.NamePanel.GetComponent<ChangeNameHandler>()!;
         Menu.OnNameBtnClick();
         Frames(FramesFor(0.45f) + 1);
-        dialog.InputText.text = "";
+        dialog.InputText.text = typed;
         dialog.InputText.ActivateInputField();
         dialog.InputText.ProcessTyping("\n");
         Assert.True(dialog.WarningText.sceneObject.activeSelf);
+        Assert.Equal(why, dialog.WarningText.text);
         Assert.True(dialog.InputText.isFocused);
         Frames(30);
         Assert.True(Menu.NamePanel.activeSelf);
+        Assert.Equal("Ana", GameData.Shared.PlayerName);
+        dialog.InputText.text = "";
+        dialog.SetNamePannel();
+        Assert.Equal("Please type a name first.", dialog.WarningText.text);
 
-        dialog.InputText.ProcessTyping(typed + "\n");
-        Assert.Equal(typed, GameData.Shared.PlayerName);
+        // Three characters as a reader counts them, the emoji one: taken.
+        dialog.InputText.text = "";
+        dialog.InputText.ProcessTyping("Al\U0001F600\n");
+        Assert.Equal("Al\U0001F600", GameData.Shared.PlayerName);
         Frames(FramesFor(0.25f) + 1);
         Assert.False(Menu.NamePanel.activeSelf);
     }

@@ -41,7 +41,15 @@ public class BackendFailureTests : OnlineTest
         Assert.Equal(3, GameData.Shared.LevelCompleted);
         Assert.Contains("\"LevelCompleted\":3", Prefs.GetString("GameData"));
         Assert.DoesNotContain(Log.Capture.Snapshot(), line => line.Level == LogLevel.Error);
-        Assert.Equal(code is "ConnectionError" or "ServiceUnavailable", Board.Status!.text == "Offline");
+        bool offline = code is "ConnectionError" or "ServiceUnavailable";
+        Assert.Equal(offline, Board.Status!.text == "Offline");
+        // Offline, the leaderboard button opens the panel with its notice.
+        Assert.Equal(offline, MainMenuHandler.instance!.LeaderBoard.interactable);
+        if (!offline) return;
+        MainMenuHandler.instance.LeaderBoard.Click();
+        Frames(FramesFor(0.4f));
+        Assert.True(Board.LeaderBoardBg.activeInHierarchy);
+        Assert.True(Board.Status.sceneObject.activeInHierarchy);
     }
 
     [Fact]

@@ -70,4 +70,28 @@ public class DamagedRecordTests : OnlineTest
         Assert.Equal((4, 900), (GameData.Shared.LevelCompleted, GameData.Shared.TotalScores));
         Assert.Empty(Problems());
     }
+
+    [Theory]
+    [InlineData("device", "GameData.corrupt")]
+    [InlineData("service", "GameData.service.corrupt")]
+    public void One_member_of_the_wrong_type_keeps_the_text_aside_and_the_rest_is_merged(string source, string asideKey)
+    {
+        const string damaged = """{"LevelCompleted":6,"TotalScores":"1234","Coins":3,"PlayerName":"Ada","SetPlayerName":true}""";
+        AccountWithProgress();
+        if (source == "device") Prefs.SetString("GameData", damaged);
+        else
+        {
+            ThawGame.Backend.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["GameData"] = damaged } }, _ => { }, _ => { });
+            Frames(3);
+        }
+        Restart();
+        EnterMenu();
+
+        // Nothing lowered: the other copy's 900 stays, the readable members came in.
+        Assert.Equal((6, 900, 3, "Ada", true), (GameData.Shared.LevelCompleted, GameData.Shared.TotalScores, GameData.Shared.Coins, GameData.Shared.PlayerName, GameData.Shared.SetPlayerName));
+        Assert.Equal(damaged, Prefs.GetString(asideKey));
+        var problem = Assert.Single(Problems());
+        Assert.Contains("TotalScores", problem.Text);
+        Assert.Contains(asideKey, problem.Text);
+    }
 }

@@ -26,15 +26,16 @@ public class LoginPathTests : OnlineTest
     {
         { "desktop", false, false, ["LoginWithCustomID", Save, Stat, Rank], "HELOOOOOOOOOOOOOOO" },
         { "desktop", false, true, ["LoginWithCustomID", Save, Name, Save, Stat, Rank], null },
-        { "desktop", true, false, ["LoginWithCustomID", Fetch, Stat, Rank, Save], null },
-        { "desktop", true, true, ["LoginWithCustomID", Fetch, Stat, Rank, Save], null },
+        // An existing account's statistic and ranking wait for the merge; a name the service lacks goes out first.
+        { "desktop", true, false, ["LoginWithCustomID", Fetch, Save, Stat, Rank], null },
+        { "desktop", true, true, ["LoginWithCustomID", Fetch, Save, Save, Name, Stat, Rank], null },
         // A new phone account sends no statistic: the named branch's one goes out before IsLogin is set.
         { "android", false, false, ["LoginWithAndroidDeviceID", Save, Rank], "Poping Out Naming Pannel" },
         { "android", false, true, ["LoginWithAndroidDeviceID", Save, Name, Save, Rank], null },
-        { "android", true, false, ["LoginWithAndroidDeviceID", Fetch, Stat, Rank, Save], "Poping Out Naming Pannel" },
-        { "android", true, true, ["LoginWithAndroidDeviceID", Fetch, Save, Name, Stat, Rank, Save], null },
+        { "android", true, false, ["LoginWithAndroidDeviceID", Fetch, Save, Stat, Rank], "Poping Out Naming Pannel" },
+        { "android", true, true, ["LoginWithAndroidDeviceID", Fetch, Save, Name, Save, Stat, Rank], null },
         { "ios", false, false, ["LoginWithGameCenter", Save, Rank], "Poping Out Naming Pannel" },
-        { "ios", true, true, ["LoginWithGameCenter", Fetch, Save, Name, Stat, Rank, Save], null },
+        { "ios", true, true, ["LoginWithGameCenter", Fetch, Save, Name, Save, Stat, Rank], null },
     };
 
     [Theory]

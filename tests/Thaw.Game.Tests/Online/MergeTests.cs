@@ -14,7 +14,7 @@ public class MergeTests : OnlineTest
         { "a stored true flag sets it", (0, 0, 0, 0, null, false), """{"PlayerName":"Bo","SetPlayerName":true}""", (0, 0, 0, 0, "Bo", true) },
         { "unknown members are ignored", (0, 0, 0, 0, null, false), """{"Theme":"dark","LevelCompleted":3,"name":"x"}""", (3, 0, 0, 0, null, false) },
         { "unreadable text changes nothing", (2, 10, 0, 0, "Ada", true), """{"LevelCompleted":"lots""", (2, 10, 0, 0, "Ada", true) },
-        { "a member of the wrong kind changes nothing", (2, 10, 0, 0, "Ada", true), """{"LevelCompleted":9,"PlayerName":7}""", (2, 10, 0, 0, "Ada", true) },
+        { "a member of the wrong kind is left out and the rest merged", (2, 10, 0, 0, "Ada", true), """{"LevelCompleted":9,"PlayerName":7}""", (9, 10, 0, 0, "Ada", true) },
     };
 
     [Theory]
@@ -27,6 +27,7 @@ public class MergeTests : OnlineTest
         Manager.UpdateDataLocally(stored, "GameData");
         Assert.True(expected == (record.LevelCompleted, record.TotalScores, record.Coins, record.Cash, record.PlayerName, record.SetPlayerName), rule);
         Assert.Equal(rule.EndsWith("changes nothing") ? 1 : 0, Count("Stored game data could not be read and was left unmerged"));
+        Assert.Equal(rule.Contains("wrong kind") ? 1 : 0, Count("Stored game data could not be read in full"));
         // Merged or not, the live record is saved afterwards.
         Assert.Equal(GameDataText.Write(record), Prefs.GetString("GameData"));
     }

@@ -50,14 +50,14 @@ public abstract class OnlineTest : GameTest
     }
 
     /// <summary>The embedded service on this test's database, as the game opens it.</summary>
-    protected IBackendTransport Embedded() => InProcessTransport.Open(Database, new BackendSettings());
+    protected IBackendTransport Embedded() => InProcessTransport.Open(Database, new BackendSettings(), EngineClientHost.Instance);
 
     void StartRun(IBackendTransport? transport = null, TimeSpan? limit = null)
     {
         Sent.Clear();
         Bodies.Clear();
         var inner = new BackendCallQueue(transport ?? Embedded(), limit ?? BackendCallQueue.DefaultLimit, answerBeforeReturning: true);
-        ThawGame.UseBackend(new BackendClient(new Recording(inner, Sent, Bodies), BackendSettings.DefaultTitleId));
+        ThawGame.UseBackend(new BackendClient(new Recording(inner, Sent, Bodies), BackendSettings.DefaultTitleId, EngineClientHost.Instance, EngineClientHost.Instance));
     }
 
     /// <summary>Enters the main menu and runs frames until every answer of its login has been handled.</summary>

@@ -72,15 +72,49 @@ public class TallyTests : GameTest
 
         var order = new[] { Complete.MainMenuBtn, Complete.NextLevelBtn, Complete.RestartBtn };
         Assert.All(order, b => Assert.Equal(0f, Scale(b)));
+        // The award comes before the first button can be pressed.
+        Assert.True(Logged(Award + "10"));
+        Assert.Equal(10, GameData.Shared.TotalScores);
         for (int i = 0; i < order.Length; i++)
         {
             FramesUntil(() => Scale(order[i]) == 1f);
             for (int j = i + 1; j < order.Length; j++) Assert.Equal(0f, Scale(order[j]));
-            // The award follows the last button at once.
             Assert.Equal(i == order.Length - 1, Logged("Buttons Appeared "));
         }
-        Assert.True(Logged(Award + "10"));
+        Assert.Equal([Award, "Buttons Appeared ", "ShowInterstitialMediation"], Order(Award, "Buttons Appeared ", "ShowInterstitialMediation"));
         Assert.True(Logged("ShowInterstitialMediation"));
+    }
+
+    static List<string> Order(params string[] texts) =>
+        Log.Capture.Snapshot().Select(e => texts.FirstOrDefault(e.Text.Contains)).OfType<string>().ToList();
+
+    /// <summary>One press of Enter as the window reports it: the skip button held for a frame and the key's shortcut.</summary>
+    static void PressEnter()
+    {
+        Input.SetButton(ScoreTally.SkipButton, true);
+        UiSystem.QueueShortcut("Enter");
+        Frames(1);
+        Input.SetButton(ScoreTally.SkipButton, false);
+    }
+
+    [Theory]
+    [InlineData("Enter")] // Next
+    [InlineData("H")]     // Main menu
+    public void Leaving_the_complete_panel_as_soon_as_a_button_shows_keeps_the_score(string leave)
+    {
+        GameData.Shared.TotalScores = 100;
+        CompleteWithLimit(40f); // score 20
+        FramesUntil(() => Logged("scoreeeeetext"));
+        PressEnter();
+        FramesUntil(() =>
+        {
+            if (leave == "Enter") PressEnter();
+            else UiSystem.QueueShortcut(leave);
+            return SceneManager.activeScene.name != Scenes.GamePlay;
+        });
+        Assert.Equal(120, GameData.Shared.TotalScores);
+        Assert.Contains("\"TotalScores\":120", Prefs.GetString("GameData"));
+        Assert.Equal(1, Log.Capture.CountContaining(Award + "20"));
     }
 
     [Fact]

@@ -45,6 +45,25 @@ public class CarryTests : GameTest
     }
 
     [Fact]
+    public void One_press_of_use_picks_up_only_the_nearest_crate_in_reach()
+    {
+        PlayFromIntroEnd(1);
+        var far = Crate(6);
+        var near = Crate(3);
+        var farther = Crate(8);
+        foreach (var crate in new[] { far, near, farther }) crate.GetComponent<Rigidbody>()!.isKinematic = true;
+        Frames(1);
+        static int Carried() => SceneManager.FindObjectsOfType<ThrowObject>().Count(c => c.carried);
+        Press("use");
+        Assert.Equal([false, true, false], new[] { far.carried, near.carried, farther.carried });
+        Assert.Equal(1, Carried());
+        Frames(1);
+        Press("use");
+        Assert.Equal(2, Carried());
+        Assert.False(farther.carried);
+    }
+
+    [Fact]
     public void A_carried_object_turns_with_the_camera_and_is_put_down_where_it_hangs()
     {
         PlayFromIntroEnd(1);

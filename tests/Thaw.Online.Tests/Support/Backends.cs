@@ -26,7 +26,7 @@ sealed class Backends : IAsyncDisposable
     public BackendClient Client()
     {
         var mode = _service is null ? "embedded" : _service.Addresses[0];
-        var client = BackendClient.Create(mode, BackendSettings.DefaultTitleId, DatabasePath);
+        var client = TestHost.Client(mode, BackendSettings.DefaultTitleId, DatabasePath);
         _clients.Add(client);
         return client;
     }

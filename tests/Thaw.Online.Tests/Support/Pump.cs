@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Thaw.Engine;
 using Thaw.Online;
 
 namespace Thaw.Online.Tests.Support;
@@ -14,7 +13,7 @@ static class Pump
         {
             if (clock.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("no answer from the backend");
             Thread.Sleep(1);
-            MainThread.Drain();
+            TestHost.Shared.Drain();
         }
     }
 

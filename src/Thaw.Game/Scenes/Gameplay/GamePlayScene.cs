@@ -10,8 +10,8 @@ namespace Thaw.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>Registers "GamePlay".</summary>
-    public static void Register() => SceneManager.Register(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel), Prepare);
+    /// <summary>"GamePlay", built for the game manager's current level.</summary>
+    public static readonly SceneDefinition Definition = new(Scenes.GamePlay, _ => Build(GameManager.CurrentLevel), Prepare);
 
     /// <summary>Work done ahead of the build, a frame at a time while the loading screen shows its progress.</summary>
     static IEnumerable<float> Prepare()
@@ -119,15 +119,6 @@ public static class GamePlayScene
         return obj;
     }
 
-    /// <summary>The level table's arrays a level file fills through its "lists", by field name.</summary>
-    internal static readonly Dictionary<string, Action<GameplayHandler.levels, SceneObject[]>> Lists = new()
-    {
-        [nameof(GameplayHandler.levels.Guard)] = (e, o) => e.Guard = o,
-        [nameof(GameplayHandler.levels.SnowFamily)] = (e, o) => e.SnowFamily = o,
-        [nameof(GameplayHandler.levels.HumanFamily)] = (e, o) => e.HumanFamily = o,
-        [nameof(GameplayHandler.levels.Pickables)] = (e, o) => e.Pickables = o,
-    };
-
     // Only the current level's world is built, so only its entry gets objects in its lists.
     static GameplayHandler.levels EntryFor(int index, LevelWorld.Built? world)
     {
@@ -155,7 +146,7 @@ public static class GamePlayScene
         var source = LevelLibrary.FileName(index);
         foreach (var (name, ids) in file.lists)
         {
-            if (Lists.TryGetValue(name, out var set)) set(entry, world.Things.List($"lists.{name}", ids));
+            if (LevelTable.Lists.TryGetValue(name, out var field)) field.Set(entry, world.Things.List($"lists.{name}", ids));
             else world.Things.Report(LevelCheck.NotAList(source, name));
         }
         return entry;

@@ -52,30 +52,19 @@ public static class GameplayWiring
         return handler;
     }
 
-    /// <summary>The controller fields a level file may fill through its "links", by field name.</summary>
-    internal static readonly Dictionary<string, Action<GameplayHandler, PlayerHandler, SceneObject>> Slots = new()
-    {
-        [nameof(GameplayHandler.EntranceDoor1)] = (l, _, o) => l.EntranceDoor1 = o,
-        [nameof(GameplayHandler.Level4CageDoor)] = (l, _, o) => l.Level4CageDoor = o,
-        [nameof(GameplayHandler.cageDoor1)] = (l, _, o) => l.cageDoor1 = o,
-        [nameof(PlayerHandler.Level1Entrance)] = (_, p, o) => p.Level1Entrance = o,
-        [nameof(PlayerHandler.hammer)] = (_, p, o) => p.hammer = o,
-        [nameof(PlayerHandler.cageDoor)] = (_, p, o) => p.cageDoor = o,
-    };
-
     /// <summary>
     /// Fills every slot from the level's links; a slot the level leaves out gets an empty, inactive stand-in so
     /// scripts and controllers still find an object there.
     /// </summary>
     public static void Link(GameplayHandler level, PlayerHandler handler, LevelFile? file, LevelWorld.Built? world, string source)
     {
-        foreach (var (slot, set) in Slots) set(level, handler, new SceneObject(slot, active: false));
+        foreach (var (slot, field) in LevelTable.Slots) field.Set(level, handler, new SceneObject(slot, active: false));
         if (file is null || world is null) return;
         foreach (var (slot, id) in file.links)
         {
-            if (!Slots.TryGetValue(slot, out var set))
+            if (!LevelTable.Slots.TryGetValue(slot, out var field))
                 world.Things.Report(LevelCheck.NotASlot(source, slot));
-            else if (world.Things.Find(id) is { } obj) set(level, handler, obj);
+            else if (world.Things.Find(id) is { } obj) field.Set(level, handler, obj);
             else world.Things.Report(LevelCheck.NoSuchLink(source, slot, id));
         }
     }

@@ -7,8 +7,8 @@ namespace Thaw.Game;
 /// <summary>"LevelSelection": nine level buttons in a grid (locked ones show a padlock), a back button and the sound switches.</summary>
 public static class LevelSelectionScene
 {
-    /// <summary>Registers "LevelSelection".</summary>
-    public static void Register() => SceneManager.Register(Scenes.LevelSelection, _ => Build());
+    /// <summary>"LevelSelection".</summary>
+    public static readonly SceneDefinition Definition = new(Scenes.LevelSelection, _ => Build());
 
     static void Build()
     {
@@ -35,6 +35,11 @@ public static class LevelSelectionScene
             button.sceneObject.AddComponent<LevelButtonLook>().padlock = padlock;
             handler.LevelBtns[i] = button;
         }
+
+        // Under the title, clear of the grid and of the ad banner at the bottom.
+        handler.Notice = UiKit.Label("LevelNotice", canvas.transform, new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(1100, 34), "", 22, UiKit.Ink);
+        handler.Notice.bold = true;
+        handler.Notice.enabled = false;
 
         // The newest unlocked level waits for Enter.
         handler.sceneObject.AddComponent<LevelSelectionFocus>().handler = handler;

@@ -6,8 +6,8 @@ namespace Thaw.Game;
 /// <summary>The loading screen: the level's name and a bar that fills while the gameplay scene loads in the background.</summary>
 public static class LoadingScene
 {
-    /// <summary>Registers the loading screen.</summary>
-    public static void Register() => SceneManager.Register(Scenes.Loading, _ => Build());
+    /// <summary>The loading screen.</summary>
+    public static readonly SceneDefinition Definition = new(Scenes.Loading, _ => Build());
 
     static void Build()
     {

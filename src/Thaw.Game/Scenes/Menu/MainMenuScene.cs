@@ -19,11 +19,14 @@ public static class MainMenuScene
     /// <summary>The text the share button shares.</summary>
     public const string ShareText = "I'm sneaking through the frozen levels of Thaw. Can you beat my score?";
 
-    /// <summary>Registers "MainMenu".</summary>
-    public static void Register() => SceneManager.Register(Scenes.MainMenu, _ => Build());
+    /// <summary>"MainMenu".</summary>
+    public static readonly SceneDefinition Definition = new(Scenes.MainMenu, _ => Build());
 
     static void Build()
     {
+        // First the backend manager and the saved record it restores: the name dialog below is built with the name.
+        // A manager is made on every entry and logs in anew, which refreshes the leaderboard.
+        new SceneObject("PlayFabManager").AddComponent<PlayFabManager>().GetSavedSettings();
         GameClips.Fill(new SceneObject("AudioClipsSource").AddComponent<AudioClipsSource>());
         var canvas = UiKit.Canvas("MainMenuCanvas", 0);
         UiKit.Picture(UiKit.Fill("Backdrop", canvas.transform), new Color(0.55f, 0.72f, 0.86f));
@@ -85,10 +88,8 @@ public static class MainMenuScene
         menu.LeaderBoardPanel = leaderboard.LeaderBoardPanel;
         LeaderboardManager.Attach(leaderboard);
 
-        // The ad manager outlives the menu (a copy made on a later entry removes itself); a backend manager is
-        // made on every entry and logs in anew, which refreshes the leaderboard.
+        // The ad manager outlives the menu (a copy made on a later entry removes itself).
         MonetizationManager.Create();
-        new SceneObject("PlayFabManager").AddComponent<PlayFabManager>();
     }
 
     /// <summary>A few pines along the snowfield's edge, off to the sides of the buttons.</summary>

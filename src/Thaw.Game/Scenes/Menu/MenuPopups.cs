@@ -62,7 +62,7 @@ public static class MenuPopups
         dialog.setText = UiKit.Label("Prompt", frame, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 36), "Pick the name the leaderboard shows.", 24);
         dialog.NameText = UiKit.Label("CurrentName", frame, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 36), "", 24, UiKit.Accent);
         dialog.NameText.enabled = false;
-        dialog.InputText = UiKit.Field("NameField", frame, new Vector2(0, -10), new Vector2(480, 64), "Type a name", 20);
+        dialog.InputText = UiKit.Field("NameField", frame, new Vector2(0, -10), new Vector2(480, 64), "Type a name", Thaw.Backend.Calls.DisplayNames.MaxLength);
         dialog.InputText.text = storedName ?? "";
         dialog.InputText.onSubmit.AddListener(_ => dialog.SetNamePannel());
         dialog.WarningText = UiKit.Label("Warning", frame, new Vector2(0.5f), new Vector2(0, -66), new Vector2(600, 32), "Please type a name first.", 22, new Color(0.85f, 0.2f, 0.2f));

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Thaw.Engine;
 
-namespace Thaw.Online;
+namespace Thaw.Game;
 
 /// <summary>
 /// The desktop login's custom id: random, made once per install and kept in the user data folder, so that

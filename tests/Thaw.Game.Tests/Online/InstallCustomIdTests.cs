@@ -1,39 +1,37 @@
 using Thaw.Engine;
-using Thaw.Online.Tests.Support;
 
-namespace Thaw.Online.Tests;
+namespace Thaw.Game.Tests.Online;
 
-public sealed class InstallCustomIdTests : IDisposable
+public sealed class InstallCustomIdTests : GameTest
 {
-    readonly TempFolder _folder = new();
+    string Folder => Path.Combine(Profile, "install");
 
-    public void Dispose() => _folder.Dispose();
+    string InFolder(string name) => Path.Combine(Folder, name);
 
     [Fact]
     public void Each_install_makes_its_own_id_once_and_keeps_it()
     {
-        var first = InstallCustomId.LoadOrCreate(_folder.Path);
+        var first = InstallCustomId.LoadOrCreate(Folder);
         Assert.Matches("^[0-9A-F]{32}$", first);
-        Assert.Equal(first, File.ReadAllText(_folder.File(InstallCustomId.FileName)));
-        Assert.Equal(first, InstallCustomId.LoadOrCreate(_folder.Path));
+        Assert.Equal(first, File.ReadAllText(InFolder(InstallCustomId.FileName)));
+        Assert.Equal(first, InstallCustomId.LoadOrCreate(Folder));
 
-        using var otherInstall = new TempFolder();
-        Assert.NotEqual(first, InstallCustomId.LoadOrCreate(otherInstall.Path));
+        Assert.NotEqual(first, InstallCustomId.LoadOrCreate(Path.Combine(Profile, "other-install")));
     }
 
     [Fact]
     public void A_configured_id_wins_and_leaves_the_folder_alone()
     {
-        Assert.Equal("fixed-desk-id", InstallCustomId.Resolve("  fixed-desk-id ", _folder.Path));
-        Assert.False(File.Exists(_folder.File(InstallCustomId.FileName)));
-        var own = InstallCustomId.Resolve("   ", _folder.Path);
-        Assert.Equal(own, InstallCustomId.Resolve(null, _folder.Path));
+        Assert.Equal("fixed-desk-id", InstallCustomId.Resolve("  fixed-desk-id ", Folder));
+        Assert.False(File.Exists(InFolder(InstallCustomId.FileName)));
+        var own = InstallCustomId.Resolve("   ", Folder);
+        Assert.Equal(own, InstallCustomId.Resolve(null, Folder));
     }
 
     [Fact]
     public void The_folder_is_created_when_missing()
     {
-        var nested = Path.Combine(_folder.Path, "new", "profile");
+        var nested = Path.Combine(Folder, "new", "profile");
         var id = InstallCustomId.LoadOrCreate(nested);
         Assert.Equal(id, InstallCustomId.LoadOrCreate(nested));
     }
@@ -44,11 +42,12 @@ public sealed class InstallCustomIdTests : IDisposable
     [InlineData("\u0001\u0002binary")]
     public void An_unreadable_file_is_kept_aside_and_replaced(string content)
     {
-        var path = _folder.File(InstallCustomId.FileName);
+        Directory.CreateDirectory(Folder);
+        var path = InFolder(InstallCustomId.FileName);
         File.WriteAllText(path, content);
         var logStart = Log.Capture.Count;
 
-        var id = InstallCustomId.LoadOrCreate(_folder.Path);
+        var id = InstallCustomId.LoadOrCreate(Folder);
         Assert.Matches("^[0-9A-F]{32}$", id);
         Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
         Assert.Equal(id, File.ReadAllText(path));
