@@ -14,6 +14,11 @@ public static class GameLayers
     /// <summary>The player's body: what guards look for.</summary>
     public const int Player = 9;
 
+    /// <summary>
+    /// Guards' bodies: a guard's sight starts at its feet, inside its own body, so the body must not count as an obstacle.
+    /// </summary>
+    public const int Guard = 10;
+
     /// <summary>What stops guards' sight and vision cones.</summary>
     public static LayerMask Obstacles => new(1 << 0);
 
@@ -25,5 +30,6 @@ public static class GameLayers
     {
         LayerMask.SetLayerName(Ground, "Ground");
         LayerMask.SetLayerName(Player, "Player");
+        LayerMask.SetLayerName(Guard, "Guard");
     }
 }

@@ -15,6 +15,11 @@ public sealed class UImanager : Behaviour
     public SceneObject WatchPanel = null!;
     public GameData GData = GameData.Shared;
     public Text TimeOut = null!;
+    /// <summary>The failed panel's line saying why, when there is more to say than the panel's title.</summary>
+    public Text? FailReason;
+
+    /// <summary>The log line and failed panel's reason when a watchful guard catches the player.</summary>
+    public const string SpottedText = "You were spotted";
 
     /// <summary>Preference key of the device's progress mark.</summary>
     public const string LevelReachedKey = "LevelReached";
@@ -72,6 +77,15 @@ public sealed class UImanager : Behaviour
         LevelFailPanel.SetActive(true);
         LevelFailPanel.GetComponent<FailPanel>()!.openFailPanel();
         PopupTweens.PopIn(PopupTweens.Body(LevelFailPanel), () => LevelFailPanel.GetComponent<levelFailedHandler>()?.StartScoreAppearance());
+    }
+
+    /// <summary>A watchful guard caught the player: the failed path, with the reason on the failed panel.</summary>
+    public void OnSpotted()
+    {
+        if (_levelEnded) return;
+        Log.Info(SpottedText);
+        if (FailReason is not null) FailReason.text = SpottedText;
+        OnLevelFail();
     }
 
     // The timer publishes itself only when its object first wakes, after the intro; stop the level's own one.

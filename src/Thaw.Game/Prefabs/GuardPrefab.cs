@@ -7,7 +7,8 @@ namespace Thaw.Game;
 
 /// <summary>
 /// A walking guard: the figure and its animator on a path-finding agent with a body collider, the patrol
-/// component and its vision cone drawn on the ground; with <see cref="sensor"/> also a sight sensor sphere around it
+/// component and its vision cone drawn on the ground, its awareness of the player (shown by the cone), the chase of a
+/// watchful guard and the spacing that keeps guards apart; with <see cref="sensor"/> also a sight sensor sphere around it
 /// (nothing in play reads one, and its big trigger costs a frame more than the rest of the guard). Hidden until the
 /// level wakes its guard list. It heads for the player between its waypoints (point things), or with
 /// <see cref="walksLoop"/> walks round them.
@@ -40,6 +41,7 @@ public sealed record GuardThing : Thing
         float radius = Radius, angle = Angle;
         var obj = spawn.Object("Guard", active: false);
         obj.tag = "Guard";
+        obj.layer = GameLayers.Guard;
         var eye = GuardFigure.Build(obj);
         obj.AddComponent<BreathPuffs>();
         var agent = obj.AddComponent<NavAgent>();
@@ -73,6 +75,9 @@ public sealed record GuardThing : Thing
         cone.edgeResolveIterations = edgeResolveIterations;
         cone.edgeDstThreshold = edgeDstThreshold ?? 0.5f;
         cone.viewMeshFilter = ConeRenderer(obj);
+        obj.AddComponent<GuardAwareness>().coneRenderer = cone.viewMeshFilter;
+        obj.AddComponent<GuardChase>();
+        obj.AddComponent<GuardSpacing>();
         if (!walksLoop) spawn.Refer("player", "Player", player => patrol.player = cone.player = player.transform);
 
         if (sensor) Sensor(obj, eye, radius, angle * 0.5f);

@@ -76,4 +76,24 @@ public class LevelMapTests : GameTest
             Assert.True(raw.AsSpan(y * (map.Width * 4 + 1) + 1, map.Width * 4).SequenceEqual(map.Pixels.AsSpan(y * map.Width * 4, map.Width * 4)));
         }
     }
+
+    [Theory]
+    [InlineData("[6, 0, 6]", 90, 9, true)]      // east of the first leg, looking west along it
+    [InlineData("[6, 0, 6]", -90, 9, false)]    // the same spot, looking away
+    [InlineData("[-2, 0, -3]", 180, 15, false)] // north of the wall, looking south: the wall is in the way
+    public void The_route_is_marked_where_it_crosses_a_guards_cone_and_not_behind_a_wall(string at, float yaw, float radius, bool marked)
+    {
+        var level = LevelFile.Parse($$"""
+            { "index": 0, "time": 60, "objective": "Go.", "floor": [20, 20],
+              "palette": { "ground": "#ffffff", "block": "#0000ff" },
+              "blocks": [ { "name": "Wall", "position": [0, 0, 0], "size": [20, 3, 1] } ],
+              "things": [ { "kind": "guard", "position": {{at}}, "yaw": {{yaw}}, "viewRadius": {{radius}} } ],
+              "player": { "position": [0, 0, 8] }, "marker": [0, 0, -8],
+              "walkthrough": [ { "do": "go", "to": [4, 6] }, { "do": "go", "to": [0, -8] } ] }
+            """);
+        var map = LevelMap.Draw(level, scale: 10);
+        // Half-way along the first leg, between the dashes' gaps and on them alike.
+        var band = Along(map, new(1.6f, 7.2f), new(2.4f, 6.8f));
+        Assert.Equal(marked, band.Any(p => p.R > 150 && p.G < 90 && p.B > 130));
+    }
 }

@@ -5,19 +5,20 @@ namespace Thaw.Game.Tests.Level;
 
 public class WalkthroughTests : GameTest
 {
+    public static TheoryData<int, string> LevelsAndGuards()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var guards in new[] { GuardsSetting.Patrol, GuardsSetting.Watchful })
+            for (int level = 0; level < LevelLibrary.Count; level++) data.Add(level, guards);
+        return data;
+    }
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    public void The_pilot_completes_the_level_in_time_with_health_and_a_fifth_of_the_time_to_spare(int level)
+    [MemberData(nameof(LevelsAndGuards))]
+    public void The_pilot_completes_the_level_in_time_with_health_and_a_fifth_of_the_time_to_spare(int level, string guards)
     {
         ThawGame.Boot(new GameSettings { Autoplay = true });
+        GuardsSetting.Mode = guards;
         StartLevel(level);
         float time = Level.GameLevels[level].TIme;
         var pilot = Level.GetComponent<AutoPilot>()!;

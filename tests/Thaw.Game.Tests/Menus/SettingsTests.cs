@@ -57,4 +57,23 @@ public class SettingsTests : GameTest
         Assert.Equal("G", KeyBindings.KeyOf("grab"));
         Assert.Null(view.capturing);
     }
+
+    [Fact]
+    public void The_guards_row_shows_the_setting_and_each_press_switches_and_stores_it()
+    {
+        GameData.Shared.PlayerName = "Ana";
+        SceneManager.LoadImmediately(Scenes.MainMenu);
+        Frames(1);
+        MainMenuHandler.instance!.OnSettingBtnClick();
+        Frames(1);
+        var button = SceneManager.Find("GuardsBtn")!.GetComponent<Button>()!;
+        var caption = button.transform.Find("Caption")!.sceneObject.GetComponent<Text>()!;
+        Assert.Equal("Patrol", caption.text);
+        button.onClick.Invoke();
+        Frames(1);
+        Assert.Equal(("Watchful", "watchful"), (caption.text, Prefs.GetString("guards")));
+        button.onClick.Invoke();
+        Frames(1);
+        Assert.Equal(("Patrol", "patrol"), (caption.text, Prefs.GetString("guards")));
+    }
 }

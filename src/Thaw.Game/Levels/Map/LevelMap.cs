@@ -6,7 +6,8 @@ namespace Thaw.Game;
 /// <summary>
 /// Draws a level file as a top-down map for designers: floor, walls and props, every thing by its kind (guards
 /// with their waypoint loops and view cones, turrets with their firing reach, mines, fire charges, the boss, the
-/// cage, targets, the stag and its run), pickables, the start, the goal marker and the pilot's route. North (-z) is at the top.
+/// cage, targets, the stag and its run), pickables, the start, the goal marker and the pilot's route, marked where it
+/// crosses a cone along some guard's round. North (-z) is at the top.
 /// </summary>
 public static class LevelMap
 {
@@ -18,6 +19,7 @@ public static class LevelMap
     static readonly Color Danger = new(0.9f, 0.15f, 0.15f);
     static readonly Color Patrol = new(0.95f, 0.6f, 0.1f);
     static readonly Color Fire = new(1f, 0.45f, 0.05f);
+    static readonly Color Watched = new(0.85f, 0.1f, 0.75f);
 
     /// <summary>
     /// Draws <paramref name="level"/> at <paramref name="scale"/> pixels a unit; with the level's baked <paramref name="grid"/>
@@ -43,13 +45,18 @@ public static class LevelMap
 
         var stops = new List<Vector2> { Flat(level.player.position) };
         foreach (var step in level.walkthrough) if (step.Destination is { } to) stops.Add(to);
+        var watch = new RouteWatch(level, byId, t => Place(t, byId));
         for (int i = 1; i < stops.Count; i++)
         {
             // A leg the nav grid cannot walk is drawn straight and red: the pilot will stop there.
             var leg = Leg(grid, stops[i - 1], stops[i]);
             var colour = leg is null ? Danger : Route;
             leg ??= [stops[i - 1], stops[i]];
-            for (int k = 1; k < leg.Count; k++) canvas.Line(leg[k - 1], leg[k], 3, colour, dash: 9);
+            for (int k = 1; k < leg.Count; k++)
+            {
+                canvas.Line(leg[k - 1], leg[k], 3, colour, dash: 9);
+                MarkWatched(canvas, watch, leg[k - 1], leg[k]);
+            }
         }
         foreach (var point in stops.Skip(1)) canvas.Disc(point, 0.3f, Route);
 
@@ -58,6 +65,19 @@ public static class LevelMap
         canvas.Fan(start, 1.6f, level.player.yaw, 50, Start);
         canvas.Disc(start, 0.5f, Start);
         return canvas;
+    }
+
+    // Where the route crosses a cone along some guard's round, a solid band under the dashes.
+    static void MarkWatched(MapCanvas canvas, RouteWatch watch, Vector2 from, Vector2 to)
+    {
+        const float Step = 0.25f;
+        int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / Step));
+        for (int i = 0; i < steps; i++)
+        {
+            var a = Vector2.Lerp(from, to, (float)i / steps);
+            var b = Vector2.Lerp(from, to, (float)(i + 1) / steps);
+            if (watch.Watched((a + b) * 0.5f)) canvas.Line(a, b, 6, Watched with { a = 0.8f });
+        }
     }
 
     // The path the pilot will walk; straight without a grid, null when the grid has no way through.

@@ -96,13 +96,14 @@ public static class GamePlayScene
         return marker;
     }
 
-    /// <summary>A camera below every other that keeps the level in view while the player is switched off (result panels).</summary>
+    /// <summary>A camera below every other that keeps the level in view while the player is switched off (result panels), framing where it ended.</summary>
     static void BuildOverviewCamera(LevelFile file)
     {
         var obj = new SceneObject("Overview camera");
         obj.AddComponent<Camera>().depth = -10;
         obj.transform.position = file.intro.path.Length > 0 ? LevelFile.Vec(file.intro.path[^1], "intro.path") : Vector3.Zero;
         obj.transform.LookAt(LevelFile.Vec(file.intro.lookAt, "intro.lookAt"));
+        obj.AddComponent<EndCamera>();
     }
 
     static SceneObject IntroCameraFor(int index)

@@ -7,7 +7,7 @@ namespace Thaw.Game;
 public static class GameplayPopups
 {
     /// <summary>The four pop-ups and the buttons the controllers bind.</summary>
-    public sealed record Built(SceneObject Pause, SceneObject Complete, SceneObject Fail, SceneObject Watch);
+    public sealed record Built(SceneObject Pause, SceneObject Complete, SceneObject Fail, SceneObject Watch, Text FailReason);
 
     /// <summary>Builds the pop-ups on their own canvas above the HUD.</summary>
     public static Built Build()
@@ -35,6 +35,7 @@ public static class GameplayPopups
         var failButtons = fail.AddComponent<FailPanel>();
         var failTally = fail.AddComponent<levelFailedHandler>();
         body = PopupTweens.Body(fail);
+        var reason = UiKit.Label("FailReason", body, new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(800, 34), "", 26, UiKit.Accent);
         // A failed level still shows what the attempt earned: the panel's own numbers.
         Stats(body, failTally, "10", "5", scoreHidden: true);
         (failButtons.homeBtn, failTally.MainMenuBtn) = ResultButton(body, "HomeBtn", "Main menu", "H", 45, UiKit.Paper, () => UImanager.instance!.OnMainMenuBtn());
@@ -48,7 +49,7 @@ public static class GameplayPopups
         offer.NoBtn = PopButton(body, "NoBtn", "No thanks", "N", -90, UiKit.Paper, () => watchvideo.instance!.OnNOBtn());
         offer.watchPanel = watch;
 
-        return new Built(pause, complete, fail, watch);
+        return new Built(pause, complete, fail, watch, reason);
     }
 
     static SceneObject Popup(Transform canvas, string name, string title, Vector2 size)

@@ -28,6 +28,7 @@ public static class GameplayWiring
         ui.WatchPanel = popups.Watch;
         ui.ObjectivePanel = hud.ObjectivePanel;
         ui.TimeOut = hud.TimeOut;
+        ui.FailReason = popups.FailReason;
 
         hud.Timer.AddComponent<TimerScript>().text = hud.TimerText;
         var objective = hud.ObjectivePanel.AddComponent<ObjectiveHandler>();

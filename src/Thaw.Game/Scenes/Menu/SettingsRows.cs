@@ -14,11 +14,12 @@ public static class SettingsRows
     {
         var view = frame.sceneObject.AddComponent<SettingsRowsView>();
         Stepper(view, frame, "MusicVolume", "Music volume", 80, () => Percent(PlayerSettings.MusicVolume), d => PlayerSettings.MusicVolume += d * 0.1f);
-        Stepper(view, frame, "EffectsVolume", "Effects volume", 20, () => Percent(PlayerSettings.EffectsVolume), d => PlayerSettings.EffectsVolume += d * 0.1f);
-        Stepper(view, frame, "Sensitivity", "Mouse sensitivity", -40, () => PlayerSettings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture), d => PlayerSettings.MouseSensitivity += d * PlayerSettings.SensitivityStep);
-        Toggle(view, frame, "InvertLook", "Invert look", -100, () => PlayerSettings.InvertLook, () => PlayerSettings.InvertLook = !PlayerSettings.InvertLook);
+        Stepper(view, frame, "EffectsVolume", "Effects volume", 25, () => Percent(PlayerSettings.EffectsVolume), d => PlayerSettings.EffectsVolume += d * 0.1f);
+        Stepper(view, frame, "Sensitivity", "Mouse sensitivity", -30, () => PlayerSettings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture), d => PlayerSettings.MouseSensitivity += d * PlayerSettings.SensitivityStep);
+        Toggle(view, frame, "InvertLook", "Invert look", -85, () => PlayerSettings.InvertLook, () => PlayerSettings.InvertLook = !PlayerSettings.InvertLook);
         // Shows the window as it is: F11 switches it too.
-        Toggle(view, frame, "Fullscreen", "Full screen", -160, () => Screen.fullScreen, () => PlayerSettings.Fullscreen = !Screen.fullScreen);
+        Toggle(view, frame, "Fullscreen", "Full screen", -140, () => Screen.fullScreen, () => PlayerSettings.Fullscreen = !Screen.fullScreen);
+        Choice(view, frame, "Guards", "Guards", -195, () => GuardsSetting.IsWatchful ? "Watchful" : "Patrol", GuardsSetting.Flip);
 
         UiKit.Label("KeysTitle", frame, new Vector2(0.5f), new Vector2(RightX, 215), new Vector2(400, 34), "Keys", 26, UiKit.Accent);
         float y = 178;
@@ -46,10 +47,14 @@ public static class SettingsRows
     }
 
     static void Toggle(SettingsRowsView view, Transform frame, string name, string label, float y, Func<bool> on, Action flip)
+        => Choice(view, frame, name, label, y, () => on() ? "On" : "Off", flip);
+
+    /// <summary>A button that shows the setting's value and moves it on to the next one when pressed.</summary>
+    static void Choice(SettingsRowsView view, Transform frame, string name, string label, float y, Func<string> shown, Action next)
     {
         Label(frame, name, label, y);
-        var button = UiKit.Button(frame, new(name + "Btn", "Off") { Position = new(LeftX + 135, y), Size = new(198, 44), FontSize = 22, OnClick = flip });
-        view.Values.Add((button.transform.Find("Caption")!.sceneObject.GetComponent<Text>()!, () => on() ? "On" : "Off"));
+        var button = UiKit.Button(frame, new(name + "Btn", shown()) { Position = new(LeftX + 135, y), Size = new(198, 44), FontSize = 22, OnClick = next });
+        view.Values.Add((button.transform.Find("Caption")!.sceneObject.GetComponent<Text>()!, shown));
     }
 
     static void Label(Transform frame, string name, string label, float y)
