@@ -87,4 +87,16 @@ public class ObstacleRaysTests : WorldTest
         Assert.Equal(4.75f, hit.distance, 3);
         Assert.True(rays.Gather(origin + Vector3.UnitZ * 0.01f, Reach), "the point moved");
     }
+
+    [Fact]
+    public void Scenery_spread_very_far_apart_is_still_found()
+    {
+        Box("Far post", new Vector3(80_000, 1, 30_000), new Vector3(1, 2, 1));
+        var rays = new ObstacleRays(Mask);
+        var origin = new Vector3(80_000, 1, 30_003);
+        rays.Gather(origin, Reach);
+        Assert.True(rays.Raycast(-Vector3.UnitZ, Reach, out var hit));
+        Assert.Equal("Far post", hit.collider.sceneObject.name);
+        Assert.Equal(2.5f, hit.distance, 2);
+    }
 }

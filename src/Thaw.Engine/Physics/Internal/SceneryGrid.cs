@@ -9,7 +9,9 @@ namespace Thaw.Engine;
 /// </summary>
 internal sealed class SceneryGrid
 {
-    const float CellSize = 2f;
+    const float SmallestCell = 2f;
+    /// <summary>Scenery spread very wide gets coarser cells rather than a grid that fills the memory.</summary>
+    const int MaxCells = 1 << 18;
     /// <summary>Shapes' boxes are widened by this much, past the rounding of their tests.</summary>
     const float Slack = 1e-3f;
 
@@ -19,7 +21,7 @@ internal sealed class SceneryGrid
     int[] _counts = [];
     int[] _tested = [];
     int _stamp;
-    float _minX, _minZ;
+    float _minX, _minZ, _cell = SmallestCell;
     int _width, _depth;
     int _builtVersion = -1;
 
@@ -47,8 +49,11 @@ internal sealed class SceneryGrid
         }
         if (_shapes.Count == 0) { _width = _depth = 0; return; }
         _minX = minX; _minZ = minZ;
-        _width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / CellSize));
-        _depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / CellSize));
+        _cell = MathF.Max(SmallestCell, MathF.Sqrt((maxX - minX) * (maxZ - minZ) / MaxCells));
+        // Both sides capped too, so that a long thin spread cannot overflow the count.
+        _cell = MathF.Max(_cell, MathF.Max(maxX - minX, maxZ - minZ) / MaxCells);
+        _width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / _cell));
+        _depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / _cell));
         int cells = _width * _depth;
         if (_starts.Length < cells + 1) _starts = new int[cells + 1];
         if (_counts.Length < cells) _counts = new int[cells];
@@ -84,9 +89,9 @@ internal sealed class SceneryGrid
         z0 = CellZ(box.Min.Z - Slack); z1 = CellZ(box.Max.Z + Slack);
     }
 
-    int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _minX) / CellSize), 0, _width - 1);
+    int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _minX) / _cell), 0, _width - 1);
 
-    int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _minZ) / CellSize), 0, _depth - 1);
+    int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _minZ) / _cell), 0, _depth - 1);
 
     /// <summary>Adds every scenery shape whose box comes within <paramref name="reach"/> of <paramref name="point"/> to <paramref name="into"/>, once each.</summary>
     public void Near(Vector3 point, float reach, List<ColliderShape> into)
