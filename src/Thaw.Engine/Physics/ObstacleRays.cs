@@ -14,9 +14,9 @@ public sealed class ObstacleRays
     /// <summary>A collider near the point: its shape, and a ball around its box, centred <paramref name="offset"/> from the point.</summary>
     readonly record struct Near(ColliderShape shape, Vector3 offset, float radius);
 
-    readonly List<ColliderShape> _scenery = [], _gathered = [];
+    readonly List<ColliderShape> _scenery = [];
     readonly List<Near> _near = [];
-    int _sceneryVersion = -1, _sceneryMask;
+    int _sceneryVersion = -1;
     Vector3 _sceneryOrigin;
     float _sceneryReach = -1;
     long _nearStamp;
@@ -39,26 +39,29 @@ public sealed class ObstacleRays
         var world = PhysicsWorld.Instance;
         world.SyncAll();
         world.scenery.Refresh(world);
-        bool changed = world.sceneryVersion != _sceneryVersion || origin != _origin || reach != _reach || layerMask != _sceneryMask;
+        bool changed = world.sceneryVersion != _sceneryVersion || origin != _origin || reach != _reach;
         // The scenery around a wider ball, so that a walk of up to the margin needs no new look-up.
         float margin = 1f + reach * 0.25f;
-        if (world.sceneryVersion != _sceneryVersion || layerMask != _sceneryMask || reach + margin > _sceneryReach
+        if (world.sceneryVersion != _sceneryVersion || reach + margin > _sceneryReach
             || Vector3.DistanceSquared(origin, _sceneryOrigin) > (_sceneryReach - reach) * (_sceneryReach - reach))
         {
             _sceneryVersion = world.sceneryVersion;
-            _sceneryMask = layerMask;
             _sceneryOrigin = origin;
             _sceneryReach = reach + margin;
-            _gathered.Clear();
             _scenery.Clear();
-            world.scenery.Near(origin, _sceneryReach, _gathered);
-            foreach (var shape in _gathered)
-                if ((layerMask & (1 << shape.collider.sceneObject.layer)) != 0) _scenery.Add(shape);
+            world.scenery.Near(origin, _sceneryReach, _scenery);
         }
         _near.Clear();
-        for (int i = 0; i < _scenery.Count; i++) Consider(_scenery[i], origin, reach);
-        // What the moving colliders near the point are and where they stand, folded into one number.
+        // Which colliders are near the point, on the layers, and where the moving ones stand, folded into one number;
+        // the layers are read each time, as an object may change layer.
         long stamp = 0;
+        for (int i = 0; i < _scenery.Count; i++)
+        {
+            var shape = _scenery[i];
+            if ((layerMask & (1 << shape.collider.sceneObject.layer)) == 0 || !SceneryGrid.Within(shape.WorldBoundingBox, origin, reach)) continue;
+            stamp = stamp * 31 + shape.collider.id;
+            Consider(shape, origin);
+        }
         var moving = world.moving;
         for (int b = 0; b < moving.Count; b++)
         {
@@ -69,7 +72,7 @@ public sealed class ObstacleRays
                 if (c.isTrigger || c.shape is not { } shape || (layerMask & (1 << c.sceneObject.layer)) == 0
                     || !SceneryGrid.Within(shape.WorldBoundingBox, origin, reach)) continue;
                 stamp = stamp * 31 + c.id * 7919 + moving[b].owner.transform.version;
-                Consider(shape, origin, reach);
+                Consider(shape, origin);
             }
         }
         changed |= stamp != _nearStamp;
@@ -79,11 +82,11 @@ public sealed class ObstacleRays
         return changed;
     }
 
-    void Consider(ColliderShape shape, Vector3 origin, float reach)
+    void Consider(ColliderShape shape, Vector3 origin)
     {
         var box = shape.WorldBoundingBox;
         // A ray that starts inside a collider does not hit it, whichever way it goes.
-        if (!SceneryGrid.Within(box, origin, reach) || SceneryGrid.Within(box, origin, 0) && shape.Contains(origin)) return;
+        if (SceneryGrid.Within(box, origin, 0) && shape.Contains(origin)) return;
         var min = box.Min.ToNumerics();
         var max = box.Max.ToNumerics();
         _near.Add(new Near(shape, (min + max) * 0.5f - origin, (max - min).Length() * 0.5f + 1e-3f));

@@ -86,6 +86,14 @@ public class ObstacleRaysTests : WorldTest
         Assert.True(rays.Raycast(Vector3.UnitX, Reach, out hit));
         Assert.Equal(4.75f, hit.distance, 3);
         Assert.True(rays.Gather(origin + Vector3.UnitZ * 0.01f, Reach), "the point moved");
+
+        // Scenery moved onto a layer the rays pass through, and back.
+        wall.layer = 5;
+        Assert.True(rays.Gather(origin, Reach), "the wall left the layers");
+        Assert.False(rays.Raycast(Vector3.UnitX, Reach, out hit) && hit.collider.sceneObject == wall);
+        wall.layer = 0;
+        Assert.True(rays.Gather(origin, Reach), "the wall came back");
+        Assert.True(rays.Raycast(Vector3.UnitX, Reach, out hit) && hit.collider.sceneObject == wall);
     }
 
     [Fact]
