@@ -63,6 +63,9 @@ public static class FrameLoop
     /// <summary>Every running tween.</summary>
     public static TweenRunner Tweens { get; } = new();
 
+    /// <summary>Physics steps run since the last reset: what happened within one step can be told from the next.</summary>
+    public static long fixedStepCount { get; private set; }
+
     /// <summary>Host drawing, called between LateUpdate and the GUI pass.</summary>
     public static Action? Draw { get; set; }
 
@@ -130,6 +133,7 @@ public static class FrameLoop
         while (_fixedAccumulator >= step - 1e-7 && budget-- > 0)
         {
             _fixedAccumulator -= step;
+            fixedStepCount++;
             var t = timed ? FrameTimings.Mark.Now : default;
             FixedUpdaters.Walk(FixedStepAction);
             t = Lap(timed, "fixed update", t);
@@ -225,6 +229,7 @@ public static class FrameLoop
         Systems.Clear();
         Systems.AddRange(EngineSystems);
         _fixedAccumulator = 0;
+        fixedStepCount = 0;
         Draw = null;
         Awakening.Reset();
         Template.DropSpares();
