@@ -139,6 +139,8 @@ internal sealed class TriggerContacts
 
     static bool Overlap(ColliderShape a, ColliderShape b)
     {
+        // Balls and capsules (sensors around guards) have an exact test of their own; boxes take the general one.
+        if (RoundOverlaps.Overlap(a, b) is { } round) return round;
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
