@@ -37,7 +37,7 @@ public sealed class ObstacleRays
     public bool Gather(Vector3 origin, float reach)
     {
         var world = PhysicsWorld.Instance;
-        world.SyncAll();
+        world.SyncSolid();
         world.scenery.Refresh(world);
         bool changed = world.sceneryVersion != _sceneryVersion || origin != _origin || reach != _reach;
         // The scenery around a wider ball, so that a walk of up to the margin needs no new look-up.

@@ -118,6 +118,13 @@ public class RaycastTests : WorldTest
 
         Assert.Equal("Wall", solid.collider.name);
         Assert.Equal("Zone", any.collider.name);
+
+        // Moved between queries: a ray that skips triggers leaves it where it was, one that sees them finds it where it is.
+        SceneManager.Find("Zone")!.transform.position = new Vector3(0, 0, -3);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out solid);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out any, 100f, AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal("Wall", solid.collider.name);
+        Assert.Equal(2.5f, any.distance, 3);
     }
 
     [Fact]

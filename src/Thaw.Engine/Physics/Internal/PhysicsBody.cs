@@ -31,14 +31,16 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Static, with a collider that is not a trigger: what the scenery grid holds.</summary>
-    bool IsSolidScenery
+    bool IsSolidScenery => kind == BodyKind.Static && HasSolidCollider;
+
+    /// <summary>A collider that is not a trigger, or none at all (a body of forces alone): what queries that pass through triggers see.</summary>
+    public bool HasSolidCollider
     {
         get
         {
-            if (kind != BodyKind.Static) return false;
             for (int i = 0; i < colliders.Count; i++)
                 if (!colliders[i].isTrigger) return true;
-            return false;
+            return colliders.Count == 0;
         }
     }
 

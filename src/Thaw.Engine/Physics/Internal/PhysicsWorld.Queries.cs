@@ -24,12 +24,18 @@ internal sealed partial class PhysicsWorld
         _rayPost = result => result.Lambda > 0;
     }
 
+    void Sync(QueryTriggerInteraction triggers)
+    {
+        if (triggers == QueryTriggerInteraction.Collide) SyncAll();
+        else SyncSolid();
+    }
+
     bool Accepts(Collider c) => (_queryMask & (1 << c.sceneObject.layer)) != 0 && (_queryTriggers || !c.isTrigger)
         && (!_queryStaticOnly || c.body is { kind: BodyKind.Static });
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
-        SyncAll();
+        Sync(triggers);
         _queryStaticOnly = false;
         return CastRay(origin, direction, maxDistance, layerMask, triggers, out hit);
     }
@@ -86,7 +92,7 @@ internal sealed partial class PhysicsWorld
         results.Clear();
         _queryStaticOnly = false;
         if (_world is null || !float.IsFinite(centre.X + centre.Y + centre.Z + radius)) return 0;
-        SyncAll();
+        Sync(triggers);
         _queryMask = layerMask;
         _queryTriggers = triggers == QueryTriggerInteraction.Collide;
         radius = MathF.Max(radius, 0f);

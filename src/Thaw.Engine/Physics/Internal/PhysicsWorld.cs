@@ -122,15 +122,27 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         ReleaseIfEmpty(body);
     }
 
-    long _syncedChanges = -1;
+    long _syncedChanges = -1, _syncedSolidChanges = -1;
 
     /// <summary>Brings every Jitter2 body to its transform; free when no transform has changed since the last time.</summary>
     public void SyncAll()
     {
         // New bodies sync themselves as they are made, so only moved transforms call for a pass.
         if (_syncedChanges == Transform.changes) return;
-        _syncedChanges = Transform.changes;
+        _syncedChanges = _syncedSolidChanges = Transform.changes;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PushPoseIfMoved();
+    }
+
+    /// <summary>
+    /// Brings the bodies with a solid collider to their transforms, for a query that passes through triggers: a sensor
+    /// sphere that moves with its guard waits for the next query that sees triggers, or the next step.
+    /// </summary>
+    public void SyncSolid()
+    {
+        if (_syncedSolidChanges == Transform.changes) return;
+        _syncedSolidChanges = Transform.changes;
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].HasSolidCollider) _bodies[i].PushPoseIfMoved();
     }
 
     public void SyncBody(PhysicsBody body) => body.PushPoseIfMoved();
