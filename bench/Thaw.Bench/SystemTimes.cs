@@ -45,5 +45,5 @@ public static class SystemTimes
             + $"B a frame (log text included): {string.Join(", ", allocating.DefaultIfEmpty("none"))}";
     }
 
-    static string Hook(string phase) => phase == "update" ? "Update" : "LateUpdate";
+    static string Hook(string phase) => phase switch { "update" => "Update", "late update" => "LateUpdate", "routines" => "routines", _ => "triggers" };
 }

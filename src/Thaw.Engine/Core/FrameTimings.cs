@@ -5,13 +5,14 @@ namespace Thaw.Engine;
 
 /// <summary>
 /// Where a frame's time and managed allocation go, for benchmarks: each part of the frame loop and each behaviour
-/// type's Update and LateUpdate, summed over the frames since <see cref="Clear"/>. Off by default; then a frame pays
-/// one test per part.
+/// type's Update, LateUpdate, routines (and repeated calls) and trigger call-backs, summed over the frames since
+/// <see cref="Clear"/>. Off by default; then a frame pays one test per part.
 /// </summary>
 public static class FrameTimings
 {
-    static readonly Dictionary<string, (long ticks, long bytes)> Parts = [];
-    static readonly Dictionary<(string phase, Type type), (long ticks, long bytes)> Behaviours = [];
+    // Made big enough at once: a new entry must not allocate, or the timing would count its own bytes.
+    static readonly Dictionary<string, (long ticks, long bytes)> Parts = new(64);
+    static readonly Dictionary<(string phase, Type type), (long ticks, long bytes)> Behaviours = new(1024);
 
     /// <summary>Times every frame while true.</summary>
     public static bool enabled { get; set; }
@@ -23,7 +24,7 @@ public static class FrameTimings
     public static IEnumerable<(string part, double seconds, long bytes)> parts =>
         Parts.Select(p => (p.Key, (double)p.Value.ticks / Stopwatch.Frequency, p.Value.bytes));
 
-    /// <summary>Seconds spent and bytes allocated in each behaviour type's hook ("update", "late update").</summary>
+    /// <summary>Seconds spent and bytes allocated in each behaviour type's hook ("update", "late update", "routines", "triggers").</summary>
     public static IEnumerable<(string phase, Type type, double seconds, long bytes)> behaviours =>
         Behaviours.Select(b => (b.Key.phase, b.Key.type, (double)b.Value.ticks / Stopwatch.Frequency, b.Value.bytes));
 

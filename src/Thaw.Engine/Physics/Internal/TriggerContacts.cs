@@ -155,6 +155,7 @@ internal sealed class TriggerContacts
         {
             if (!self.isActiveAndEnabled || !other.isActiveAndEnabled) return;
             if (components[i] is not Behaviour b || !b.awoken || b.destroyed || (b.Hooks & HookMask.Triggers) == 0) continue;
+            var start = FrameTimings.enabled ? FrameTimings.Mark.Now : default;
             try
             {
                 switch (kind)
@@ -168,6 +169,7 @@ internal sealed class TriggerContacts
             {
                 Log.Error($"{b.GetType().Name} on '{obj.name}' failed: {e}");
             }
+            if (FrameTimings.enabled) FrameTimings.AddBehaviour("triggers", b, start);
         }
     }
 }
