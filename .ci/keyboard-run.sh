@@ -18,7 +18,7 @@ dotnet build src/Thaw.Desktop -nologo -v quiet >/dev/null
 cat > "$work/keys.sh" <<'KEYS'
 #!/usr/bin/env bash
 set -euo pipefail
-window=$(xdotool search --sync --name '^Thaw$' | head -n 1)
+window=$(xdotool search --sync --name '^Thaw( |$)' | head -n 1)
 xdotool windowfocus --sync "$window" 2>/dev/null || true
 key() { xdotool key --window "$window" "$1"; sleep "${2:-0.6}"; }
 sleep 3                 # start-up; a fresh profile opens the name dialog with its field focused

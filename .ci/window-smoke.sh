@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Opens the real window under a virtual display for about two seconds, saves a screenshot through the
 # automation script language and checks that the picture is not a single colour.
+#   .ci/window-smoke.sh            the game as built from the checkout (dotnet run)
+#   .ci/window-smoke.sh CMD...     the game started by CMD (a published Thaw)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -21,10 +23,14 @@ screenshot $shot
 quit
 SCRIPT
 
-dotnet build src/Thaw.Desktop -nologo -v quiet >/dev/null
+game=("$@")
+if [ ${#game[@]} -eq 0 ]; then
+    dotnet build src/Thaw.Desktop -nologo -v quiet >/dev/null
+    game=(dotnet run --no-build --project src/Thaw.Desktop --)
+fi
 # No sound card here: raylib's ALSA chatter is noise, the game's own log says it runs silent.
 if ! timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --no-build --project src/Thaw.Desktop -- --profile "$work/profile" --script "$work/smoke.thaw" \
+    "${game[@]}" --profile "$work/profile" --script "$work/smoke.thaw" \
     > "$work/out.log" 2>&1; then
     grep -v '^ALSA lib' "$work/out.log" | tail -n 30
     echo "window-smoke: the window run failed"

@@ -31,6 +31,7 @@ if (areas.Contains("startup"))
     MenuBench.MenuToGameplay(table);
     using var display = VirtualDisplay.Open();
     MenuBench.StartUp(table);
+    PublishedFigures.Run(table);
 }
 if (areas.Contains("render")) RenderFigures.Run(table);
 if (areas.Contains("backend")) BackendFigures.Run(table);

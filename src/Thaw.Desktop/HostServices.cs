@@ -17,6 +17,8 @@ internal sealed class HostServices : IDisposable
         textures = new TextureCache();
         fonts = new FontSet();
         ui = new UiRenderer(textures, fonts);
+        // Layouts that fit a box to its text measure with the font that draws it.
+        TextMeasure.lineWidth = (line, size) => TextLines.Measure(fonts.For(size), line, size, size * 0.02f);
         console = new DeveloperConsole(options.RunCommand, options.TakeCommandOutput, fonts);
         input = new InputMapper();
         audio = options.Audio ? RaylibAudioDevice.TryOpen() : null;
@@ -46,6 +48,7 @@ internal sealed class HostServices : IDisposable
     public void Dispose()
     {
         AudioSystem.device = new SilentAudioDevice();
+        TextMeasure.lineWidth = TextMeasure.Estimated;
         audio?.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -1,5 +1,10 @@
 using Thaw.Desktop;
 
+if (args.Contains("--version"))
+{
+    Console.WriteLine(BuildInfo.Line);
+    return 0;
+}
 LaunchOptions options;
 try { options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable); }
 catch (FormatException e)

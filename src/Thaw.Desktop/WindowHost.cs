@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Thaw.Desktop.Bench;
+using Thaw.Desktop.Input;
+using Thaw.Desktop.Platform;
 using Thaw.Engine;
 
 namespace Thaw.Desktop;
@@ -15,6 +17,7 @@ public static class WindowHost
     static readonly List<(string path, Action<string?>? done)> PendingScreenshots = [];
     static int? _quitCode;
     static int _raylibCaptures;
+    static WindowSettings _settings = new(false, false);
 
     /// <summary>True while a window is open.</summary>
     public static bool isRunning { get; private set; }
@@ -35,7 +38,7 @@ public static class WindowHost
         }
         // HiDPI screens get a full-resolution framebuffer; drawing stays in window units.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync && !options.Bench && Game.DisplaySettings.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -46,7 +49,8 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        WindowIcon.Apply();
+        _settings = new WindowSettings(options.Bench || !options.VSync, options.DeviceInput && !options.Bench);
         Log.Info($"Window {options.Width}x{options.Height}, renderer {Rlgl.GetVersion()}");
         isRunning = true;
         _quitCode = null;
@@ -90,12 +94,13 @@ public static class WindowHost
     internal static void Frame(WindowOptions options, HostServices services, float dt)
     {
         var keys = services.PressedKeys();
+        InputMapper.NoteDevice(keys);
         HandleHostKeys(options, services, keys);
-        ApplyFullscreen();
+        _settings.Apply();
         Screen.width = Raylib.GetScreenWidth();
         Screen.height = Raylib.GetScreenHeight();
         services.console.Feed(keys);
-        if (options.DeviceInput) services.input.Feed(services.console.isOpen, dt, keys);
+        if (options.DeviceInput) services.input.Feed(services.console.isOpen, keys);
         options.AfterInput?.Invoke();
         Raylib.BeginDrawing();
         FrameLoop.Tick(dt);
@@ -139,12 +144,6 @@ public static class WindowHost
             }
         }
         keys.RemoveAll(static k => k is KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.F12);
-    }
-
-    /// <summary>Borderless full screen on the window's monitor when asked for: no video-mode switch, and back to the old size after.</summary>
-    static void ApplyFullscreen()
-    {
-        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     static void ApplyCursorLock()

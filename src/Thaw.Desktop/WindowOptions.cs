@@ -10,9 +10,9 @@ public sealed class WindowOptions
     public int Height { get; init; } = 720;
 
     /// <summary>Window title.</summary>
-    public string Title { get; init; } = "Thaw";
+    public string Title { get; init; } = BuildInfo.Title;
 
-    /// <summary>Waits for the display's refresh (off for the benchmark).</summary>
+    /// <summary>Follows the player's vertical sync and frame cap; off runs free (the benchmark always does).</summary>
     public bool VSync { get; init; } = true;
 
     /// <summary>Four-sample multisampling (costly on software renderers).</summary>

@@ -80,7 +80,7 @@ internal sealed class DeveloperConsole(Func<string, string>? runCommand, Func<st
         if (!isOpen) return;
         int width = Raylib.GetScreenWidth();
         float height = Raylib.GetScreenHeight() * 0.45f;
-        float scale = UiScale.For(width, Raylib.GetScreenHeight());
+        float scale = Engine.HostScale.For(width, Raylib.GetScreenHeight());
         float size = 20 * scale, lineHeight = 24 * scale, margin = 10 * scale;
         var font = fonts.For(size);
         Raylib.DrawRectangleRec(new Rectangle(0, 0, width, height), new Color(12, 14, 20, 225));

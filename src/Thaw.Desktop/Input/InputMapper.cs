@@ -7,28 +7,23 @@ using EngineInput = Thaw.Engine.Input;
 namespace Thaw.Desktop.Input;
 
 /// <summary>
-/// Feeds the engine's input from the keyboard, mouse and first gamepad, once per frame before the tick.
-/// Axes: "Horizontal"/"Vertical" (the bound movement keys, arrows, left stick); "Mouse X"/"Mouse Y" look deltas
-/// while the cursor is locked (mouse, right stick), scaled by the player's sensitivity and optionally inverted.
-/// Buttons: "Run" (bound, L3), "Jump" (bound, A), "use" (bound, X), "Mouse X" (left mouse while locked, RB),
-/// "Mouse Y" (right mouse while locked, LB), "Cancel" (Esc, B, Start), "Submit" (Enter, A).
-/// Unlocked, the mouse is the UI pointer. Keys also go to the UI as shortcuts (the d-pad as arrows, A as Enter,
-/// B and Start as Escape); a focused input field takes typing.
+/// Feeds the engine's input from the keyboard and mouse, once per frame before the tick (pads come through
+/// <see cref="PadMapper"/>). Axes: "Horizontal"/"Vertical" (the bound movement keys, arrows); "Mouse X"/"Mouse Y"
+/// look deltas while the cursor is locked, scaled by the player's sensitivity and optionally inverted.
+/// Buttons: "Run", "Jump", "use" (bound), "Mouse X" (left mouse while locked), "Mouse Y" (right mouse while
+/// locked), "Cancel" (Esc), "Submit" (Enter). Unlocked, the mouse is the UI pointer. Keys also go to the UI as
+/// shortcuts; a focused input field takes typing.
 /// </summary>
 internal sealed class InputMapper
 {
     const float MouseLookScale = 0.1f;
-    const float StickLookSpeed = 600f;
-    const float StickDeadZone = 0.2f;
-    const int Pad = 0;
     readonly Dictionary<string, bool> _held = new(StringComparer.Ordinal);
     readonly Dictionary<string, KeyboardKey> _bound = new(StringComparer.Ordinal);
     int _bindingsVersion = -1;
 
     /// <summary>Reads the devices; with <paramref name="captured"/> (the console is open) the game gets nothing.</summary>
-    public void Feed(bool captured, float dt, List<KeyboardKey> pressedKeys)
+    public void Feed(bool captured, List<KeyboardKey> pressedKeys)
     {
-        bool pad = Raylib.IsGamepadAvailable(Pad);
         bool locked = EngineInput.cursorLocked;
         var mouse = Raylib.GetMousePosition();
         EngineInput.SetPointer(new Vector2(mouse.X, Screen.height - mouse.Y), !captured && Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -50,11 +45,6 @@ internal sealed class InputMapper
             var delta = Raylib.GetMouseDelta();
             look = new Vector2(delta.X, -delta.Y) * MouseLookScale;
         }
-        if (pad && !captured)
-        {
-            move += Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
-            look += Stick(GamepadAxis.RightX, GamepadAxis.RightY) * (StickLookSpeed * dt * MouseLookScale);
-        }
         look *= PlayerSettings.MouseSensitivity;
         if (PlayerSettings.InvertLook) look.Y = -look.Y;
         EngineInput.SetAxis("Horizontal", Math.Clamp(move.X, -1, 1));
@@ -62,13 +52,13 @@ internal sealed class InputMapper
         EngineInput.SetAxis("Mouse X", look.X);
         EngineInput.SetAxis("Mouse Y", look.Y);
 
-        Hold("Run", keys && Raylib.IsKeyDown(Bound("run")) || PadDown(pad, GamepadButton.LeftThumb));
-        Hold("Jump", keys && Raylib.IsKeyDown(Bound("jump")) || PadDown(pad, GamepadButton.RightFaceDown));
-        Hold("use", keys && Raylib.IsKeyDown(Bound("use")) || PadDown(pad, GamepadButton.RightFaceLeft));
-        Hold("Submit", keys && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)) || PadDown(pad, GamepadButton.RightFaceDown));
-        Hold("Mouse X", !captured && locked && Raylib.IsMouseButtonDown(MouseButton.Left) || PadDown(pad, GamepadButton.RightTrigger1));
-        Hold("Mouse Y", !captured && locked && Raylib.IsMouseButtonDown(MouseButton.Right) || PadDown(pad, GamepadButton.LeftTrigger1));
-        Hold("Cancel", keys && Raylib.IsKeyDown(KeyboardKey.Escape) || PadDown(pad, GamepadButton.RightFaceRight) || PadDown(pad, GamepadButton.MiddleRight));
+        Hold("Run", keys && Raylib.IsKeyDown(Bound("run")));
+        Hold("Jump", keys && Raylib.IsKeyDown(Bound("jump")));
+        Hold("use", keys && Raylib.IsKeyDown(Bound("use")));
+        Hold("Submit", keys && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)));
+        Hold("Mouse X", !captured && locked && Raylib.IsMouseButtonDown(MouseButton.Left));
+        Hold("Mouse Y", !captured && locked && Raylib.IsMouseButtonDown(MouseButton.Right));
+        Hold("Cancel", keys && Raylib.IsKeyDown(KeyboardKey.Escape));
 
         if (captured) return;
         if (typing) Type(field!, pressedKeys);
@@ -77,15 +67,13 @@ internal sealed class InputMapper
             foreach (var key in pressedKeys)
                 if (KeyNames.Of(key) is { } name) UiSystem.QueueShortcut(name);
         }
-        if (pad)
-        {
-            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight)) UiSystem.QueueShortcut("Escape");
-            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown)) UiSystem.QueueShortcut("Enter");
-            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp)) UiSystem.QueueShortcut("Up");
-            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown)) UiSystem.QueueShortcut("Down");
-            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)) UiSystem.QueueShortcut("Left");
-            if (Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)) UiSystem.QueueShortcut("Right");
-        }
+    }
+
+    /// <summary>A key, a mouse move or a click makes the keyboard the last device used (also while a script drives the game).</summary>
+    public static void NoteDevice(List<KeyboardKey> pressedKeys)
+    {
+        if (pressedKeys.Count > 0 || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.IsMouseButtonPressed(MouseButton.Left))
+            EngineInput.lastDevice = InputDevice.KeyboardMouse;
     }
 
     /// <summary>Typed characters and editing keys go to the focused field (through the engine's typed text).</summary>
@@ -132,14 +120,4 @@ internal sealed class InputMapper
     }
 
     static float Key(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1 : 0;
-
-    static bool PadDown(bool pad, GamepadButton button) => pad && Raylib.IsGamepadButtonDown(Pad, button);
-
-    static Vector2 Stick(GamepadAxis x, GamepadAxis y)
-    {
-        var v = new Vector2(Raylib.GetGamepadAxisMovement(Pad, x), -Raylib.GetGamepadAxisMovement(Pad, y));
-        float length = v.Length();
-        if (length < StickDeadZone) return Vector2.Zero;
-        return v / length * Math.Min(1, (length - StickDeadZone) / (1 - StickDeadZone));
-    }
 }

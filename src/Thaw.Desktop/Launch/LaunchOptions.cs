@@ -37,6 +37,7 @@ public sealed record LaunchOptions
           --bench           render benchmark; prints frame-time percentiles at high and low quality
           --quality Q       low | high (default: the "quality" preference, else high)
           --map N FILE.png  draw a top-down map of level N (walls, guards, hazards, pilot's route) and stop
+          --version         print the version and stop
         Environment: THAW_PROFILE, THAW_HEADLESS, THAW_SCRIPT, THAW_SCENE, THAW_LEVEL, THAW_BACKEND,
                      THAW_ADS, THAW_SEED, THAW_LOG, THAW_QUIET, THAW_QUALITY, THAW_TITLE_ID, THAW_CUSTOM_ID, THAW_BACKEND_DB,
                      THAW_PRIVACY_URL, THAW_RATE_URL (the main menu's privacy and rate addresses)

@@ -19,9 +19,13 @@ public static class Startup
         var profile = Path.GetFullPath(options.Profile ?? UserDataFolder.Default());
         Application.persistentDataPath = profile;
         Application.isHeadless = options.Headless;
-        Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
         Log.AddSink(new FileLogSink(Path.Combine(profile, "thaw.log")));
         if (options.LogFile is { } extra) Log.AddSink(new FileLogSink(extra));
+        // The files' first line names the build; the console keeps a refusal to its one line (--version says it there).
+        Log.Info(BuildInfo.Line);
+        Log.AddSink(new ConsoleLogSink(options.Quiet ? LogLevel.Warning : LogLevel.Info));
+        CrashReport.Install(profile);
+        CrashReport.MentionPending(profile);
         GameRandom.Seed(options.Seed);
         Prefs.Open(Path.Combine(profile, "prefs.json"));
         PinQuality(options);
@@ -36,6 +40,7 @@ public static class Startup
             }
             script = ScriptRunner.FromFile(file);
         }
+        Input.Pads.Install(windowPads: !options.Headless && script is null && !options.Autoplay);
 
         var settings = new GameSettings
         {
@@ -76,6 +81,8 @@ public static class Startup
             }
             else code = RunWindow(options, profile, script, BootGame);
         }
+        // Before the finally below clears the log, so the report holds its last lines.
+        catch (Exception e) { code = CrashReport.Write(profile, e); }
         finally
         {
             Application.NotifyQuitting();

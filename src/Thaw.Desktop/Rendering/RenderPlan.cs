@@ -8,11 +8,14 @@ internal readonly record struct RenderPlan(bool textures, bool shadows, bool sky
     /// <summary>Most pixels the 3D scene is drawn at; bigger windows get it scaled up, so the frame costs the same.</summary>
     public const int PixelBudget = 1920 * 1080;
 
-    /// <summary>The size to draw the scene at for a framebuffer of <paramref name="width"/> x <paramref name="height"/>: the same, or scaled down to the budget keeping the shape.</summary>
-    public static (int width, int height) SceneSize(int width, int height)
+    /// <summary>
+    /// The size to draw the scene at for a framebuffer of <paramref name="width"/> x <paramref name="height"/>: the
+    /// player's <paramref name="percent"/> of it, then scaled down to the budget keeping the shape.
+    /// </summary>
+    public static (int width, int height) SceneSize(int width, int height, int percent = 100)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
+        width = Math.Max(1, width * percent / 100);
+        height = Math.Max(1, height * percent / 100);
         long pixels = (long)width * height;
         if (pixels <= PixelBudget) return (width, height);
         double k = Math.Sqrt(PixelBudget / (double)pixels);

@@ -74,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Game.DisplaySettings.ResolutionScale);
         bool scaled = scene != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (scaled)
         {
@@ -128,11 +128,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         if (scaled) EndScaled();
         DrawVignette();
+        DrawHurtArcs();
         _meshes.EndFrame();
         drawnLastFrame = _opaque.Count + _translucent.Count;
     }
 
-    /// <summary>Draws the scene into an offscreen picture of the budget's size (a window larger than the budget).</summary>
+    /// <summary>Draws the scene into an offscreen picture of the scene's size (a scaled resolution, or a window larger than the budget).</summary>
     void BeginScaled(int width, int height)
     {
         if (_scaled.Texture.Width != width || _scaled.Texture.Height != height)
@@ -221,6 +222,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var screen = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var tint = new Raylib_cs.Color((byte)200, (byte)20, (byte)24, (byte)(255 * Math.Clamp(amount, 0f, 1f)));
         Raylib.DrawTexturePro(_vignetteTexture, new Rectangle(0, 0, _vignetteTexture.Width, _vignetteTexture.Height), screen, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>The side a hurt came from: a red arc near the screen's edge, on an ellipse that follows the screen's shape.</summary>
+    static void DrawHurtArcs()
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        for (int i = 0; i < ScreenFeedback.MaxArcs; i++)
+        {
+            var (degrees, opacity) = ScreenFeedback.Arc(i);
+            if (opacity <= 0.003f) continue;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(w / 2, h / 2, 0);
+            Rlgl.Scalef(w / h, 1, 1);
+            // Raylib's angles start at the right and turn clockwise on screen; ours start straight ahead (up).
+            float middle = degrees - 90;
+            var colour = new Raylib_cs.Color((byte)235, (byte)40, (byte)30, (byte)(230 * opacity));
+            Raylib.DrawRing(Vector2.Zero, h * 0.4f, h * 0.445f, middle - 24, middle + 24, 24, colour);
+            Rlgl.PopMatrix();
+        }
     }
 
     static float Pitch(Vector3 forward) => MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Thaw.Engine;
 
 namespace Thaw.Desktop.Ui;
 
@@ -22,27 +23,8 @@ internal sealed class TextLines
     /// <summary>Forgets labels that are gone (called now and then).</summary>
     public void Prune() => _cache.Clear();
 
-    static List<string> Break(string text, Font font, float size, float spacing, float width)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (float.IsInfinity(width) || Measure(font, paragraph, size, spacing) <= width) { lines.Add(paragraph); continue; }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Measure(font, candidate, size, spacing) > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else line = candidate;
-            }
-            lines.Add(line);
-        }
-        return lines;
-    }
+    static List<string> Break(string text, Font font, float size, float spacing, float width) =>
+        TextMeasure.Break(text, width, line => Measure(font, line, size, spacing));
 
     public static float Measure(Font font, string text, float size, float spacing) =>
         text.Length == 0 ? 0 : Raylib.MeasureTextEx(font, text, size, spacing).X;

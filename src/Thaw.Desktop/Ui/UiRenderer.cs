@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Thaw.Engine;
+using Thaw.Desktop.Input;
 using static Thaw.Desktop.Rendering.SceneRenderer;
 using EngineColor = Thaw.Engine.Color;
 using EngineImage = Thaw.Engine.Image;
@@ -51,6 +52,8 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
         var outer = ToScreen(new EngineRect(r.x - 6, r.y - 6, r.width + 12, r.height + 12));
         Raylib.DrawRectangleLinesEx(outer, 4, new Raylib_cs.Color(255, 170, 40, 255));
         Raylib.DrawRectangleLinesEx(new Rectangle(outer.X - 2, outer.Y - 2, outer.Width + 4, outer.Height + 4), 2, new Raylib_cs.Color(20, 30, 50, 220));
+        // The badge sits across the ring's corner: drawn again on top so the ring never cuts it.
+        if (UiNavigation.current is { interactable: true, shortcut: { Length: > 0 } key }) DrawBadge(r, key);
     }
 
     void Clip(EngineRect? rect)
@@ -193,26 +196,25 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
         }
     }
 
+    /// <summary>The key on the element's top-right corner; with a pad in hand its button, or nothing where the pad has none.</summary>
     void DrawBadge(EngineRect rect, string key)
     {
-        var label = KeyLabel(key);
-        float scale = UiScale.For(Screen.width, Screen.height);
-        float size = Math.Clamp(rect.height * 0.28f, 12 * scale, 22 * scale);
+        float size = KeyBadge.FontSize(rect);
+        float scale = HostScale.For(Screen.width, Screen.height);
+        if (Engine.Input.lastDevice == InputDevice.Gamepad)
+        {
+            if (PadMapper.ButtonFor(key) is not { } button) return;
+            float side = size * 1.35f;
+            var corner = ToScreen(rect);
+            PadGlyphs.Draw(new Vector2(corner.X + corner.Width - side * 0.8f, corner.Y - side * 0.3f), side, button, fonts.For(size));
+            return;
+        }
+        var label = KeyBadge.Label(key);
         var font = fonts.For(size);
         var measure = TextLines.MeasureLine(font, label, size, 0);
-        float w = measure.X + size * 0.6f, h = size * 1.2f;
-        var screen = ToScreen(rect);
-        var box = new Rectangle(screen.X + screen.Width - w * 0.8f, screen.Y - h * 0.25f, w, h);
+        var box = ToScreen(KeyBadge.Box(rect, key));
         Raylib.DrawRectangleRounded(box, 0.4f, 6, new Raylib_cs.Color(20, 24, 32, 210));
         Raylib.DrawRectangleRoundedLinesEx(box, 0.4f, 6, 1.5f * scale, new Raylib_cs.Color(255, 255, 255, 160));
-        Raylib.DrawTextEx(font, label, new Vector2(box.X + (w - measure.X) / 2, box.Y + (h - size) / 2), size, 0, Raylib_cs.Color.White);
+        Raylib.DrawTextEx(font, label, new Vector2(box.X + (box.Width - measure.X) / 2, box.Y + (box.Height - size) / 2), size, 0, Raylib_cs.Color.White);
     }
-
-    static string KeyLabel(string key) => key switch
-    {
-        "Escape" => "Esc",
-        "Enter" => "Enter",
-        "Space" => "Space",
-        _ => key.ToUpperInvariant(),
-    };
 }

@@ -1,8 +1,14 @@
+using System.Reflection;
+
 namespace Thaw.Engine;
 
 /// <summary>Process-level facts and requests: quitting, the user data folder, opening web addresses.</summary>
 public static class Application
 {
+    /// <summary>The build's version, set once for every assembly of the game ("0.9.0").</summary>
+    public static string version { get; } = typeof(Application).Assembly
+        .GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
     /// <summary>True once a quit was asked for; the host ends the loop after the current frame.</summary>
     public static bool quitRequested { get; private set; }
 

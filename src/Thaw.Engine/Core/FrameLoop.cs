@@ -86,6 +86,7 @@ public static class FrameLoop
         Time.BeginFrame(unscaledDt);
         SceneManager.ApplyPendingLoad();
         MainThread.Drain();
+        Gamepad.Poll(unscaledDt);
         Input.BeginFrame();
         t = Lap(timed, "scene load and input", t);
         for (int i = 0; i < Systems.Count; i++) { Systems[i].AfterInput(); t = Lap(timed, i, t); }

@@ -119,8 +119,13 @@ public static class Input
         return s;
     }
 
+    /// <summary>The device the player touched last; key badges show its buttons.</summary>
+    public static InputDevice lastDevice { get; set; }
+
     internal static void Reset()
     {
+        lastDevice = InputDevice.KeyboardMouse;
+        Gamepad.Reset();
         Buttons.Clear();
         Axes.Clear();
         TypedNext.Clear();
@@ -134,3 +139,6 @@ public static class Input
         playerGate = null;
     }
 }
+
+/// <summary>What the player plays with.</summary>
+public enum InputDevice { KeyboardMouse, Gamepad }

@@ -36,6 +36,13 @@ public static class Sprites
             .Line(0.32f, 0.84f, 0.62f, 0.4f, 0.13f, Outline).Line(0.32f, 0.84f, 0.62f, 0.4f, 0.08f, new(0.6f, 0.38f, 0.2f))
             .Polygon(Outline, new(0.38f, 0.2f), new(0.58f, 0.06f), new(0.92f, 0.38f), new(0.72f, 0.54f))
             .Polygon(new(0.62f, 0.64f, 0.7f), new(0.42f, 0.21f), new(0.58f, 0.1f), new(0.87f, 0.38f), new(0.72f, 0.5f)),
+        ["crate"] = p => p
+            .Box(0.5f, 0.52f, 0.36f, 0.34f, 0.04f, Outline).Box(0.5f, 0.52f, 0.31f, 0.29f, 0.02f, new(0.78f, 0.55f, 0.3f))
+            .Line(0.22f, 0.28f, 0.78f, 0.76f, 0.07f, new(0.55f, 0.36f, 0.18f)).Line(0.19f, 0.52f, 0.81f, 0.52f, 0.05f, Outline),
+        ["flag"] = p => p
+            .Line(0.3f, 0.1f, 0.3f, 0.9f, 0.1f, Outline).Line(0.3f, 0.1f, 0.3f, 0.9f, 0.05f, new(0.9f, 0.92f, 0.95f))
+            .Polygon(Outline, new(0.3f, 0.08f), new(0.88f, 0.27f), new(0.3f, 0.5f))
+            .Polygon(new(0.3f, 0.85f, 0.45f), new(0.35f, 0.15f), new(0.78f, 0.28f), new(0.35f, 0.42f)),
         ["pause"] = p => p
             .Box(0.36f, 0.5f, 0.11f, 0.32f, 0.05f, Outline).Box(0.64f, 0.5f, 0.11f, 0.32f, 0.05f, Outline)
             .Box(0.36f, 0.5f, 0.075f, 0.285f, 0.03f, White).Box(0.64f, 0.5f, 0.075f, 0.285f, 0.03f, White),
@@ -79,6 +86,7 @@ public static class Sprites
             .Polygon(new(0.2f, 0.46f, 0.34f), new(0.5f, 0.22f), new(0.8f, 0.62f), new(0.2f, 0.62f))
             .Polygon(new(0.24f, 0.52f, 0.38f), new(0.5f, 0.04f), new(0.7f, 0.4f), new(0.3f, 0.4f))
             .Polygon(White, new(0.5f, 0.04f), new(0.6f, 0.22f), new(0.4f, 0.22f)),
+        ["icon"] = p => Snowflake(Badge(p, new(0.2f, 0.45f, 0.78f))),
         ["heart"] = p => p.Circle(0.34f, 0.38f, 0.2f, Outline).Circle(0.66f, 0.38f, 0.2f, Outline).Polygon(Outline, new(0.14f, 0.44f), new(0.86f, 0.44f), new(0.5f, 0.88f))
             .Circle(0.34f, 0.38f, 0.16f, Red).Circle(0.66f, 0.38f, 0.16f, Red).Polygon(Red, new(0.19f, 0.44f), new(0.81f, 0.44f), new(0.5f, 0.8f)),
     };
@@ -136,6 +144,25 @@ public static class Sprites
     static SpritePainter Slash(SpritePainter p) => p.Line(0.15f, 0.15f, 0.85f, 0.85f, 0.13f, Outline).Line(0.15f, 0.15f, 0.85f, 0.85f, 0.08f, Red);
 
     static SpritePainter Badge(SpritePainter p, Color fill) => p.Box(0.5f, 0.5f, 0.44f, 0.44f, 0.14f, Outline).Box(0.5f, 0.5f, 0.4f, 0.4f, 0.11f, fill);
+
+    /// <summary>The game's emblem, also its window icon: six arms with two twigs each.</summary>
+    static SpritePainter Snowflake(SpritePainter p)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var arm = new Vector2(MathF.Sin(MathF.Tau * i / 6), -MathF.Cos(MathF.Tau * i / 6));
+            var side = new Vector2(-arm.Y, arm.X);
+            var tip = new Vector2(0.5f) + arm * 0.3f;
+            p.Line(0.5f, 0.5f, tip.X, tip.Y, 0.05f, White);
+            var knee = new Vector2(0.5f) + arm * 0.19f;
+            foreach (var s in new[] { side, -side })
+            {
+                var twig = knee + (arm + s) * 0.07f;
+                p.Line(knee.X, knee.Y, twig.X, twig.Y, 0.04f, White);
+            }
+        }
+        return p.Circle(0.5f, 0.5f, 0.05f, White);
+    }
 
     static SpritePainter Gear(SpritePainter p)
     {

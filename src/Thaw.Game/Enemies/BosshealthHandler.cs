@@ -11,6 +11,9 @@ public sealed class BosshealthHandler : Behaviour
     /// <summary>Full health.</summary>
     public float Starthealth = 100;
 
+    /// <summary>The boss's name, shown with its bars.</summary>
+    public string bossName = "Boss";
+
     float health;
 
     /// <summary>The bar; its fill shows health over full health.</summary>

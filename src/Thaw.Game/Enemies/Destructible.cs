@@ -4,7 +4,7 @@ namespace Thaw.Game;
 
 /// <summary>
 /// Marks an object the tools can break (guards, walls, doors) or that passes blows on to the boss. Switched off
-/// (as some levels do for their doors) it refuses removal.
+/// (as some levels do for their doors) it refuses removal and only shows the blow.
 /// </summary>
 public sealed class Destructible : Behaviour
 {
@@ -19,10 +19,19 @@ public sealed class Destructible : Behaviour
         if (!instance.IsAlive()) instance = this;
     }
 
-    /// <summary>Removes the object, leaving a short debris burst.</summary>
+    /// <summary>
+    /// Removes the object, leaving a short debris burst and, for a moment, a cracked shaking copy. Switched off, it
+    /// stays, but shakes and cracks under the blow.
+    /// </summary>
     public void Destroy()
     {
-        if (!enabled || sceneObject.isRemoved) return;
+        if (sceneObject.isRemoved) return;
+        if (!enabled)
+        {
+            StruckLook.Strike(sceneObject);
+            return;
+        }
+        StruckLook.Breaking(sceneObject);
         Effects.Debris(sceneObject);
         SceneObject.Destroy(sceneObject);
     }

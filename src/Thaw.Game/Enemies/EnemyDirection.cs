@@ -6,7 +6,8 @@ namespace Thaw.Game;
 
 /// <summary>
 /// An objective's on-screen marker: follows a point above its object, kept inside the screen, with the player's
-/// distance in metres; once the player has come within 5 units the marker stays hidden for good.
+/// distance in metres; once the player has come within 5 units the marker stays hidden for good. A shown marker
+/// also stays off the HUD and off other markers.
 /// </summary>
 public sealed class EnemyDirection : Behaviour
 {
@@ -57,7 +58,9 @@ public sealed class EnemyDirection : Behaviour
         float x = Clamp(p.X, hw, Screen.width - hw);
         float y = Clamp(p.Y, hh, Screen.height - hh);
         if (!IsIndicatorOffTheScreen) marker.SetActive(p.Z > 0);
-        WayPoint.SetScreenPosition(new Vector2(x, y));
+        // A shown marker also keeps off the HUD and off the markers placed before it this frame.
+        var at = marker.activeSelf ? MarkerSpace.Take(new Vector2(x, y), new Vector2(hw, hh)) : new Vector2(x, y);
+        WayPoint.SetScreenPosition(at);
         float distance = Vector3.Distance(transform.position, Player.position);
         ShowMetres((int)Math.Round(distance, MidpointRounding.AwayFromZero));
         if (distance < DoneDistance && !IsIndicatorOffTheScreen)

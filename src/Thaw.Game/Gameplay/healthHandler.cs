@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Thaw.Engine;
 
 namespace Thaw.Game;
@@ -31,11 +32,28 @@ public sealed class healthHandler : Behaviour
         Log.Info("start health " + health.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Damage from a place (a blast, a mine, a flame): as <see cref="TakeDamage(float)"/>, with an arc on the side it came from.</summary>
+    public void TakeDamage(float amount, Vector3 from)
+    {
+        if (!InPlay) return;
+        DamageDirection.Show(from);
+        Hurt(amount);
+    }
+
     /// <summary>Lowers health by <paramref name="amount"/>, while the level is in play; below zero fails the level. The screen flashes red and shakes.</summary>
     public void TakeDamage(float amount)
     {
-        // After the end (or while the time-out offer waits) a late bullet, mine or blast changes nothing.
-        if (UImanager.instance is { InPlay: false } ui && ui.IsAlive()) return;
+        if (!InPlay) return;
+        // Bullets do not say where they came from: the one arriving now does.
+        if (DamageDirection.ArrivingBullet() is { } bullet) DamageDirection.Show(bullet);
+        Hurt(amount);
+    }
+
+    // After the end (or while the time-out offer waits) a late bullet, mine or blast changes nothing.
+    static bool InPlay => !(UImanager.instance is { InPlay: false } ui && ui.IsAlive());
+
+    void Hurt(float amount)
+    {
         health -= amount;
         if (amount > 0) ScreenFeedback.Hurt(Math.Clamp(0.4f + 3f * amount / Starthealth, 0f, 1f));
         HealthBar.fillAmount = health / Starthealth;

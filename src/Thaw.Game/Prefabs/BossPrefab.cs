@@ -16,7 +16,9 @@ public sealed record BossThing : Thing
     public override SceneObject Spawn(ThingSpawn spawn)
     {
         var obj = spawn.Object(name, active: false);
-        obj.AddComponent<BosshealthHandler>().Starthealth = health;
+        var bossHealth = obj.AddComponent<BosshealthHandler>();
+        bossHealth.Starthealth = health;
+        bossHealth.bossName = name;
         var hide = new Material(LevelWorld.ColourOf(color, spawn.Palette), name);
         var eyes = new Material(new Color(1f, 0.35f, 0.2f), "Boss eyes") { emission = new Color(1f, 0.3f, 0.1f) };
         Part(obj, "Boss legs", new Vector3(1.4f, 1.6f, 0.9f), 0.8f, hide);

@@ -16,9 +16,10 @@ public sealed record PickableThing : Thing
         ShapeRenderer.Add(obj, Shape.Box, new Material(accent, "Crate band") { emission = accent * new Color(0.4f, 0.4f, 0.4f) }, new Vector3(0.84f, 0.15f, 0.84f), new Vector3(0, 0.55f, 0));
         var reach = obj.AddComponent<BoxCollider>();
         reach.isTrigger = true;
-        reach.size = new Vector3(2.4f, 2f, 2.4f);
+        // Wide enough that the crate is still well inside the view when the grab button lights.
+        reach.size = new Vector3(5f, 2f, 5f);
         reach.center = new Vector3(0, 1f, 0);
-        Art.MarkerFigure.Indicate(obj);
+        Art.MarkerFigure.Indicate(obj, Art.MarkerFigure.Kind.Supplies);
         return obj;
     }
 }

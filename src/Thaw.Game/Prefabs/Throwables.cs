@@ -9,6 +9,9 @@ public static class Throwables
     /// <summary>Blast reach of a thrown grenade.</summary>
     public const float GrenadeRadius = 5f;
 
+    /// <summary>The grenade's mass, which sets how fast a throw leaves the hand.</summary>
+    public const float GrenadeMass = 1f;
+
     /// <summary>The grenade; its blast measures player damage to <paramref name="player"/>.</summary>
     public static Template Grenade(SceneObject player) => new("Grenade", root =>
     {
@@ -17,7 +20,7 @@ public static class Throwables
         ShapeRenderer.Add(root, Shape.Sphere, new Material(new Color(1f, 0.5f, 0.1f), "Fuse spark") { emission = new Color(1f, 0.45f, 0.1f) },
             new Vector3(0.05f), new Vector3(0, 0.16f, 0));
         root.AddComponent<SphereCollider>().radius = 0.13f;
-        Body(root, mass: 1f, angularDrag: 2f, friction: 0.6f, bounciness: 0.25f);
+        Body(root, mass: GrenadeMass, angularDrag: 2f, friction: 0.6f, bounciness: 0.25f);
         var grenade = root.AddComponent<Grenade>();
         grenade.radius = GrenadeRadius;
         grenade.explosioneffect = Effects.Explosion;

@@ -43,7 +43,7 @@ public static class SandboxScene
         {
             ShapeRenderer.Add(beacon, Shape.Cylinder, new Material(new Color(0.3f, 0.95f, 0.5f, 0.55f), "Beacon") { emission = new Color(0.2f, 0.8f, 0.35f) },
                 new Vector3(1.2f, 1.5f, 1.2f), new Vector3(0, 1.5f, 0));
-            MarkerFigure.Indicate(beacon).enabled = true;
+            MarkerFigure.Indicate(beacon, MarkerFigure.Kind.Goal).enabled = true;
         }
         LevelNavigation.BakeOnceBuilt(file);
     }

@@ -11,6 +11,8 @@ public static class UiKit
     public static readonly Color Ink = new(0.09f, 0.13f, 0.2f);
     public static readonly Color Paper = new(0.96f, 0.98f, 1f);
     public static readonly Color Frost = new(0.85f, 0.93f, 0.98f, 0.94f);
+    /// <summary>Pop-up bodies: opaque, so what lies below never reads through.</summary>
+    public static readonly Color Sheet = new(0.85f, 0.93f, 0.98f);
     public static readonly Color Accent = new(1f, 0.54f, 0.24f);
     public static readonly Color Go = new(0.28f, 0.75f, 0.45f);
     public static readonly Color Dim = new(0.05f, 0.08f, 0.14f, 0.55f);
@@ -91,7 +93,7 @@ public static class UiKit
         Picture(root, Dim);
         var frame = Rect("Frame", root.transform, new Vector2(0.5f), Vector2.Zero, size);
         frame.transform.localScale = new Vector3(frameScale);
-        Picture(frame, Frost);
+        Picture(frame, Sheet);
         if (title.Length > 0) Label("Title", frame.transform, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(size.X - 60, 60), title, 42);
         return (root, frame.transform);
     }

@@ -31,15 +31,11 @@ public static class PlayerSettings
         set => Store(InvertLookKey, value);
     }
 
-    /// <summary>The window covers its monitor.</summary>
+    /// <summary>The window covers its monitor (borderless when switched on here; see <see cref="DisplaySettings.WindowMode"/>).</summary>
     public static bool Fullscreen
     {
-        get => Prefs.GetInt(FullscreenKey, 0) != 0;
-        set
-        {
-            Store(FullscreenKey, value);
-            Screen.fullScreen = value;
-        }
+        get => DisplaySettings.WindowMode != FullScreenMode.Windowed;
+        set => DisplaySettings.WindowMode = value ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
     }
 
     /// <summary>Music volume, 0 to 1.</summary>
@@ -65,7 +61,7 @@ public static class PlayerSettings
     }
 
     /// <summary>Applies the stored window setting (at boot).</summary>
-    public static void ApplyWindow() => Screen.fullScreen = Fullscreen;
+    public static void ApplyWindow() => Screen.fullScreenMode = DisplaySettings.WindowMode;
 
     /// <summary>Gives the sound manager the stored volumes (at every scene load and on change).</summary>
     public static void ApplyAudio()

@@ -25,10 +25,31 @@ public sealed class Grenade : Behaviour
 
     float dis;
 
+    /// <summary>The player closer than this to the blast is hurt.</summary>
+    public const float HurtDistance = 2.0f;
+
+    static readonly List<Grenade> Live = [];
+
+    /// <summary>The grenades whose fuse is burning.</summary>
+    public static IReadOnlyList<Grenade> live => Live;
+
+    protected override void OnEnable() => Live.Add(this);
+
+    protected override void OnDisable() => Live.Remove(this);
+
+    /// <summary>Seconds the fuse has burnt so far.</summary>
+    public float burnt => _lit ? delay - countDown : 0;
+
     /// <summary>Distance to the player measured by the last blast.</summary>
     public float lastPlayerDistance => dis;
 
-    protected override void Start() => countDown = delay;
+    bool _lit;
+
+    protected override void Start()
+    {
+        countDown = delay;
+        _lit = true;
+    }
 
     protected override void Update()
     {
@@ -59,9 +80,9 @@ public sealed class Grenade : Behaviour
             else if (obj.CompareTag("Player"))
             {
                 dis = System.Numerics.Vector3.Distance(position, Blast.PlayerPosition(player, obj));
-                if (dis < 2.0f)
+                if (dis < HurtDistance)
                 {
-                    healthHandler.instance?.TakeDamage(0.2f);
+                    healthHandler.instance?.TakeDamage(0.2f, position);
                     Log.Info("grenadee health");
                 }
             }

@@ -22,6 +22,6 @@ public sealed class LandMine : Behaviour
         SoundManager.Instance?.PlayEffect(AudioClipsSource.Instance?.JumpScars);
         rb?.AddForce(-Vector3.UnitZ * (speed * Time.deltaTime), ForceMode.Impulse);
         ExplosionEfect?.Instantiate(transform.position, transform.rotation);
-        healthHandler.instance?.TakeDamage(0.3f);
+        healthHandler.instance?.TakeDamage(0.3f, transform.position);
     }
 }

@@ -46,7 +46,7 @@ public sealed class torch : Behaviour
             var obj = hit.sceneObject;
             if (obj.GetComponent<Destructible>() is { } destructible)
             {
-                if (obj.CompareTag("Player")) healthHandler.instance?.TakeDamage(0.2f);
+                if (obj.CompareTag("Player")) healthHandler.instance?.TakeDamage(0.2f, position);
                 else if (obj.CompareTag("Boss")) destructible.DamageBoss();
             }
             if (!obj.CompareTag("Player")) continue;
@@ -54,7 +54,7 @@ public sealed class torch : Behaviour
             Log.Info("player distance" + dis.ToString(CultureInfo.InvariantCulture));
             if (dis < 2.0f)
             {
-                healthHandler.instance?.TakeDamage(0.2f);
+                healthHandler.instance?.TakeDamage(0.2f, position);
                 Log.Info("enemy health torch decresss");
             }
         }

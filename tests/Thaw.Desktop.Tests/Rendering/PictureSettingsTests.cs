@@ -3,6 +3,7 @@ using Thaw.Engine;
 
 namespace Thaw.Desktop.Tests.Rendering;
 
+[Collection(nameof(Input.EngineStatics))]
 public sealed class PictureSettingsTests : IDisposable
 {
     public PictureSettingsTests()
@@ -72,10 +73,19 @@ public sealed class PictureSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720, 50, 640, 360)]
+    [InlineData(1280, 720, 70, 896, 504)]
+    [InlineData(3840, 2160, 50, 1920, 1080)]
+    [InlineData(3840, 2160, 80, 1920, 1080)]
+    [InlineData(1, 1, 50, 1, 1)]
+    public void The_resolution_scale_shrinks_the_scene_before_the_budget_does(int width, int height, int percent, int sceneWidth, int sceneHeight)
+        => Assert.Equal((sceneWidth, sceneHeight), RenderPlan.SceneSize(width, height, percent));
+
+    [Theory]
     [InlineData(1280, 720, 1f)]
     [InlineData(3840, 2160, 3f)]
     [InlineData(2560, 1440, 2f)]
     [InlineData(640, 360, 0.5f)]
     public void Host_drawings_scale_as_the_canvases_do(int width, int height, float scale)
-        => Assert.Equal(scale, Ui.UiScale.For(width, height), 3);
+        => Assert.Equal(scale, Thaw.Engine.HostScale.For(width, height), 3);
 }

@@ -89,3 +89,47 @@ public class IndicatorTests : EnemyTest
         Assert.Equal(1, Count("finds no object named \"Waypoints\""));
     }
 }
+
+public class CrowdedIndicatorTests : EnemyTest
+{
+    [Fact]
+    public void Markers_at_the_same_edge_keep_off_the_HUD_and_off_each_other()
+    {
+        UiKit.Canvas("Waypoints", 5);
+        var hud = UiKit.Canvas("Hud", 10);
+        var column = UiKit.Rect("Tools", hud.transform, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(120, 200));
+        GameplayHud.Clear(column);
+        var player = Player(Vector3.Zero);
+        new SceneObject("Eyes", player.transform).AddComponent<Camera>().fieldOfView = 60;
+        var markers = new[] { -10f, -11f, -12f }.Select(z =>
+        {
+            var point = new SceneObject("Objective");
+            point.transform.position = new Vector3(100, -1, z);
+            var indicator = MarkerFigure.Indicate(point);
+            indicator.enabled = true;
+            return indicator;
+        }).ToArray();
+        Frames(3);
+
+        var keep = RectTransform.Of(column).screenRect;
+        var rects = markers.Select(m => m.WayPoint!.screenRect).ToArray();
+        Assert.All(rects, r => Assert.Equal(0f, r.Intersect(keep).width * r.Intersect(keep).height));
+        for (int a = 0; a < rects.Length; a++)
+            for (int b = a + 1; b < rects.Length; b++)
+                Assert.Equal(0f, rects[a].Intersect(rects[b]).width * rects[a].Intersect(rects[b]).height);
+        Assert.All(rects, r => Assert.True(r.xMin >= 0 && r.xMax <= Screen.width && r.yMin >= 0 && r.yMax <= Screen.height, $"{r} off screen"));
+    }
+
+    [Fact]
+    public void The_goal_and_the_supplies_have_their_own_icons()
+    {
+        static string Icon(SceneObject target)
+        {
+            var indicator = target.GetComponent<EnemyDirection>()!;
+            return indicator.WayPointPrefab!.Instantiate().transform.Find("Star")!.sceneObject.GetComponent<Image>()!.sprite!.name;
+        }
+        StartLevel(0);
+        Assert.Equal("flag", Icon(GameplayHandler.instance!.Marker));
+        Assert.All(GameplayHandler.instance.GameLevels[0].Pickables, p => Assert.Equal("crate", Icon(p)));
+    }
+}

@@ -73,7 +73,8 @@ public static class GamePlayScene
         body.enabled = false;
         var eyes = new SceneObject("Eyes", root.transform);
         eyes.transform.localPosition = new Vector3(0, 1.6f, 0);
-        eyes.AddComponent<Camera>().fieldOfView = 70f;
+        eyes.AddComponent<Camera>().fieldOfView = DisplaySettings.FieldOfView;
+        eyes.AddComponent<PlayerFieldOfView>();
         var controller = root.AddComponent<FirstPersonController>();
         controller.cameraTransform = eyes.transform;
         controller.enabled = false;
@@ -92,7 +93,7 @@ public static class GamePlayScene
         goal.size = new Vector3(1.6f, 3f, 1.6f);
         goal.center = new Vector3(0, 1.5f, 0);
         marker.AddComponent<MarkerHandler>();
-        Art.MarkerFigure.Indicate(marker);
+        Art.MarkerFigure.Indicate(marker, Art.MarkerFigure.Kind.Goal);
         return marker;
     }
 

@@ -57,7 +57,7 @@ public static class GameplayPopups
         var popup = UiKit.Fill(name, canvas, active: false);
         var body = UiKit.Rect("Body", popup.transform, new Vector2(0.5f), Vector2.Zero, size);
         body.transform.localScale = Vector3.Zero;
-        UiKit.Picture(body, UiKit.Frost);
+        UiKit.Picture(body, UiKit.Sheet);
         UiKit.Label("Title", body.transform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(size.X - 40, 60), title, 44);
         return popup;
     }

@@ -25,12 +25,13 @@ public static class PlayerTools
         throws.Meat = Throwables.Meat;
 
         var grenadeBtn = UiKit.Button(hud.PlayerControls.transform,
-            GameplayHud.Tool("ThrowGrenadeBtn", "Grenade", KeyBindings.KeyOf("grenade"), "grenade", -550, 120) with { OnClick = throws.throwGrenadeBTN });
-        // Top left: the top right corner carries the button's key.
-        var badge = UiKit.Rect("GrenadesBadge", grenadeBtn.transform, new Vector2(0, 1), new Vector2(8, -8), new Vector2(40, 40));
+            GameplayHud.Tool("ThrowGrenadeBtn", "Grenade", KeyBindings.KeyOf("grenade"), "grenade", 1) with { OnClick = throws.throwGrenadeBTN });
+        // Inside the top left corner: the top right one carries the button's key.
+        var badge = UiKit.Rect("GrenadesBadge", grenadeBtn.transform, new Vector2(0, 1), new Vector2(13, -13), new Vector2(26, 26));
         UiKit.Picture(badge, UiKit.Accent, Sprites.Get("circle")).raycastTarget = false;
-        throws.GrenadesCount = UiKit.Label("GrenadesCount", badge.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40), "0", 22, UiKit.Paper);
+        throws.GrenadesCount = UiKit.Label("GrenadesCount", badge.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(26, 26), "0", 17, UiKit.Paper);
         throws.throwGrenadeBtn = grenadeBtn;
+        GameplayHud.ToolManners(grenadeBtn.sceneObject);
         hud.ThrowWoodBtn.GetComponent<Button>()!.onClick.AddListener(throws.throwWoodBTN);
         hud.ThrowMeatBtn.GetComponent<Button>()!.onClick.AddListener(throws.throwMeatBTN);
         hud.HittingBtn.GetComponent<Button>()!.onClick.AddListener(() => Strike(hammerObj));
@@ -42,14 +43,46 @@ public static class PlayerTools
         var centre = UiKit.Rect("Reticle", hud.PlayerControls.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
         var dot = UiKit.Picture(centre, Color.white, Sprites.Get("circle"));
         dot.raycastTarget = false;
-        hud.PlayerControls.AddComponent<Reticle>().dot = dot;
+        var reticle = hud.PlayerControls.AddComponent<Reticle>();
+        reticle.dot = dot;
+        GameplayHud.Clear(centre);
+
+        var prompt = hud.PlayerControls.AddComponent<ActionPrompt>();
+        prompt.prompt = hud.Prompt;
+        prompt.hammer = hammerObj;
+        prompt.hitButton = hud.HittingBtn;
+        prompt.reticle = reticle;
+
+        var aim = player.AddComponent<GrenadeAim>();
+        aim.throws = throws;
+        aim.warning = hud.GrenadeWarning;
+        aim.controls = hud.PlayerControls.GetComponent<Canvas>()!;
+        aim.mass = Throwables.GrenadeMass;
+        aim.ring = LandingRing();
+
+        var supplies = hud.Playerhealth.AddComponent<SuppliesCounter>();
+        supplies.counter = hud.Supplies;
+        supplies.text = hud.SuppliesText;
+        supplies.gain = hud.SuppliesGain;
 
         var bars = hud.BossHealth1.AddComponent<FillMirror>();
         bars.source = hud.BossHealth1.GetComponent<Image>()!;
         bars.target = hud.BossHealth2.GetComponent<Image>()!;
         foreach (var boss in world?.GetComponentsInChildren<BosshealthHandler>(includeInactive: true) ?? [])
+        {
             boss.HealthBar = bars.source;
+            hud.BossName.text = boss.bossName.ToUpperInvariant();
+        }
         return throws;
+    }
+
+    /// <summary>The flat ring that shows where a grenade would land: drawn only, on no physics layer a query sees.</summary>
+    static SceneObject LandingRing()
+    {
+        var ring = new SceneObject("GrenadeLanding", active: false) { layer = LayerMask.IgnoreRaycastLayer };
+        var glow = new Material(new Color(1f, 0.62f, 0.2f, 0.75f), "Grenade landing");
+        ShapeRenderer.Add(ring, Shape.Cylinder, glow, new Vector3(0.8f, 0.01f, 0.8f));
+        return ring;
     }
 
     /// <summary>The hit button: the hammer's strike, then its blow.</summary>

@@ -16,6 +16,9 @@ public sealed class Reticle : Behaviour
     static readonly Color OnTarget = new(1f, 0.25f, 0.2f);
     static readonly Color OnCarryable = new(0.35f, 1f, 0.45f);
 
+    /// <summary>True while the dot is on a shooting target.</summary>
+    public bool onTarget => _shown == OnTarget;
+
     // The intro cameras have no strike to aim, so the dot never warns.
     bool _warned = true;
     Color? _shown;

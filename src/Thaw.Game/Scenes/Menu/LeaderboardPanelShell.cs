@@ -25,7 +25,7 @@ public static class LeaderboardPanelShell
         var size = new Vector2(720, 580);
         var window = UiKit.Rect("LeaderBoardPannel", panel.transform, new Vector2(0.5f), Vector2.Zero, size);
         window.transform.localScale = Vector3.Zero;
-        UiKit.Picture(window, UiKit.Frost);
+        UiKit.Picture(window, UiKit.Sheet);
         UiKit.Label("Title", window.transform, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(600, 56), "Leaderboard", 40);
 
         var viewport = UiKit.Rect("LeaderboardScroll", window.transform, new Vector2(0.5f), new Vector2(0, -20), new Vector2(640, 400));

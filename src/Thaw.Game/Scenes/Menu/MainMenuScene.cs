@@ -59,6 +59,7 @@ public static class MainMenuScene
         share._body = ShareText;
         share.CopiedNotice = CopiedNotice(canvas.transform);
         UiKit.Button(canvas.transform, Corner("ShareBtn", "Share", 490, share.ShareSimpleText));
+        UiKit.Label("VersionText", canvas.transform, Vector2.Zero, new Vector2(85, 11), new Vector2(150, 20), "v" + Application.version, 15, UiKit.Ink, TextAnchor.MiddleLeft);
 
         var info = MenuPopups.Info();
         var settings = MenuPopups.Settings();
@@ -73,7 +74,7 @@ public static class MainMenuScene
         menu.EffectButtonDisable = Sprites.Get("sound_off");
         menu.MusicButtonEnable = Sprites.Get("music_on");
         menu.MusicButtonDisable = Sprites.Get("music_off");
-        SettingsRows.Build(settings.Frame);
+        SettingsRows.Build(settings.Frame, settings.Root.GetComponent<SettingHandler>()!);
 
         // Esc on the main screen asks whether to leave the game.
         void AskToLeave()

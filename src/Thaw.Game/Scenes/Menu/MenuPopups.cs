@@ -26,14 +26,18 @@ public static class MenuPopups
         return root;
     }
 
+    /// <summary>Size and place of the settings frame: clear of the banner strip along the bottom.</summary>
+    public static readonly Vector2 SettingsSize = new(1240, 600), SettingsOffset = new(0, 40);
+
     /// <summary>The settings pop-up: effects and music switches, the desktop settings, a back button.</summary>
     public static (SceneObject Root, Button Effects, Button Music, Transform Frame) Settings()
     {
-        var (root, frame) = UiKit.Popup("SettingPanel", Order, new Vector2(1040, 640), "Settings");
+        var (root, frame) = UiKit.Popup("SettingPanel", Order, SettingsSize, "Settings");
+        RectTransform.Of(frame.sceneObject).anchoredPosition = SettingsOffset;
         var settings = root.AddComponent<SettingHandler>();
-        var effects = UiKit.SwitchButton(frame, "SoundsOn", new Vector2(0.5f), new Vector2(-420, 190), 96, Sprites.Get("sound_on"), () => MainMenuHandler.instance!.EffectsEnable(), scale: 0);
-        var music = UiKit.SwitchButton(frame, "MusicOn", new Vector2(0.5f), new Vector2(-300, 190), 96, Sprites.Get("music_on"), () => MainMenuHandler.instance!.MusicEnable(), scale: 0);
-        UiKit.Label("SwitchesLabel", frame, new Vector2(0.5f), new Vector2(-360, 120), new Vector2(260, 30), "Effects      Music", 22);
+        float x = SettingsRows.SwitchesX;
+        var effects = UiKit.SwitchButton(frame, "SoundsOn", new Vector2(0.5f), new Vector2(x - 70, SettingsRows.SwitchesY), 84, Sprites.Get("sound_on"), () => MainMenuHandler.instance!.EffectsEnable(), scale: 0);
+        var music = UiKit.SwitchButton(frame, "MusicOn", new Vector2(0.5f), new Vector2(x + 70, SettingsRows.SwitchesY), 84, Sprites.Get("music_on"), () => MainMenuHandler.instance!.MusicEnable(), scale: 0);
         settings.SoundsOn = effects.Plate;
         settings.MusicOn = music.Plate;
         settings.BackBtnSettings = Back(frame, "SettingsBackBtn", () => settings.CloseSettingPabnel());
@@ -43,11 +47,12 @@ public static class MenuPopups
     /// <summary>The exit pop-up: no, yes and back; the root is shown and hidden by the menu's wiring.</summary>
     public static (SceneObject Root, ExitHandeler Exit) Exit()
     {
-        var (root, frame) = UiKit.Popup("ExitPanel", Order, new Vector2(620, 340), "Leave the game?", frameScale: 1f);
+        var (root, frame) = UiKit.Popup("ExitPanel", Order, new Vector2(620, 380), "Leave the game?", frameScale: 1f);
         var exit = root.AddComponent<ExitHandeler>();
         void Close() => exit.CloseExitPanel(() => root.SetActive(false));
-        exit.NoBtn = UiKit.Button(frame, new("NoBtn", "No") { Position = new(-140, -40), Size = new(220, 72), Shortcut = "N", OnClick = Close, Background = UiKit.Go, Scale = 0 }).sceneObject;
-        exit.YesBtn = UiKit.Button(frame, new("YesBtn", "Yes") { Position = new(140, -40), Size = new(220, 72), Shortcut = "Y", OnClick = Application.Quit, Scale = 0 }).sceneObject;
+        // A clear gap between the choice and Back, so neither reads as part of the other.
+        exit.NoBtn = UiKit.Button(frame, new("NoBtn", "No") { Position = new(-140, 10), Size = new(220, 72), Shortcut = "N", OnClick = Close, Background = UiKit.Go, Scale = 0 }).sceneObject;
+        exit.YesBtn = UiKit.Button(frame, new("YesBtn", "Yes") { Position = new(140, 10), Size = new(220, 72), Shortcut = "Y", OnClick = Application.Quit, Scale = 0 }).sceneObject;
         exit.BackBtnExit = Back(frame, "ExitBackBtn", Close);
         return (root, exit);
     }
