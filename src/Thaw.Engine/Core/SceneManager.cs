@@ -165,7 +165,7 @@ public static class SceneManager
         return FirstWithTag(activeScene.rootObjects, tag) ?? FirstWithTag(PersistentScene.rootObjects, tag);
     }
 
-    /// <summary>How many objects a search for <paramref name="tag"/> would find (active, in the active or persistent scene), and one of them.</summary>
+    /// <summary>How many objects a search for <paramref name="tag"/> would find (active, in the active or persistent scene), counted up to two, and one of them.</summary>
     static SceneObject? Searchable(string tag, out int count)
     {
         count = 0;

@@ -89,8 +89,8 @@ public sealed partial class NavGrid
 
     /// <summary>
     /// Bakes again, in place, only what scenery added or removed within <paramref name="area"/> can have changed: the
-    /// cells under it and those within the agent's reach of them. The same as a whole bake, for a fraction of its cost;
-    /// allocates nothing. The landmark estimates are worked out again over the next frames (searches meanwhile use the
+    /// cells under it and those within the agent's reach of them. The same as a whole bake over the grid's own area, for
+    /// a fraction of its cost; allocates nothing. The landmark estimates are worked out again over the next frames (searches meanwhile use the
     /// plain distance, so paths stay the shortest). Bakes the whole grid when there is none yet.
     /// </summary>
     public static NavGrid RebakeArea(Bounds area)
@@ -99,6 +99,7 @@ public sealed partial class NavGrid
         NavGridBaker.BakeArea(grid, area);
         return grid;
     }
+
     /// <summary>Forgets the current grid.</summary>
     public static void Clear() => current = null;
 
