@@ -23,6 +23,13 @@ public static class MenuBench
         }
         StartUp(table, game, runs, headless: true);
         if (OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) StartUp(table, game, runs, headless: false);
+        // Beside it, the cold case the in-process row leaves out: a new process built straight into a level, nothing
+        // compiled or made before, headless.
+        var cold = Enumerable.Range(0, runs).Select(_ => TimeOneStart(game, headless: true, straightToPlay: true)).Order().ToArray();
+        var menu = Enumerable.Range(0, runs).Select(_ => TimeOneStart(game, headless: true)).Order().ToArray();
+        double more = cold[runs / 2] - menu[runs / 2];
+        table.Add("scene build", $"first gameplay build of a new process: straight into level 0 (--scene GamePlay) to its first frame, headless, {runs} runs, beside the same start to the main menu",
+            $"median {cold[runs / 2]:F0} ms, max {cold[^1]:F0} ms: {more:F0} ms more than to the main menu's first frame (median {menu[runs / 2]:F0} ms)", "≤ 250 ms more", more <= 250);
     }
 
     static void StartUp(FigureTable table, string game, int runs, bool headless)
@@ -63,21 +70,24 @@ public static class MenuBench
         FrameLoop.Reset();
     }
 
-    static double TimeOneStart(string game, bool headless)
+    /// <summary>A new process to its first frame: the main menu's, or with <paramref name="straightToPlay"/> level 0's.</summary>
+    static double TimeOneStart(string game, bool headless, bool straightToPlay = false)
     {
         var profile = Directory.CreateTempSubdirectory("thaw-bench-");
         var script = Path.Combine(profile.FullName, "first-frame.thaw");
-        File.WriteAllText(script, "frames 1\nquit\n");
+        // The main menu writes "Banner shown" in its first frame; a level is asked for its frame count after its first.
+        File.WriteAllText(script, straightToPlay ? "frames 1\nget Time.frameCount\nquit\n" : "frames 1\nquit\n");
+        string marker = straightToPlay ? "Time.frameCount =" : "Banner shown";
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { game, "--backend", "offline", "--profile", profile.FullName, "--script", script }) start.ArgumentList.Add(arg);
+        if (straightToPlay) foreach (var arg in new[] { "--scene", "GamePlay", "--level", "0" }) start.ArgumentList.Add(arg);
         if (headless) start.ArgumentList.Add("--headless");
         var clock = Stopwatch.StartNew();
         double firstFrame = double.NaN;
         using var process = Process.Start(start)!;
-        // The main menu writes "Banner shown" in its first frame.
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data?.Contains("Banner shown") == true && double.IsNaN(firstFrame)) firstFrame = clock.Elapsed.TotalMilliseconds;
+            if (e.Data?.Contains(marker, StringComparison.Ordinal) == true && double.IsNaN(firstFrame)) firstFrame = clock.Elapsed.TotalMilliseconds;
         };
         process.BeginOutputReadLine();
         process.StandardError.ReadToEnd();
