@@ -4,12 +4,12 @@ using Raylib_cs;
 using Thaw.Game;
 using Thaw.Scenery.Bench;
 
-// A level's scenery drawn by raylib alone: the floor and blocks of its file as plain cubes, no lighting, no UI,
+// A level's scenery drawn by raylib alone: the floor, blocks and props of its file as plain cubes, no lighting, no UI,
 // from the cameras the game's render benchmark measures. The floor under the game's figures: what the game adds on
 // top of this is its own cost. Usage: Thaw.Scenery.Bench [LEVEL ...] (default every level); one line per camera.
 const int Width = 1280, Height = 720, WarmUpFrames = 30, Frames = 240;
 var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : Enumerable.Range(0, LevelLibrary.Count).ToArray();
-var poses = levels.ToDictionary(l => l, SceneryCamera.Of);
+var scenes = levels.ToDictionary(l => l, l => (cameras: SceneryCamera.Of(l), props: SceneryCamera.Props.ToArray()));
 
 if (Thaw.Engine.DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
 {
@@ -32,13 +32,13 @@ var times = new double[Frames];
 foreach (var level in levels)
 {
     var file = LevelLibrary.Get(level)!;
-    foreach (var camera in poses[level])
+    foreach (var camera in scenes[level].cameras)
     {
         var view = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
         for (int i = -WarmUpFrames; i < Frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            Draw(file, view, camera);
+            Draw(file, scenes[level].props, view, camera);
             if (i >= 0) times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         Array.Sort(times);
@@ -50,7 +50,7 @@ return 0;
 
 double P(double p) => times[Math.Clamp((int)Math.Ceiling(p * times.Length) - 1, 0, times.Length - 1)];
 
-static void Draw(LevelFile file, Camera3D view, SceneryCamera camera)
+static void Draw(LevelFile file, Thaw.Engine.Bounds[] props, Camera3D view, SceneryCamera camera)
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(180, 190, 200, 255));
@@ -65,6 +65,7 @@ static void Draw(LevelFile file, Camera3D view, SceneryCamera camera)
         Raylib.DrawCube(new Vector3(0, block.size[1] / 2, 0), block.size[0], block.size[1], block.size[2], new Color(150, 150, 160, 255));
         Rlgl.PopMatrix();
     }
+    foreach (var prop in props) Raylib.DrawCubeV(prop.center, prop.size, new Color(130, 150, 130, 255));
     Raylib.EndMode3D();
     Raylib.EndDrawing();
 }

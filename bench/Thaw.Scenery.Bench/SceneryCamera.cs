@@ -7,6 +7,9 @@ namespace Thaw.Scenery.Bench;
 /// <summary>Where a camera of the built gameplay scene looks from, as the game's render benchmark names it.</summary>
 readonly record struct SceneryCamera(string Name, Vector3 Position, Vector3 Forward, Vector3 Up, float FieldOfView, float Near, float Far)
 {
+    /// <summary>The level's props (pines, tents, houses, ...) as the world boxes of their shapes, one each, from the last level built.</summary>
+    public static List<Bounds> Props { get; } = [];
+
     const int WarmUpFrames = 30;
 
     /// <summary>
@@ -24,6 +27,9 @@ readonly record struct SceneryCamera(string Name, Vector3 Position, Vector3 Forw
         var cameras = SceneManager.FindObjectsOfType(typeof(Camera)).Cast<Camera>().Where(c => c.isActiveAndEnabled)
             .Select(c => new SceneryCamera(PathOf(c), c.transform.position, c.transform.forward, c.transform.up, c.fieldOfView, c.nearClipPlane, c.farClipPlane))
             .ToList();
+        Props.Clear();
+        foreach (var mark in SceneManager.FindObjectsOfType(typeof(Thaw.Game.Art.StaticScenery)).Cast<Thaw.Game.Art.StaticScenery>())
+            if (mark.prop && mark.bounds is { } box) Props.Add(box);
         FrameLoop.Reset();
         return cameras;
     }

@@ -6,22 +6,51 @@ using Mesh = Raylib_cs.Mesh;
 namespace Thaw.Desktop.Rendering;
 
 /// <summary>
-/// One variant of our lighting shader (GLSL 330): one sun, sky/ground ambient, emission and linear distance fog.
-/// High quality adds a soft highlight shoulder; the textured variant tiles a surface texture in world space with
-/// relief and glints (texture0: brightness, relief slopes, glint); the shadowed one reads the sun's shadow map
-/// (texture2). Features are compiled in, not branched on, because software renderers pay for every branch.
-/// Each variant owns the raylib material it is drawn with.
+/// One variant of our lighting shader (GLSL 330): one sun, a hemisphere ambient (sky above, ground bounce below),
+/// emission and linear distance fog, times the vertex colour. The plain variant lights per vertex; the per-pixel one
+/// adds a soft highlight shoulder and the baked occlusion in the vertex alpha; the textured variant tiles a surface
+/// texture in world metres with relief and glints (texture0: brightness, relief slopes, glint); the shadowed one
+/// reads the sun's shadow map (texture2) through a four-tap filter. Features are compiled in, not branched on,
+/// because software renderers pay for every branch. Each variant owns the raylib material it is drawn with.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    const string Common = """
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+
+        vec3 Ambient(vec3 n) { return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5); }
+
+        vec3 Finish(vec3 lit, vec3 albedo, float distance)
+        {
+            vec3 color = mix(lit, albedo, unlit) + emission;
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return mix(color, fogColor, fog * (1.0 - unlit * 0.5));
+        }
+        """;
+
     const string VertexSource = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #ifdef PER_PIXEL
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        #else
+        out vec3 fragLit;
+        #endif
         #ifdef SHADOWS
         uniform mat4 lightMatrix;
         uniform float normalOffset;
@@ -34,36 +63,41 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            #ifdef PER_PIXEL
+            fragPosition = position;
+            fragNormal = normal;
+            fragColor = vertexColor;
+            #else
+            // The plain look: flat faces lit once per vertex; the pixels only blend.
+            vec3 albedo = colDiffuse.rgb * vertexColor.rgb;
+            vec3 lit = albedo * (Ambient(normal) + sunColor * max(dot(normal, -sunDirection), 0.0));
+            fragLit = Finish(lit, albedo, length(position - viewPosition));
+            #endif
             #ifdef SHADOWS
             // Pushed out along the normal so a surface does not shadow itself.
-            fragLight = (lightMatrix * vec4(fragPosition + fragNormal * normalOffset, 1.0)).xyz * 0.5 + 0.5;
+            fragLight = (lightMatrix * vec4(position + normal * normalOffset, 1.0)).xyz * 0.5 + 0.5;
             #endif
             #ifdef TEXTURED
             // Planar mapping in metres along each (flat) face: long walls repeat the tile instead of stretching it.
-            vec3 up = abs(fragNormal.y) < 0.9 ? vec3(0.0, 1.0, 0.0) : vec3(0.0, 0.0, 1.0);
-            fragU = normalize(cross(up, fragNormal));
-            fragUv = vec2(dot(fragPosition, fragU), dot(fragPosition, cross(fragNormal, fragU))) * tileScale;
+            vec3 up = abs(normal.y) < 0.9 ? vec3(0.0, 1.0, 0.0) : vec3(0.0, 0.0, 1.0);
+            fragU = normalize(cross(up, normal));
+            fragUv = vec2(dot(position, fragU), dot(position, cross(normal, fragU))) * tileScale;
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string FragmentSource = """
+        out vec4 finalColor;
+        #ifndef PER_PIXEL
+        in vec3 fragLit;
+        void main() { finalColor = vec4(fragLit, colDiffuse.a); }
+        #else
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float unlit;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPosition;
-        out vec4 finalColor;
+        in vec4 fragColor;
         #ifdef SHADOWS
         in vec3 fragLight;
         uniform float shadowTexel;
@@ -79,10 +113,19 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 p = fragLight;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0008;
-            // Bilinear blend of the four nearest depth tests: soft, steady edges.
             #ifdef COMPARE
-            float lit = texture(texture2, vec3(p.xy, z));
+            float lit;
+            if (distance < 9.0)
+            {
+                // Near the eye, four filtered lookups on a rotated square: an edge fades over about three texels,
+                // without steps. Farther off one lookup is as smooth on screen and costs a quarter.
+                float o = shadowTexel * 0.9;
+                lit = 0.25 * (texture(texture2, vec3(p.xy + vec2(-o, -0.4 * o), z)) + texture(texture2, vec3(p.xy + vec2(o, 0.4 * o), z))
+                    + texture(texture2, vec3(p.xy + vec2(0.4 * o, -o), z)) + texture(texture2, vec3(p.xy + vec2(-0.4 * o, o), z)));
+            }
+            else lit = texture(texture2, vec3(p.xy, z));
             #else
+            // Bilinear blend of the four nearest depth tests: soft, steady edges.
             vec2 t = p.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             ivec2 i = ivec2(t);
@@ -104,11 +147,16 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 albedo = colDiffuse.rgb;
+            vec3 albedo = colDiffuse.rgb * fragColor.rgb;
             vec3 light = -sunDirection;
             float distance = length(fragPosition - viewPosition);
             #ifdef TEXTURED
-            vec4 surface = texture(texture0, fragUv);
+            // The mip level follows the shorter of the two footprints (capped at four times finer than the longer),
+            // so a wall seen along its length stays sharp instead of smearing into stripes.
+            vec2 dx = dFdx(fragUv), dy = dFdy(fragUv);
+            float lx = length(dx), ly = length(dy);
+            float m = max(min(lx, ly), max(lx, ly) * 0.25);
+            vec4 surface = textureGrad(texture0, fragUv, dx * (m / max(lx, 1e-6)), dy * (m / max(ly, 1e-6)));
             albedo *= surface.r * 2.0;
             n = normalize(n + (fragU * (surface.g - 0.5) + cross(n, fragU) * (surface.b - 0.5)) * 2.0);
             #endif
@@ -116,7 +164,12 @@ internal sealed unsafe class LitShader : IDisposable
             #ifdef SHADOWS
             if (sun > 0.0) sun *= SunVisible(distance);
             #endif
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 ambient = Ambient(n);
+            #ifdef OCCLUSION
+            // Baked occlusion: mostly the ambient, a little of the sun in tight corners.
+            ambient *= fragColor.a;
+            sun *= 0.7 + 0.3 * fragColor.a;
+            #endif
             vec3 lit = albedo * (ambient + sunColor * sun);
             #ifdef TEXTURED
             // Glints: texels whose tilted normal mirrors the sun into the eye.
@@ -125,30 +178,51 @@ internal sealed unsafe class LitShader : IDisposable
             g *= g; g *= g; g *= g; g *= g; g *= g;
             lit += sunColor * (surface.a * g * sun * 1.5);
             #endif
-            #ifdef HIGH
             // A soft shoulder above 0.8 keeps the relief of sunlit snow instead of clipping it to white.
             vec3 over = max(lit - 0.8, 0.0);
             lit = min(lit, vec3(0.8)) + 0.2 * over / (over + 0.2);
-            #endif
-            vec3 color = mix(lit, albedo, unlit) + emission;
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog * (1.0 - unlit * 0.5)), colDiffuse.a);
+            finalColor = vec4(Finish(lit, albedo, distance), colDiffuse.a);
         }
+        #endif
         """;
 
     readonly int _emission, _unlit, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPosition;
     readonly int _lightMatrix, _normalOffset, _tileScale, _shadowTexel, _shadowFade;
     Raylib_cs.Material _material;
 
-    public LitShader(bool high, bool textured, bool shadows, bool compare = false)
+    /// <summary>Which features a variant compiles in.</summary>
+    public readonly record struct Variant
     {
-        (this.textured, this.shadows) = (textured, shadows);
-        var defines = new List<string>();
-        if (high) defines.Add("HIGH");
-        if (textured) defines.Add("TEXTURED");
-        if (shadows) defines.Add("SHADOWS");
-        if (shadows && compare) defines.Add("COMPARE");
-        shader = ShaderSource.Load("lighting " + string.Join('+', defines), VertexSource, FragmentSource, [.. defines]);
+        public bool perPixel { get; init; }
+        public bool textured { get; init; }
+        public bool shadowed { get; init; }
+        /// <summary>The shadow map compares in GL (one filtered lookup per tap).</summary>
+        public bool compare { get; init; }
+        public bool occlusion { get; init; }
+
+        /// <summary>The variant for a frame's features; <paramref name="textured"/> and <paramref name="shadowed"/> say what this draw has.</summary>
+        public static Variant For(in RenderFeatures features, bool textured, bool shadowed, bool compare) => new()
+        {
+            perPixel = features.perPixel,
+            textured = features.perPixel && textured,
+            shadowed = features.perPixel && shadowed,
+            compare = features.perPixel && shadowed && compare,
+            occlusion = features.perPixel && features.occlusion,
+        };
+
+        public string[] Defines() =>
+        [
+            .. perPixel ? ["PER_PIXEL"] : Array.Empty<string>(), .. textured ? ["TEXTURED"] : Array.Empty<string>(),
+            .. shadowed ? ["SHADOWS"] : Array.Empty<string>(), .. compare ? ["COMPARE"] : Array.Empty<string>(),
+            .. occlusion ? ["OCCLUSION"] : Array.Empty<string>(),
+        ];
+    }
+
+    public LitShader(Variant variant)
+    {
+        this.variant = variant;
+        var defines = variant.Defines();
+        shader = ShaderSource.Load("lighting " + string.Join('+', defines), Common + VertexSource, Common + FragmentSource, defines);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         _emission = Location("emission");
@@ -169,11 +243,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader shader { get; }
 
-    /// <summary>Tiles a surface texture.</summary>
-    public bool textured { get; }
+    /// <summary>The features compiled in.</summary>
+    public Variant variant { get; }
 
-    /// <summary>Reads the shadow map.</summary>
-    public bool shadows { get; }
+    /// <summary>Tiles a surface texture.</summary>
+    public bool textured => variant.textured;
 
     /// <summary>Loads the scene's light and fog and the eye position; once per frame.</summary>
     public void SetScene(Vector3 eye)

@@ -18,6 +18,8 @@ internal sealed unsafe class RaylibMeshDevice : IMeshDevice<Mesh>
             Vertices = (float*)Raylib.MemAlloc((uint)(vertexCapacity * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(vertexCapacity * 3 * sizeof(float))),
             Indices = (ushort*)Raylib.MemAlloc((uint)(indexCapacity / 3 * 3 * sizeof(ushort))),
+            // Only meshes with vertex colours get a colour buffer; the shader reads white for the rest.
+            Colors = source.colors.Length > 0 ? (byte*)Raylib.MemAlloc((uint)(vertexCapacity * 4)) : null,
         };
         CopyVertices(source, mesh);
         CopyIndices(source, mesh);
@@ -32,6 +34,7 @@ internal sealed unsafe class RaylibMeshDevice : IMeshDevice<Mesh>
         int bytes = source.vertexCount * 3 * sizeof(float);
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, mesh.Vertices, bytes, 0);
         Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, mesh.Normals, bytes, 0);
+        if (mesh.Colors != null) Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, source.vertexCount * 4, 0);
     }
 
     public void UpdateLayout(ref Mesh mesh, Engine.Mesh source)
@@ -69,6 +72,13 @@ internal sealed unsafe class RaylibMeshDevice : IMeshDevice<Mesh>
             mesh.Normals[i * 3] = n.X;
             mesh.Normals[i * 3 + 1] = n.Y;
             mesh.Normals[i * 3 + 2] = n.Z;
+        }
+        if (mesh.Colors == null) return;
+        var colors = source.colors;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var c = i < colors.Length ? SceneRenderer.ToRaylib(colors[i]) : Raylib_cs.Color.White;
+            (mesh.Colors[i * 4], mesh.Colors[i * 4 + 1], mesh.Colors[i * 4 + 2], mesh.Colors[i * 4 + 3]) = (c.R, c.G, c.B, c.A);
         }
     }
 }

@@ -3,7 +3,7 @@ using Thaw.Engine;
 namespace Thaw.Desktop.Rendering;
 
 /// <summary>What one frame draws, from the player's picture settings and the level's weather.</summary>
-internal readonly record struct RenderPlan(bool textures, bool shadows, bool sky, bool snow, float shadowDistance, int shadowMapSize)
+internal readonly record struct RenderPlan(RenderFeatures features, float shadowDistance, int shadowMapSize)
 {
     /// <summary>Most pixels the 3D scene is drawn at; bigger windows get it scaled up, so the frame costs the same.</summary>
     public const int PixelBudget = 1920 * 1080;
@@ -25,8 +25,8 @@ internal readonly record struct RenderPlan(bool textures, bool shadows, bool sky
     /// <summary>The plan for the settings in force now.</summary>
     public static RenderPlan Current => For(GraphicsSettings.quality, GraphicsSettings.shadows, RenderSettings.snowfall > 0);
 
-    /// <summary>Low quality is the plain look: flat colours, no shadows, a cleared sky, no falling snow.</summary>
+    /// <summary>Low quality is the plain look: flat colours lit per vertex, no shadows, a cleared sky, no falling snow.</summary>
     public static RenderPlan For(RenderQuality quality, bool shadows, bool snowing) => quality == RenderQuality.Low
-        ? new RenderPlan(false, false, false, false, 0, 0)
-        : new RenderPlan(true, shadows, true, snowing, 24f, 1024);
+        ? new RenderPlan(RenderFeatures.Plain, 0, 0)
+        : new RenderPlan(new RenderFeatures { perPixel = true, textures = true, shadows = shadows, sky = true, snow = snowing, occlusion = true }, 24f, 1024);
 }

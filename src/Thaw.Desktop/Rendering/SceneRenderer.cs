@@ -8,8 +8,9 @@ using Mesh = Raylib_cs.Mesh;
 namespace Thaw.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the active camera: the sun's shadow map, the sky, opaque renderers, then translucent
-/// ones far to near, then particles and falling snow, then the hurt vignette. What is drawn follows
+/// Draws the 3D scene from the active camera as an ordered list of passes, each switched on by a flag of the frame's
+/// <see cref="RenderFeatures"/>: the sun's shadow map, the sky, opaque renderers near to far, the sun disc,
+/// translucent ones far to near, particles and falling snow, then the hurt vignette. What is drawn follows
 /// <see cref="RenderPlan.Current"/>, so picture settings apply on the next frame. Animator poses are applied
 /// through <see cref="IPoseSource"/>; particles come from <see cref="RenderWorld.particles"/>.
 /// </summary>
@@ -17,14 +18,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly record struct Item(Renderer renderer, Mesh mesh, Matrix4x4 world, Vector3 center, float radius);
 
-    // Low; high plain and textured without shadows, then with shadows that test texels and that compare in GL.
-    readonly LitShader _low = new(false, false, false);
-    readonly LitShader[] _high =
-    [
-        new(true, false, false), new(true, true, false),
-        new(true, false, true), new(true, true, true),
-        new(true, false, true, compare: true), new(true, true, true, compare: true),
-    ];
+    /// <summary>One step of a frame: its name, whether this frame's features want it, whether it draws in the 3D view, and its work.</summary>
+    readonly record struct Pass(string name, Func<RenderFeatures, bool> wanted, bool inView, Action<Frame> run);
+
+    /// <summary>What the passes of one frame share.</summary>
+    sealed class Frame
+    {
+        public required EngineCamera camera;
+        public required RenderPlan plan;
+        public Camera3D view;
+        public Vector3 eye;
+        public ShadowFit? fit;
+        public bool sky;
+        public int width, height;
+    }
+
+    readonly Pass[] _passes;
+    readonly Dictionary<LitShader.Variant, LitShader> _shaders = [];
     readonly MeshCache<Mesh> _meshes = new(new RaylibMeshDevice());
     readonly ShadowMap _shadows = new();
     readonly SkyDome _sky = new();
@@ -33,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<(Item item, float distance)> _opaque = [], _translucent = [];
     readonly Texture2D _particleTexture, _vignetteTexture;
     RenderTexture2D _scaled;
+    LitShader _plain = null!, _textured = null!;
 
     public SceneRenderer()
     {
@@ -43,7 +54,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _vignetteTexture = Raylib.LoadTextureFromImage(rim);
         Raylib.SetTextureFilter(_vignetteTexture, TextureFilter.Bilinear);
         Raylib.UnloadImage(rim);
+        _passes =
+        [
+            new("shadow map", f => f.shadows, false, DrawShadowMap),
+            new("sky", f => f.sky, false, DrawSky),
+            new("opaque", _ => true, true, DrawOpaque),
+            new("sun", f => f.sky, true, f => { if (f.sky) _sky.DrawSun(f.view, f.eye); }),
+            new("translucent", _ => true, true, DrawTranslucent),
+            new("particles", _ => true, true, DrawParticles),
+        ];
+        // Every variant a frame may ask for, compiled now rather than in the middle of a frame.
+        foreach (var quality in new[] { RenderQuality.Low, RenderQuality.High })
+            foreach (bool textured in new[] { false, true })
+                foreach (bool shadowed in new[] { false, true })
+                    foreach (bool compare in new[] { false, true })
+                        Shader(LitShader.Variant.For(RenderPlan.For(quality, true, false).features, textured, shadowed, compare));
     }
+
+    /// <summary>The names of the passes in the order they run.</summary>
+    public IEnumerable<string> passNames => _passes.Select(p => p.name);
 
     /// <summary>Draws from this camera instead of the active one (benchmark).</summary>
     public EngineCamera? cameraOverride { get; set; }
@@ -54,6 +83,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int drawnLastFrame { get; private set; }
 
+    /// <summary>Vertices those renderers hold (software renderers shade each on the drawing thread).</summary>
+    public int verticesLastFrame { get; private set; }
+
     public void Draw()
     {
         var camera = cameraOverride ?? EngineCamera.active;
@@ -62,47 +94,84 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             return;
         }
-        var plan = RenderPlan.Current;
-        var eye = camera.transform.position;
+        var frame = new Frame { camera = camera, plan = RenderPlan.Current, eye = camera.transform.position };
+        var features = frame.plan.features;
         Gather();
-        ShadowFit? fit = null;
-        if (plan.shadows)
-        {
-            fit = ShadowFrustum.Fit(eye, camera.transform.rotation, camera.fieldOfView, camera.aspect, camera.nearClipPlane,
-                plan.shadowDistance, LitShader.SunDirection(), plan.shadowMapSize);
-            DrawShadowMap(fit.Value, plan.shadowMapSize);
-        }
+        var shadowPass = _passes[0];
+        if (shadowPass.wanted(features)) shadowPass.run(frame);
 
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        (frame.width, frame.height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Game.DisplaySettings.ResolutionScale);
         bool scaled = scene != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (scaled)
         {
             BeginScaled(scene.width, scene.height);
-            (width, height) = scene;
+            (frame.width, frame.height) = scene;
         }
-        bool sky = plan.sky && camera.backgroundColor is null;
+        frame.sky = features.sky && camera.backgroundColor is null;
         Raylib.ClearBackground(ToRaylib(camera.backgroundColor ?? RenderSettings.fogColor));
-        // Opaque work skips blending, which software renderers pay for per pixel.
-        Rlgl.DisableColorBlend();
-        if (sky)
-        {
-            SkyDome.DrawBackdrop(Pitch(camera.transform.forward), camera.fieldOfView, width, height);
-            Rlgl.DrawRenderBatchActive();
-        }
         var shake = ScreenFeedback.shake * (MathF.PI / 180f);
         var rotation = camera.transform.rotation * Quaternion.CreateFromYawPitchRoll(shake.X, shake.Y, shake.Z);
-        var view = new Camera3D(eye, eye + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation),
+        var eye = frame.eye;
+        frame.view = new Camera3D(eye, eye + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation),
             camera.fieldOfView, CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
-        Raylib.BeginMode3D(view);
-        int shadowed = fit is null ? 0 : _shadows.compares ? 4 : 2;
-        LitShader plain = plan.textures ? _high[shadowed] : _low, textured = plan.textures ? _high[shadowed + 1] : _low;
-        foreach (var shader in plain == textured ? [plain] : new[] { plain, textured })
+        PickShaders(frame);
+        // Opaque work skips blending, which software renderers pay for per pixel.
+        Rlgl.DisableColorBlend();
+        bool in3D = false;
+        foreach (var pass in _passes.AsSpan(1))
         {
-            shader.SetScene(eye);
-            if (fit is { } f) shader.SetShadows(f, _shadows.depth, plan.shadowDistance - 6f);
+            if (!pass.wanted(features)) continue;
+            if (!in3D && pass.inView)
+            {
+                Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+                Raylib.BeginMode3D(frame.view);
+                in3D = true;
+            }
+            pass.run(frame);
         }
+        Raylib.EndMode3D();
+        if (scaled) EndScaled();
+        DrawVignette();
+        DrawHurtArcs();
+        _meshes.EndFrame();
+        drawnLastFrame = _opaque.Count + _translucent.Count;
+        int vertices = 0;
+        foreach (var (item, _) in _opaque) vertices += item.mesh.VertexCount;
+        foreach (var (item, _) in _translucent) vertices += item.mesh.VertexCount;
+        verticesLastFrame = vertices;
+    }
+
+    void PickShaders(Frame frame)
+    {
+        var features = frame.plan.features;
+        bool shadowed = frame.fit is not null;
+        _plain = Shader(LitShader.Variant.For(features, false, shadowed, _shadows.compares));
+        _textured = Shader(LitShader.Variant.For(features, features.textures, shadowed, _shadows.compares));
+        foreach (var shader in _plain == _textured ? [_plain] : new[] { _plain, _textured })
+        {
+            shader.SetScene(frame.eye);
+            if (frame.fit is { } f) shader.SetShadows(f, _shadows.depth, frame.plan.shadowDistance - 6f);
+        }
+    }
+
+    /// <summary>The shader of a variant, compiled on its first use.</summary>
+    LitShader Shader(LitShader.Variant variant)
+    {
+        if (!_shaders.TryGetValue(variant, out var shader)) _shaders[variant] = shader = new LitShader(variant);
+        return shader;
+    }
+
+    void DrawSky(Frame frame)
+    {
+        if (!frame.sky) return;
+        SkyDome.DrawBackdrop(Pitch(frame.camera.transform.forward), frame.camera.fieldOfView, frame.width, frame.height);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawOpaque(Frame frame)
+    {
+        var camera = frame.camera;
         var frustum = new ViewFrustum(camera);
         _opaque.Clear();
         _translucent.Clear();
@@ -110,27 +179,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!frustum.MayShow(item.center, item.radius)) continue;
             var list = item.renderer.material is { isTransparent: true } ? _translucent : _opaque;
-            list.Add((item, Vector3.DistanceSquared(item.center, eye)));
+            list.Add((item, Vector3.DistanceSquared(item.center, frame.eye)));
         }
         // Near to far, so hidden surfaces fail the depth test before they are shaded.
         _opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        foreach (var (item, _) in _opaque) DrawMesh(plain, textured, item);
+        foreach (var (item, _) in _opaque) DrawMesh(item);
         Rlgl.EnableColorBlend();
-        if (sky) _sky.DrawSun(view, eye);
-        if (_translucent.Count > 0)
-        {
-            _translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
-            Rlgl.DisableDepthMask();
-            foreach (var (item, _) in _translucent) DrawMesh(plain, textured, item);
-            Rlgl.EnableDepthMask();
-        }
-        DrawParticles(view, plan.snow ? SnowField.Count(RenderSettings.snowfall) : 0, eye);
-        Raylib.EndMode3D();
-        if (scaled) EndScaled();
-        DrawVignette();
-        DrawHurtArcs();
-        _meshes.EndFrame();
-        drawnLastFrame = _opaque.Count + _translucent.Count;
+    }
+
+    void DrawTranslucent(Frame frame)
+    {
+        if (_translucent.Count == 0) return;
+        _translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (item, _) in _translucent) DrawMesh(item);
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>Draws the scene into an offscreen picture of the scene's size (a scaled resolution, or a window larger than the budget).</summary>
@@ -171,9 +234,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Opaque renderers inside the sun's box cast, unless told not to; translucent ones and particles do not.</summary>
-    void DrawShadowMap(in ShadowFit fit, int mapSize)
+    void DrawShadowMap(Frame frame)
     {
-        _shadows.Begin(mapSize, fit);
+        var camera = frame.camera;
+        var plan = frame.plan;
+        var fit = ShadowFrustum.Fit(frame.eye, camera.transform.rotation, camera.fieldOfView, camera.aspect, camera.nearClipPlane,
+            plan.shadowDistance, LitShader.SunDirection(), plan.shadowMapSize);
+        frame.fit = fit;
+        _shadows.Begin(plan.shadowMapSize, fit);
         foreach (var item in _items)
         {
             if (!item.renderer.castShadows || item.renderer.material is { isTransparent: true }) continue;
@@ -184,16 +252,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.End();
     }
 
-    void DrawMesh(LitShader plain, LitShader textured, in Item item)
+    void DrawMesh(in Item item)
     {
         var material = item.renderer.material;
-        if (textured.textured && material is not null && _surfaces.TryGet(material.surface, out var surface, out var tileScale))
-            textured.Draw(item.mesh, item.world, material, surface, tileScale);
-        else plain.Draw(item.mesh, item.world, material, default, 0);
+        if (_textured.textured && material is not null && _surfaces.TryGet(material.surface, out var surface, out var tileScale))
+            _textured.Draw(item.mesh, item.world, material, surface, tileScale);
+        else _plain.Draw(item.mesh, item.world, material, default, 0);
     }
 
-    void DrawParticles(Camera3D view, int flakes, Vector3 eye)
+    void DrawParticles(Frame frame)
     {
+        var (view, eye) = (frame.view, frame.eye);
+        int flakes = frame.plan.features.snow ? SnowField.Count(RenderSettings.snowfall) : 0;
         var sources = RenderWorld.particles;
         if (sources.Count == 0 && flakes == 0) return;
         Rlgl.DisableDepthMask();
@@ -262,7 +332,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_particleTexture);
         Raylib.UnloadTexture(_vignetteTexture);
         if (_scaled.Id != 0) Raylib.UnloadRenderTexture(_scaled);
-        _low.Dispose();
-        foreach (var shader in _high) shader.Dispose();
+        foreach (var shader in _shaders.Values) shader.Dispose();
     }
 }

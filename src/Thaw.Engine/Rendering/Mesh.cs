@@ -13,6 +13,7 @@ public sealed class Mesh
     Vector3[] _vertices = [];
     Vector3[] _normals = [];
     int[] _triangles = [];
+    Color[] _colors = [];
 
     /// <summary>An empty mesh.</summary>
     public Mesh(string name = "Mesh") => this.name = name;
@@ -44,6 +45,13 @@ public sealed class Mesh
     {
         get => _normals;
         set { _normals = value ?? []; Changed(); }
+    }
+
+    /// <summary>One colour per vertex, multiplied into the material's (empty: white); alpha carries baked ambient occlusion.</summary>
+    public Color[] colors
+    {
+        get => _colors;
+        set { _colors = value ?? []; Changed(); }
     }
 
     /// <summary>Three vertex indices per triangle.</summary>
@@ -105,6 +113,7 @@ public sealed class Mesh
         _vertices = [];
         _normals = [];
         _triangles = [];
+        _colors = [];
         Changed();
     }
 

@@ -9,8 +9,9 @@ namespace Thaw.Engine;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    const int Segments = 12;
-    static readonly Mesh[] Cache = new Mesh[5];
+    // Few facets: the look is low-poly, and software renderers shade every vertex on the drawing thread.
+    const int Segments = 8;
+    static readonly Mesh[] Cache = new Mesh[Enum.GetValues<Shape>().Length];
 
     /// <summary>The shared mesh of a shape (never modify it).</summary>
     public static Mesh For(Shape shape) => Cache[(int)shape] ??= Build(shape);
@@ -21,6 +22,8 @@ public static class PrimitiveMeshes
         Shape.Sphere => Revolve("Sphere", SphereProfile(), caps: false, axisHalfLength: 0),
         Shape.Capsule => Revolve("Capsule", CapsuleProfile(), caps: false, axisHalfLength: 0.5f),
         Shape.Cylinder => Revolve("Cylinder", [new(0.5f, -1f), new(0.5f, 1f)], caps: true, axisHalfLength: 1),
+        Shape.Cone => Cone(),
+        Shape.Prism => Prism(),
         _ => Plane(),
     };
 
@@ -38,6 +41,35 @@ public static class PrimitiveMeshes
         return b.ToMesh("Box");
     }
 
+    // Eight sides and no base: cones stand in crowds (pine tiers, crown points) with their bases out of sight.
+    static Mesh Cone()
+    {
+        const int sides = 8;
+        var b = new Builder();
+        var apex = new Vector3(0, 0.5f, 0);
+        for (int s = 0; s < sides; s++)
+        {
+            var p = Ring(new Vector2(0.5f, -0.5f), MathF.Tau * s / sides);
+            var q = Ring(new Vector2(0.5f, -0.5f), MathF.Tau * (s + 1) / sides);
+            b.Triangle(p, q, apex, (p + q) * 0.5f);
+        }
+        return b.ToMesh("Cone");
+    }
+
+    static Mesh Prism()
+    {
+        var b = new Builder();
+        Vector3 bl = new(-0.5f, -0.5f, 0), br = new(0.5f, -0.5f, 0), top = new(0, 0.5f, 0);
+        var front = new Vector3(0, 0, -0.5f);
+        var back = new Vector3(0, 0, 0.5f);
+        b.Triangle(bl + front, br + front, top + front, -Vector3.UnitZ);
+        b.Triangle(bl + back, br + back, top + back, Vector3.UnitZ);
+        b.Quad(bl + front, top + front, top + back, bl + back, new Vector3(-1, 0.5f, 0));
+        b.Quad(br + front, top + front, top + back, br + back, new Vector3(1, 0.5f, 0));
+        b.Quad(bl + front, br + front, br + back, bl + back, -Vector3.UnitY);
+        return b.ToMesh("Prism");
+    }
+
     static Mesh Plane()
     {
         var b = new Builder();
@@ -47,7 +79,7 @@ public static class PrimitiveMeshes
 
     static List<Vector2> SphereProfile()
     {
-        const int rings = 8;
+        const int rings = 6;
         var profile = new List<Vector2>();
         for (int i = 0; i <= rings; i++)
         {
@@ -59,7 +91,7 @@ public static class PrimitiveMeshes
 
     static List<Vector2> CapsuleProfile()
     {
-        const int ringsPerCap = 4;
+        const int ringsPerCap = 3;
         var profile = new List<Vector2>();
         for (int i = 0; i <= ringsPerCap; i++)
         {

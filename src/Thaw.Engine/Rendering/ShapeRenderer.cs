@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Thaw.Engine;
 
 /// <summary>The primitive shapes; see <see cref="PrimitiveMeshes"/> for their unit sizes.</summary>
-public enum Shape { Box, Sphere, Capsule, Cylinder, Plane }
+public enum Shape { Box, Sphere, Capsule, Cylinder, Plane, Cone, Prism }
 
 /// <summary>
 /// Draws one primitive shape, placed by <see cref="center"/> and <see cref="size"/> within its object, so one
 /// object can carry several (a body and a head). Unit shapes: box 1 m cube, sphere 1 m across,
-/// capsule and cylinder 1 m across and 2 m tall, plane 1 x 1 m facing up; all centred.
+/// capsule and cylinder 1 m across and 2 m tall, plane 1 x 1 m facing up, cone 1 m across and 1 m tall,
+/// prism 1 m cube with its ridge along z at the top (a tent or a roof); all centred.
 /// </summary>
 public sealed class ShapeRenderer : Renderer
 {

@@ -19,6 +19,9 @@ public sealed class BosshealthHandler : Behaviour
     /// <summary>The bar; its fill shows health over full health.</summary>
     public Image? HealthBar;
 
+    /// <summary>The body that staggers on a hit and falls when beaten (none: nothing shows it).</summary>
+    public Art.BossMotion? Figure;
+
     /// <summary>Current health (may be below zero).</summary>
     public float Health => health;
 
@@ -34,7 +37,12 @@ public sealed class BosshealthHandler : Behaviour
     {
         health -= amount;
         if (HealthBar is not null) HealthBar.fillAmount = health / Starthealth;
-        if (health > 0) return;
+        if (health > 0)
+        {
+            Figure?.Stagger();
+            return;
+        }
+        Figure?.Fall();
         GameplayHandler.instance?.activeMarker();
         GameplayHandler.instance?.DeActiveGuards();
     }

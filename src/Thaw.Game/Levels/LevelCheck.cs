@@ -98,6 +98,8 @@ public static class LevelCheck
         }
         if (level.weather is { } weather && !weather.Equals("snow", StringComparison.OrdinalIgnoreCase) && !weather.Equals("clear", StringComparison.OrdinalIgnoreCase))
             problems.Add($"{source}: weather '{weather}' is neither snow nor clear.");
+        if (level.light is { } light && LevelLook.LightOf(light) is null)
+            problems.Add($"{source}: light '{light}' is not one of dawn, noon, dusk, night.");
         if (problems.Count == 0) problems.AddRange(References(level, source));
         return problems;
 

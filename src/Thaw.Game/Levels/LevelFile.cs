@@ -15,6 +15,8 @@ public sealed record LevelFile
     public int grenades { get; set; }
     public string objective { get; set; } = "";
     public LevelPalette palette { get; set; } = new();
+    /// <summary>"dawn", "noon", "dusk" or "night": where the sun stands and the colour of the light (noon when left out).</summary>
+    public string? light { get; set; }
     public Pose player { get; set; } = new();
     public float[]? marker { get; set; }
     public IntroShot intro { get; set; } = new();

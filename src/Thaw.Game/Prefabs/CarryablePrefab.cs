@@ -13,7 +13,8 @@ public sealed record CarryableThing : Thing
     {
         var obj = spawn.Object("Carryable crate");
         var extent = spawn.Vector(size, "size");
-        ShapeRenderer.Add(obj, Shape.Box, new Material(LevelWorld.ColourOf(color, spawn.Palette), "Crate"), extent);
+        // Framed like the crates of the scenery, so the one in the hands reads as a crate up close.
+        CrateThing.Look(obj, extent, System.Numerics.Vector3.Zero, new Material(LevelWorld.ColourOf(color, spawn.Palette), "Crate") { surface = Surface.Wood });
         obj.AddComponent<BoxCollider>().size = extent;
         var body = obj.AddComponent<Rigidbody>();
         body.mass = 2f;

@@ -23,6 +23,19 @@ namespace Thaw.Game;
 [JsonDerivedType(typeof(TorchThing), "torch")]
 [JsonDerivedType(typeof(CarryableThing), "carryable")]
 [JsonDerivedType(typeof(GuardThing), "guard")]
+[JsonDerivedType(typeof(PineThing), "pine")]
+[JsonDerivedType(typeof(BareTreeThing), "baretree")]
+[JsonDerivedType(typeof(RockThing), "rock")]
+[JsonDerivedType(typeof(MoundThing), "mound")]
+[JsonDerivedType(typeof(TentThing), "tent")]
+[JsonDerivedType(typeof(HouseThing), "house")]
+[JsonDerivedType(typeof(FenceThing), "fence")]
+[JsonDerivedType(typeof(PalisadeThing), "palisade")]
+[JsonDerivedType(typeof(LogPileThing), "logs")]
+[JsonDerivedType(typeof(BarrelThing), "barrel")]
+[JsonDerivedType(typeof(CrateThing), "crate")]
+[JsonDerivedType(typeof(LampThing), "lamp")]
+[JsonDerivedType(typeof(ForestThing), "forest")]
 public abstract record Thing
 {
     // Shared members come first in the written file, before the kind's own.

@@ -23,6 +23,9 @@ public sealed class ThingSpawn
         return obj;
     }
 
+    /// <summary>Reports a problem with the thing's <paramref name="field"/> (one error line naming file, thing and field).</summary>
+    public void Error(string field, string message) => _builder.Error(Thing, field, message);
+
     /// <summary>Three numbers of the thing's <paramref name="field"/> as a vector; an error line and zero when they are not three.</summary>
     public Vector3 Vector(float[]? values, string field)
     {

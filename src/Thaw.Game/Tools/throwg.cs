@@ -16,6 +16,9 @@ public sealed class throwg : Behaviour
     /// <summary>The throw origin: copies appear here and fly along its forward.</summary>
     public Transform? hand;
 
+    /// <summary>The arm in view that swings with each throw (none: nothing shows it).</summary>
+    public Art.ThrowArm? arm;
+
     /// <summary>Size of the launch impulse.</summary>
     public float throwForce = 10;
 
@@ -90,6 +93,7 @@ public sealed class throwg : Behaviour
             WarnOnce(what, template is null ? $"No {what} template to throw; the throw does nothing." : "No hand to throw from; the throw does nothing.");
             return null;
         }
+        arm?.Swing();
         var copy = template.Instantiate(hand.position, hand.rotation);
         if (copy.GetComponent<Rigidbody>() is { } body) body.AddForce(hand.forward * throwForce, ForceMode.Impulse);
         else WarnOnce(what + " body", $"The {what} template has no rigid body; it is dropped, not thrown.");

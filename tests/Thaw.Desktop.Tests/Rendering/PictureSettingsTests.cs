@@ -26,14 +26,14 @@ public sealed class PictureSettingsTests : IDisposable
     public void Preferences_reach_the_renderer_on_the_next_frame()
     {
         RenderSettings.snowfall = 1;
-        Assert.Equal(new RenderPlan(true, true, true, true, 24f, 1024), RenderPlan.Current);
+        Assert.Equal(new RenderPlan(new RenderFeatures { perPixel = true, textures = true, shadows = true, sky = true, snow = true, occlusion = true }, 24f, 1024), RenderPlan.Current);
 
         Prefs.SetInt(GraphicsSettings.ShadowsKey, 0);
-        Assert.False(RenderPlan.Current.shadows);
-        Assert.True(RenderPlan.Current.textures);
+        Assert.False(RenderPlan.Current.features.shadows);
+        Assert.True(RenderPlan.Current.features.textures);
 
         Prefs.SetString(GraphicsSettings.QualityKey, "LOW");
-        Assert.Equal(new RenderPlan(false, false, false, false, 0, 0), RenderPlan.Current);
+        Assert.Equal(new RenderPlan(RenderFeatures.Plain, 0, 0), RenderPlan.Current);
 
         // A value that is not a quality falls back to high.
         Prefs.SetString(GraphicsSettings.QualityKey, "potato");
@@ -49,15 +49,15 @@ public sealed class PictureSettingsTests : IDisposable
     {
         Prefs.SetString(GraphicsSettings.QualityKey, "high");
         Startup.PinQuality(Parse("--quality", "low"));
-        Assert.False(RenderPlan.Current.textures);
+        Assert.False(RenderPlan.Current.features.textures);
 
         Prefs.SetString(GraphicsSettings.QualityKey, "low");
         Startup.PinQuality(Parse());
-        Assert.True(RenderPlan.Current.textures);
+        Assert.True(RenderPlan.Current.features.textures);
 
         Startup.PinQuality(LaunchOptions.Parse([], _ => null));
         Assert.Null(GraphicsSettings.qualityOverride);
-        Assert.False(RenderPlan.Current.textures);
+        Assert.False(RenderPlan.Current.features.textures);
     }
 
     [Theory]

@@ -13,6 +13,8 @@ public class RenderModelTests
     [InlineData(Shape.Capsule, 0.5f, 1f)]
     [InlineData(Shape.Cylinder, 0.5f, 1f)]
     [InlineData(Shape.Plane, 0.5f, 0f)]
+    [InlineData(Shape.Cone, 0.5f, 0.5f)]
+    [InlineData(Shape.Prism, 0.5f, 0.5f)]
     public void Primitive_meshes_have_their_unit_size_and_face_outwards(Shape shape, float halfWidth, float halfHeight)
     {
         var mesh = PrimitiveMeshes.For(shape);

@@ -25,7 +25,7 @@ public class LevelLookTests : GameTest
     public void Snow_falls_in_the_white_levels_unless_the_file_says_otherwise()
     {
         var snowy = Enumerable.Range(0, 9).Where(i => LevelLook.IsSnowy(LevelLibrary.Get(i)!)).ToArray();
-        Assert.Equal([0, 1, 2, 4, 8], snowy);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 7, 8], snowy);
 
         var level = LevelLibrary.Get(0)! with { weather = "clear" };
         Assert.False(LevelLook.IsSnowy(level));

@@ -18,6 +18,34 @@ public static class LevelLook
         ("wall", Surface.Stone), ("rock", Surface.Stone), ("stone", Surface.Stone),
     ];
 
+    /// <summary>The light of one time of day: the sun's travel direction, colour and strength, and the sky's share of the ambient.</summary>
+    public sealed record DayLight(string name, System.Numerics.Vector3 sunDirection, Color sunColor, float sunIntensity, float skyAmbient, float bounce);
+
+    static readonly DayLight[] Lights =
+    [
+        // Low sun over the player's shoulder from the east, rose-gold.
+        new("dawn", new(0.75f, -0.35f, -0.55f), new Color(1f, 0.78f, 0.62f), 0.9f, 0.75f, 0.4f),
+        new("noon", new(0.45f, -0.8f, -0.4f), new Color(1f, 0.97f, 0.9f), 1f, 0.85f, 0.45f),
+        // Low from the west, amber; the shade turns blue.
+        new("dusk", new(-0.7f, -0.32f, -0.6f), new Color(1f, 0.62f, 0.38f), 0.8f, 0.7f, 0.35f),
+        // Moonlight: faint and cold; the lamps carry the warmth.
+        new("night", new(0.35f, -0.75f, 0.5f), new Color(0.6f, 0.7f, 0.95f), 0.55f, 0.95f, 0.35f),
+    ];
+
+    /// <summary>The light called <paramref name="name"/> (any case), or null when there is none of that name.</summary>
+    public static DayLight? LightOf(string name) => Lights.FirstOrDefault(l => l.name.Equals(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The level's light: its file's, else noon (a name that is none of them is logged and read as noon).</summary>
+    public static DayLight LightFor(LevelFile level)
+    {
+        if (level.light is { } name)
+        {
+            if (LightOf(name) is { } light) return light;
+            Log.Warning($"Level {level.index}: light '{name}' is not one of dawn, noon, dusk, night; using noon.");
+        }
+        return Lights[1];
+    }
+
     /// <summary>The surface of a block: its <c>material</c> when it names one, else a guess from its name, else from its colour.</summary>
     public static Surface ForBlock(LevelFile.Block block, Color colour)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
@@ -25,15 +26,20 @@ public static class LevelWorld
         // Nothing lies under the ground, so it need not cast.
         ShapeRenderer.Add(floor, Shape.Box, ground, floorSize).castShadows = false;
         floor.AddComponent<BoxCollider>().size = floorSize;
+        StaticScenery.Mark(floor);
 
         foreach (var block in level.blocks) Block(root.transform, block, level.palette);
-        return new Built(root, ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors));
+        var things = ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors);
+        StaticBatch.Merge(root);
+        return new Built(root, things);
     }
 
     static void Block(Transform parent, LevelFile.Block block, LevelFile.LevelPalette palette)
     {
         var obj = new SceneObject(block.name, parent);
+        // A tagged block may be looked up and changed in play, so it keeps renderers of its own.
         if (block.tag is { } tag) obj.tag = tag;
+        else StaticScenery.Mark(obj);
         obj.transform.localPosition = LevelFile.Vec(block.position, $"{block.name}.position");
         obj.transform.yaw = block.yaw;
         var colour = ColourOf(block.color, palette);
@@ -58,9 +64,14 @@ public static class LevelWorld
         RenderSettings.fogColor = fog;
         RenderSettings.fogStart = 25f;
         RenderSettings.fogEnd = 90f;
-        RenderSettings.ambientSky = ColourOf(level.palette.sky, level.palette);
-        // A low sun over the player's shoulder: lit faces ahead, long shadows across the ground.
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.55f, -0.6f, -0.58f));
+        var light = LevelLook.LightFor(level);
+        var sky = ColourOf(level.palette.sky, level.palette);
+        // A hemisphere of ambient light: the sky from above, the ground's own colour bounced from below.
+        RenderSettings.ambientSky = sky * new Color(light.skyAmbient, light.skyAmbient, light.skyAmbient);
+        RenderSettings.ambientGround = ColourOf(level.palette.ground, level.palette) * new Color(light.bounce, light.bounce, light.bounce);
+        RenderSettings.sunDirection = Vector3.Normalize(light.sunDirection);
+        RenderSettings.sunColor = light.sunColor;
+        RenderSettings.sunIntensity = light.sunIntensity;
         RenderSettings.skyColor = ColourOf(level.palette.sky, level.palette);
         bool snowy = LevelLook.IsSnowy(level);
         RenderSettings.snowfall = snowy ? 1f : 0f;

@@ -20,6 +20,7 @@ public static class PlayerTools
         hand.transform.localPosition = new Vector3(0.18f, -0.22f, -0.55f);
         var throws = player.AddComponent<throwg>();
         throws.hand = hand.transform;
+        throws.arm = Art.ThrowArm.Build(eyes);
         throws.GrenadePrefab = Throwables.Grenade(player);
         throws.wood = Throwables.Wood;
         throws.Meat = Throwables.Meat;
