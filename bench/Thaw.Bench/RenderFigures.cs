@@ -23,6 +23,8 @@ public static partial class RenderFigures
         public readonly int level = level;
         public readonly string name = name;
         public readonly List<double> highP50 = [], highP99 = [], lowP50 = [], lowP99 = [], aloneP50 = [], aloneP99 = [];
+        /// <summary>What the game drew from this camera, as its benchmark counts it ("" when it does not).</summary>
+        public string drawn = "";
     }
 
     public static void Run(FigureTable table)
@@ -52,6 +54,7 @@ public static partial class RenderFigures
                     var camera = Find(cameras, level, m.Groups[2].Value);
                     camera.highP50.Add(Number(m.Groups[3])); camera.highP99.Add(Number(m.Groups[4]));
                     camera.lowP50.Add(Number(m.Groups[6])); camera.lowP99.Add(Number(m.Groups[7]));
+                    if (m.Groups[11].Success) camera.drawn = $"; {m.Groups[11].Value} draws, {m.Groups[12].Value} vertices";
                     rows++;
                 }
                 foreach (var m in sceneryOutput.Select(l => SceneryLine().Match(l)).Where(m => m.Success && int.Parse(m.Groups[1].Value) == level))
@@ -101,7 +104,7 @@ public static partial class RenderFigures
         }
         double alone = Median(camera.aloneP50), ratio = p50 / alone;
         table.Add($"render 1280×720, {quality} quality", $"level {camera.level}, {camera.name}",
-            $"p50 {p50:F2} ms, p99 {p99:F2} ms (worst round {p99s.Max():F2}); raylib alone p50 {alone:F2}, p99 {Median(camera.aloneP99):F2} ms; ratio of medians {ratio:F2}× ({p50s.Count} rounds)",
+            $"p50 {p50:F2} ms, p99 {p99:F2} ms (worst round {p99s.Max():F2}); raylib alone p50 {alone:F2}, p99 {Median(camera.aloneP99):F2} ms; ratio of medians {ratio:F2}× ({p50s.Count} rounds){camera.drawn}",
             goal, ratio <= ratioGoal && p99 < p99Goal);
     }
 
@@ -113,8 +116,9 @@ public static partial class RenderFigures
 
     static double Number(Group group) => double.Parse(group.Value, CultureInfo.InvariantCulture);
 
-    // "level 3   Player/Eyes   4.10   9.80  12.40   3.00   7.10   9.90   1.37   1.38": high p50 p99 max, low p50 p99 max, ratios.
-    [GeneratedRegex(@"^level (\d+)\s+(.+?)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s*$")]
+    // "level 3   Player/Eyes   4.10   9.80  12.40   3.00   7.10   9.90   1.37   1.38   127   39481": high p50 p99 max,
+    // low p50 p99 max, ratios, and (when the game counts them) draws and vertices.
+    [GeneratedRegex(@"^level (\d+)\s+(.+?)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)(?:\s+(\d+)\s+(\d+))?\s*$")]
     private static partial Regex GameLine();
 
     // "3      Player/Eyes      2.42    6.24    9.16   12.65": level, camera, p50 p90 p99 max.
