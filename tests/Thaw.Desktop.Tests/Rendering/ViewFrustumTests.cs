@@ -4,6 +4,7 @@ using Thaw.Engine;
 
 namespace Thaw.Desktop.Tests.Rendering;
 
+[Collection(nameof(Input.EngineStatics))]
 public class ViewFrustumTests
 {
     // A camera at head height looking down -z, 90 degrees across; a sun low from +x (dawn), its shadows long towards -x.
