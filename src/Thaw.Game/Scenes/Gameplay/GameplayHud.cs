@@ -90,6 +90,8 @@ public static class GameplayHud
         timeOut.enabled = false;
         var boss1 = BossBar(status.transform, "BossHealth1", -160);
         var boss2 = BossBar(status.transform, "BossHealth2", 160);
+        // The right bar mirrors the left: each keeps its outer end, so the pair drains towards the middle.
+        boss2.GetComponent<Image>()!.fillOrigin = 1;
         // Under the left bar's object, so it comes and goes with the bars; centred under both.
         var nameBox = UiKit.Rect("BossNameBox", boss1.transform, new Vector2(1, 0), new Vector2(20, -22), new Vector2(280, 30));
         UiKit.Picture(nameBox, UiKit.Dim).raycastTarget = false;
