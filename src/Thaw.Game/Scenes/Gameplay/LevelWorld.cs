@@ -30,7 +30,8 @@ public static class LevelWorld
 
         foreach (var block in level.blocks) Block(root.transform, block, level.palette);
         var things = ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors);
-        StaticBatch.Merge(root);
+        // The batches are drawing data only: a host that draws nothing (headless runs, tests) keeps the plain renderers.
+        if (!Application.isHeadless) StaticBatch.Merge(root);
         return new Built(root, things);
     }
 
