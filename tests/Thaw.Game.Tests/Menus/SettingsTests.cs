@@ -10,8 +10,8 @@ public class SettingsTests : GameTest
     {
         PlayerSettings.MusicVolume = 0.3f;
         PlayerSettings.EffectsVolume = 1.7f;
-        Assert.Equal(0.3f, SoundManager.Instance!.MusicSource.volume, 3);
-        Assert.Equal(1f, SoundManager.Instance.EffectsSource.volume, 3);
+        Assert.Equal(AudioLevels.Amplitude(-21), AudioBus.music.volume, 4);
+        Assert.Equal(1f, AudioBus.effects.volume, 3);
         Assert.Equal(0.3f, Prefs.GetFloat(PlayerSettings.MusicVolumeKey), 3);
 
         PlayerSettings.MouseSensitivity = 9;
