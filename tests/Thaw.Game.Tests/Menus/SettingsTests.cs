@@ -23,6 +23,18 @@ public class SettingsTests : GameTest
     }
 
     [Fact]
+    public void Every_step_of_a_volume_stepper_is_the_same_change_in_decibels_down_to_silence()
+    {
+        for (int step = 10; step > 1; step--)
+        {
+            float louder = PlayerSettings.Gain(step / 10f), softer = PlayerSettings.Gain((step - 1) / 10f);
+            Assert.Equal(-PlayerSettings.VolumeRangeDecibels / 10, AudioLevels.Decibels(softer) - AudioLevels.Decibels(louder), 3);
+        }
+        Assert.Equal(1f, PlayerSettings.Gain(1));
+        Assert.Equal(0f, PlayerSettings.Gain(0));
+    }
+
+    [Fact]
     public void Binding_a_taken_key_swaps_the_two_reserved_keys_are_refused_and_reset_brings_the_defaults_back()
     {
         Assert.True(KeyBindings.Bind("jump", "E"));
