@@ -33,6 +33,9 @@ public sealed class AudioMixer : IAudioDevice
     /// <summary>The limiter's gain after the last frame rendered (1 when it is idle).</summary>
     public float limiterGain => _limiter.gain;
 
+    /// <summary>The largest sample of the sum before the limiter, since the mixer was made: what the headroom alone holds.</summary>
+    public float unlimitedPeak { get; private set; }
+
     /// <inheritdoc />
     public void Start(AudioVoice voice)
     {
@@ -98,6 +101,7 @@ public sealed class AudioMixer : IAudioDevice
             float gain = mix.voice.volume * mix.voice.source.bus.gain;
             if (!mix.Render(stereo, left * gain, right * gain)) _voices.RemoveAt(i);
         }
+        foreach (var sample in stereo) unlimitedPeak = MathF.Max(unlimitedPeak, MathF.Abs(sample));
         _limiter.Process(stereo);
     }
 
