@@ -44,7 +44,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Pump(AudioMixer mixer)
     {
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        // Raylib refills one of its two buffers a call; both may have played since the last frame.
+        for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(_stream); refill++)
         {
             mixer.Render(_buffer);
             fixed (float* data = _buffer) Raylib.UpdateAudioStream(_stream, data, BufferFrames);

@@ -99,7 +99,10 @@ public sealed class AudioMixer : IAudioDevice
             if (mix.held) continue;
             var (left, right) = AudioSpatial.Gains(mix.voice.source, listener);
             float gain = mix.voice.volume * mix.voice.source.bus.gain;
-            if (!mix.Render(stereo, left * gain, right * gain)) _voices.RemoveAt(i);
+            if (mix.Render(stereo, left * gain, right * gain)) continue;
+            _voices.RemoveAt(i);
+            // Read ahead of the engine's clock, a one-shot can end here before the engine says so.
+            if (_byVoice.TryGetValue(mix.voice, out var held) && held == mix) _byVoice.Remove(mix.voice);
         }
         foreach (var sample in stereo) unlimitedPeak = MathF.Max(unlimitedPeak, MathF.Abs(sample));
         _limiter.Process(stereo);
