@@ -21,7 +21,7 @@ internal sealed class HostServices : IDisposable
         TextMeasure.lineWidth = (line, size) => TextLines.Measure(fonts.For(size), line, size, size * 0.02f);
         console = new DeveloperConsole(options.RunCommand, options.TakeCommandOutput, fonts);
         input = new InputMapper();
-        audio = options.Audio ? RaylibAudioOutput.TryOpen() : null;
+        audio = options.Audio ? RaylibAudioOutput.TryOpen(mixer) : null;
         mixer.output = audio;
         AudioSystem.device = mixer;
     }

@@ -1,25 +1,30 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Thaw.Engine;
 
 namespace Thaw.Desktop.Audio;
 
 /// <summary>
-/// Plays the mixer's stream through one raylib audio stream: whenever raylib has played a buffer, the mixer fills it
-/// again, so what the player hears is the limited mix itself. Opened with <see cref="TryOpen"/>; without a sound
-/// device the mixer still runs, unheard.
+/// Plays the mixer through one raylib audio stream whose buffers raylib's own thread fills from the mixer, so what the
+/// player hears is the limited mix itself and a long frame on the main thread does not starve the sound card.
+/// Opened with <see cref="TryOpen"/>; without a sound device the mixer still runs, unheard.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    // Frames per buffer; raylib plays two in turn, so this is about 35 ms a buffer and enough for a 30 fps frame.
-    const int BufferFrames = 1536;
+    // Frames per buffer: about 12 ms, raylib keeps two.
+    const int BufferFrames = 512;
+
+    // The callback is a static function raylib calls from its thread; it reaches the mixer through here.
+    static AudioMixer? _mixer;
+    static Exception? _failure;
 
     readonly AudioStream _stream;
-    readonly float[] _buffer = new float[BufferFrames * 2];
 
     RaylibAudioOutput(AudioStream stream) => _stream = stream;
 
-    /// <summary>The output, or null (logged) when the machine has no usable sound output.</summary>
-    public static RaylibAudioOutput? TryOpen()
+    /// <summary>The output for <paramref name="mixer"/>, or null (logged) when the machine has no usable sound output.</summary>
+    public static RaylibAudioOutput? TryOpen(AudioMixer mixer)
     {
         // Without a sound card the one warning below says it all: raylib's and libasound's own lines stay quiet.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -38,22 +43,42 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Log.Warning("The sound device took no audio stream; the game runs silent.");
             return null;
         }
+        _mixer = mixer;
+        _failure = null;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return new RaylibAudioOutput(stream);
     }
 
+    /// <summary>Reports on the main thread a failure of the sound thread, which has gone silent.</summary>
     public void Pump(AudioMixer mixer)
     {
-        // Raylib refills one of its two buffers a call; both may have played since the last frame.
-        for (int refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(_stream); refill++)
+        if (Interlocked.Exchange(ref _failure, null) is { } failure) Log.Error($"The sound mix failed and stays silent: {failure}");
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Fill(void* buffer, uint frames)
+    {
+        var stereo = new Span<float>(buffer, (int)frames * 2);
+        var mixer = Volatile.Read(ref _mixer);
+        try
         {
-            mixer.Render(_buffer);
-            fixed (float* data = _buffer) Raylib.UpdateAudioStream(_stream, data, BufferFrames);
+            if (mixer is null) stereo.Clear();
+            else mixer.Render(stereo);
+        }
+        // Nothing may unwind into raylib's thread: the mix goes silent and the main thread logs why.
+        catch (Exception failure)
+        {
+            stereo.Clear();
+            Volatile.Write(ref _mixer, null);
+            Interlocked.Exchange(ref _failure, failure);
         }
     }
 
     public void Dispose()
     {
+        Raylib.StopAudioStream(_stream);
+        Volatile.Write(ref _mixer, null);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }

@@ -5,6 +5,8 @@ namespace Thaw.Engine;
 /// headroom, positional voices faded and panned from the listener (the main camera), starts, stops and pauses
 /// faded so nothing cuts mid-wave, at most <see cref="MaxCopiesPerClip"/> copies of one clip at once, and a
 /// limiter on the sum. The same code renders for the sound card and offline for tests and figures.
+/// The engine's calls and <see cref="Tick"/> run on the main thread, which alone reads the scene (places, buses);
+/// <see cref="Render"/> may run on a sound card's own thread and reads only what the last tick took from it.
 /// </summary>
 public sealed class AudioMixer : IAudioDevice
 {
@@ -23,89 +25,120 @@ public sealed class AudioMixer : IAudioDevice
     readonly List<MixVoice> _voices = [];
     readonly Dictionary<AudioVoice, MixVoice> _byVoice = new(ReferenceEqualityComparer.Instance);
     readonly AudioLimiter _limiter = new(SampleRate, CeilingDecibels);
+    readonly object _gate = new();
 
     /// <summary>Where the mix goes each frame; with none nothing is mixed and an ending voice goes at once.</summary>
     public IAudioOutput? output { get; set; }
 
     /// <summary>Voices held now, fading ones included.</summary>
-    public int voiceCount => _voices.Count;
+    public int voiceCount
+    {
+        get { lock (_gate) return _voices.Count; }
+    }
 
     /// <summary>The limiter's gain after the last frame rendered (1 when it is idle).</summary>
-    public float limiterGain => _limiter.gain;
+    public float limiterGain
+    {
+        get { lock (_gate) return _limiter.gain; }
+    }
 
     /// <summary>The largest sample of the sum before the limiter, since the mixer was made: what the headroom alone holds.</summary>
-    public float unlimitedPeak { get; private set; }
+    public float unlimitedPeak
+    {
+        get { lock (_gate) return _unlimitedPeak; }
+    }
+    float _unlimitedPeak;
 
     /// <inheritdoc />
     public void Start(AudioVoice voice)
     {
-        if (voice.clip.samples == 0 || _byVoice.ContainsKey(voice)) return;
-        CapCopies(voice.clip);
-        var mix = new MixVoice(voice) { cursor = voice.position * voice.clip.frequency };
-        mix.FadeTo(1, voice.source.bus.fadeSeconds);
-        _voices.Add(mix);
-        _byVoice[voice] = mix;
+        if (voice.clip.samples == 0) return;
+        lock (_gate)
+        {
+            if (_byVoice.ContainsKey(voice)) return;
+            CapCopies(voice.clip);
+            var mix = new MixVoice(voice) { cursor = voice.position * voice.clip.frequency };
+            mix.Aim(Camera.main?.transform);
+            mix.FadeTo(1, voice.source.bus.fadeSeconds);
+            _voices.Add(mix);
+            _byVoice[voice] = mix;
+        }
     }
 
     /// <inheritdoc />
     public void Stop(AudioVoice voice)
     {
-        if (!_byVoice.Remove(voice, out var mix)) return;
-        // A one-shot whose clock ran out plays its last samples as they are; anything cut short fades.
-        if (!voice.loop && voice.position >= voice.clip.length && !mix.held) mix.ending = Ending.PlayOut;
-        else mix.FadeOut(Ending.Remove, voice.source.bus.fadeSeconds);
+        lock (_gate)
+        {
+            if (!_byVoice.Remove(voice, out var mix)) return;
+            // A one-shot whose clock ran out plays its last samples as they are; anything cut short fades.
+            if (!voice.loop && voice.position >= voice.clip.length && !mix.held) mix.ending = Ending.PlayOut;
+            else mix.FadeOut(Ending.Remove, voice.source.bus.fadeSeconds);
+        }
     }
 
     /// <inheritdoc />
     public void Pause(AudioVoice voice)
     {
-        if (_byVoice.TryGetValue(voice, out var mix)) mix.FadeOut(Ending.Hold, voice.source.bus.fadeSeconds);
+        lock (_gate)
+            if (_byVoice.TryGetValue(voice, out var mix)) mix.FadeOut(Ending.Hold, voice.source.bus.fadeSeconds);
     }
 
     /// <inheritdoc />
     public void Resume(AudioVoice voice)
     {
-        if (!_byVoice.TryGetValue(voice, out var mix)) return;
-        mix.held = false;
-        mix.ending = Ending.None;
-        mix.FadeTo(1, voice.source.bus.fadeSeconds);
+        lock (_gate)
+        {
+            if (!_byVoice.TryGetValue(voice, out var mix)) return;
+            mix.held = false;
+            mix.ending = Ending.None;
+            mix.FadeTo(1, voice.source.bus.fadeSeconds);
+        }
     }
 
     /// <inheritdoc />
     public void Update(AudioVoice voice)
     {
-        if (!_byVoice.TryGetValue(voice, out var mix)) return;
-        double read = mix.cursor / voice.clip.frequency;
-        if (Math.Abs(read - voice.position) > SeekSeconds) mix.cursor = voice.position * voice.clip.frequency;
+        lock (_gate)
+        {
+            if (!_byVoice.TryGetValue(voice, out var mix)) return;
+            mix.loop = voice.loop;
+            double read = mix.cursor / voice.clip.frequency;
+            if (Math.Abs(read - voice.position) > SeekSeconds) mix.cursor = voice.position * voice.clip.frequency;
+        }
     }
 
-    /// <inheritdoc />
+    /// <summary>Takes every voice's gains from its volume, bus and place, then lets the output take its share.</summary>
     public void Tick()
     {
-        if (output is not null) output.Pump(this);
-        // Unheard, a voice that is ending has nothing left to fade.
-        else _voices.RemoveAll(mix => mix.ending is Ending.PlayOut or Ending.Remove);
+        lock (_gate)
+        {
+            var listener = Camera.main?.transform;
+            foreach (var mix in _voices) mix.Aim(listener);
+            // Unheard, a voice that is ending has nothing left to fade.
+            if (output is null) _voices.RemoveAll(mix => mix.ending is Ending.PlayOut or Ending.Remove);
+        }
+        output?.Pump(this);
     }
 
-    /// <summary>Mixes the next <c>stereo.Length / 2</c> frames into <paramref name="stereo"/> (left, right interleaved).</summary>
+    /// <summary>Mixes the next <c>stereo.Length / 2</c> frames into <paramref name="stereo"/> (left, right interleaved); safe from any thread.</summary>
     public void Render(Span<float> stereo)
     {
         stereo.Clear();
         if (stereo.Length < 2) return;
-        var listener = Camera.main?.transform;
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        lock (_gate)
         {
-            var mix = _voices[i];
-            if (mix.held) continue;
-            var (left, right) = AudioSpatial.Gains(mix.voice.source, listener);
-            float gain = mix.voice.volume * mix.voice.source.bus.gain;
-            if (mix.Render(stereo, left * gain, right * gain)) continue;
-            _voices.RemoveAt(i);
-            // Read ahead of the engine's clock, a one-shot can end here before the engine says so.
-            if (_byVoice.TryGetValue(mix.voice, out var held) && held == mix) _byVoice.Remove(mix.voice);
+            for (int i = _voices.Count - 1; i >= 0; i--)
+            {
+                var mix = _voices[i];
+                if (mix.held || mix.Render(stereo)) continue;
+                _voices.RemoveAt(i);
+                // Read ahead of the engine's clock, a one-shot can end here before the engine says so.
+                if (_byVoice.TryGetValue(mix.voice, out var held) && held == mix) _byVoice.Remove(mix.voice);
+            }
+            foreach (var sample in stereo) _unlimitedPeak = MathF.Max(_unlimitedPeak, MathF.Abs(sample));
+            _limiter.Process(stereo);
         }
-        foreach (var sample in stereo) unlimitedPeak = MathF.Max(unlimitedPeak, MathF.Abs(sample));
-        _limiter.Process(stereo);
     }
 
     void CapCopies(AudioClip clip)
@@ -125,14 +158,22 @@ public sealed class AudioMixer : IAudioDevice
 
     enum Ending { None, PlayOut, Hold, Remove }
 
-    /// <summary>The mixer's side of one voice: where it reads, its fade and the gains it last used.</summary>
+    /// <summary>The mixer's side of one voice: where it reads, its fade, the gains it aims at and those it last used.</summary>
     sealed class MixVoice(AudioVoice voice)
     {
         public readonly AudioVoice voice = voice;
         public double cursor;
         public Ending ending;
-        public bool held;
-        float _fade, _fadeStep, _left = float.NaN, _right;
+        public bool held, loop = voice.loop;
+        float _fade, _fadeStep, _left = float.NaN, _right, _aimLeft, _aimRight;
+
+        /// <summary>Takes the gains the voice should have now (main thread: it reads the scene).</summary>
+        public void Aim(Transform? listener)
+        {
+            var (left, right) = AudioSpatial.Gains(voice.source, listener);
+            float gain = voice.volume * voice.source.bus.gain;
+            (_aimLeft, _aimRight) = (left * gain, right * gain);
+        }
 
         public void FadeTo(float target, float seconds)
         {
@@ -147,9 +188,10 @@ public sealed class AudioMixer : IAudioDevice
             if (_fade <= 0) held = then == Ending.Hold;
         }
 
-        /// <summary>Adds this voice to <paramref name="stereo"/>, moving its gains from the last block's to these; false once it is done.</summary>
-        public bool Render(Span<float> stereo, float left, float right)
+        /// <summary>Adds this voice to <paramref name="stereo"/>, moving its gains from the last block's to the aimed ones; false once it is done.</summary>
+        public bool Render(Span<float> stereo)
         {
+            float left = _aimLeft, right = _aimRight;
             if (ending == Ending.Remove && _fade <= 0) return false;
             int frames = stereo.Length / 2;
             if (float.IsNaN(_left)) (_left, _right) = (left, right);
@@ -166,7 +208,7 @@ public sealed class AudioMixer : IAudioDevice
                 float gl = (_left + stepLeft * (i + 1)) * fade, gr = (_right + stepRight * (i + 1)) * fade;
                 int at = (int)cursor;
                 float t = (float)(cursor - at);
-                int next = at + 1 < samples ? at + 1 : voice.loop && ending != Ending.PlayOut ? 0 : -1;
+                int next = at + 1 < samples ? at + 1 : loop && ending != Ending.PlayOut ? 0 : -1;
                 float l = Sample(data, at, 0, channels), r = channels == 2 ? Sample(data, at, 1, 2) : l;
                 if (next >= 0)
                 {
@@ -184,7 +226,7 @@ public sealed class AudioMixer : IAudioDevice
                 cursor += ratio;
                 if (cursor >= samples)
                 {
-                    if (voice.loop && ending != Ending.PlayOut) cursor -= samples;
+                    if (loop && ending != Ending.PlayOut) cursor -= samples;
                     else { done = true; break; }
                 }
                 if (_fade <= 0 && _fadeStep < 0 && ending is Ending.Hold or Ending.Remove)
