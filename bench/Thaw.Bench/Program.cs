@@ -6,6 +6,7 @@ using Thaw.Bench;
 //   backend; default all.
 // The start-up, render and backend figures run Release builds of the game, the scenery program and the backend
 // bench in processes of their own (built first); window figures use the display, or an Xvfb screen when none.
+string startLoad = Machine.Load();
 var areas = args.Length > 0 ? args.ToHashSet() : ["engine", "levels", "enemies", "audio", "startup", "render", "backend"];
 var table = new FigureTable();
 if ((areas.Contains("startup") || areas.Contains("render") || areas.Contains("backend"))
@@ -37,7 +38,7 @@ if (areas.Contains("startup"))
 if (areas.Contains("render")) RenderFigures.Run(table);
 if (areas.Contains("backend")) BackendFigures.Run(table);
 
-Console.WriteLine(Machine.Describe());
+Console.WriteLine(Machine.Describe(startLoad));
 Console.WriteLine();
 table.Print(Console.Out);
 return 0;
