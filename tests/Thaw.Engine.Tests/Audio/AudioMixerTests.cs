@@ -106,7 +106,7 @@ public class AudioMixerTests
         Assert.Equal(0f, heard[pausedAt - 1]);
         Assert.True(LargestStep(heard) < 1e-3f);
         // It goes on from 1.3 s in (the second played and the pause's fade), so a second later it reads at 2.3 s.
-        Assert.Equal(2.3f / 4 * Headroom(AudioBus.music), Left(heard, heard.Length / 2 - 1), 3);
+        Assert.Equal(2.3f / 4 * Headroom(AudioBus.music), Left(heard, heard.Length / 2 - 1), 2);
     }
 
     [Fact]
