@@ -18,7 +18,7 @@ public sealed class footSteps : Behaviour
     /// <summary>One step: a clip other than the last one, played as an overlapping one-shot.</summary>
     public void FootStepSounds()
     {
-        if (_audioSource is null || _audioClips.Length == 0) return;
+        if (_audioSource is null || _audioClips.Length == 0 || !SoundManager.AllowsSound) return;
         // With one clip there is nothing to alternate with: it plays every step.
         int n = _audioClips.Length == 1 ? 0 : GameRandom.Range(1, _audioClips.Length);
         var clip = _audioClips[n];
