@@ -27,13 +27,18 @@ internal static class Music
                 rendered[(instrument, pitch, eighths)] = sound = instrument.Render(pitch, eighths * eighth, w.rate);
             return sound;
         }
+        // Nothing may ring past the end: the loop wraps from silence to silence.
+        void Play(float[] sound, float at, float gain)
+        {
+            if ((int)(at * w.rate) + sound.Length <= w.mix.Length) w.Add(sound, at, gain);
+        }
 
         for (int s = 0; s < form.Length; s++)
         {
             var (section, answer) = form[s];
             float sectionStart = s * Score.BarsPerSection * bar;
             foreach (var (start, length, degree) in Score.Notes(answer ? section.answer : section.melody))
-                w.Add(Note(band.lead, score.Pitch(degree) + LeadOctave, length), sectionStart + start * eighth, band.leadLevel);
+                Play(Note(band.lead, score.Pitch(degree) + LeadOctave, length), sectionStart + start * eighth, band.leadLevel);
             for (int b = 0; b < Score.BarsPerSection; b++)
             {
                 float t0 = sectionStart + b * bar;
@@ -42,46 +47,46 @@ internal static class Music
                 // The pad of the last bar releases before the wrap; every other one rings into the next bar.
                 int padEighths = lastBar ? 8 - (int)MathF.Ceiling(band.pad.release / eighth) : 8;
                 foreach (var tone in chord)
-                    w.Add(Note(band.pad, tone + PadOctave, padEighths), t0, band.padLevel);
-                BassLine(w, band, chord, t0, eighth, p => Note(band.bass, p, 1));
-                Arpeggio(w, band, chord, t0, bar, p => Note(band.arp, p, 1));
+                    Play(Note(band.pad, tone + PadOctave, padEighths), t0, band.padLevel);
+                BassLine(Play, band, chord, t0, eighth, p => Note(band.bass, p, 1));
+                Arpeggio(Play, band, chord, t0, bar, p => Note(band.arp, p, 1));
                 // The first pass starts sparse; each answer's last bar ends on a fill.
-                Drums(w, band, kit, t0, bar / 16, sparse: s == 0, fill: answer && b == Score.BarsPerSection - 1);
+                Drums(Play, band, kit, t0, bar / 16, sparse: s == 0, fill: answer && b == Score.BarsPerSection - 1);
             }
         }
         return w.ToClip(name);
     }
 
-    static void BassLine(ClipWriter w, Band band, int[] chord, float t0, float eighth, Func<int, float[]> note)
+    static void BassLine(Action<float[], float, float> play, Band band, int[] chord, float t0, float eighth, Func<int, float[]> note)
     {
         for (int e = 0; e < band.bassLine.Length; e++)
         {
             int? pitch = band.bassLine[e] switch { 'r' => chord[0], 'o' => chord[0] + 12, 'f' => chord[2], _ => null };
-            if (pitch is { } p) w.Add(note(p + BassOctave), t0 + e * eighth, band.bassLevel);
+            if (pitch is { } p) play(note(p + BassOctave), t0 + e * eighth, band.bassLevel);
         }
     }
 
-    static void Arpeggio(ClipWriter w, Band band, int[] chord, float t0, float bar, Func<int, float[]> note)
+    static void Arpeggio(Action<float[], float, float> play, Band band, int[] chord, float t0, float bar, Func<int, float[]> note)
     {
         float step = bar / band.arpeggio.Length;
         for (int e = 0; e < band.arpeggio.Length; e++)
         {
             int tone = band.arpeggio[e] - '0';
             if (tone is < 0 or > 3) continue;
-            w.Add(note(tone == 3 ? chord[0] + 12 : chord[tone]), t0 + e * step, band.arpLevel);
+            play(note(tone == 3 ? chord[0] + 12 : chord[tone]), t0 + e * step, band.arpLevel);
         }
     }
 
-    static void Drums(ClipWriter w, Band band, DrumKit kit, float t0, float sixteenth, bool sparse, bool fill)
+    static void Drums(Action<float[], float, float> play, Band band, DrumKit kit, float t0, float sixteenth, bool sparse, bool fill)
     {
         for (int i = 0; i < 16; i++)
         {
             float t = t0 + i * sixteenth;
-            if (band.kick[i] == 'x') w.Add(kit.kick, t, band.drumLevel);
+            if (band.kick[i] == 'x') play(kit.kick, t, band.drumLevel);
             bool fillStep = fill && i >= 12;
-            if (fillStep || !sparse && band.snare[i] == 'x') w.Add(kit.snare, t, band.drumLevel * (fillStep ? 0.45f + 0.12f * (i - 12) : 0.7f));
-            if (band.hat[i] == 'x') w.Add(kit.hat, t, band.drumLevel * (i % 4 == 0 ? 0.5f : 0.35f));
-            else if (band.hat[i] == 'o' && !sparse) w.Add(kit.openHat, t, band.drumLevel * 0.35f);
+            if (fillStep || !sparse && band.snare[i] == 'x') play(kit.snare, t, band.drumLevel * (fillStep ? 0.45f + 0.12f * (i - 12) : 0.7f));
+            if (band.hat[i] == 'x') play(kit.hat, t, band.drumLevel * (i % 4 == 0 ? 0.5f : 0.35f));
+            else if (band.hat[i] == 'o' && !sparse) play(kit.openHat, t, band.drumLevel * 0.35f);
         }
     }
 }
