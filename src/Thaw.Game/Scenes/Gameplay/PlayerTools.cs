@@ -39,7 +39,7 @@ public static class PlayerTools
 
         var feet = player.AddComponent<footSteps>();
         // Surfaces that sound alike share one set (a copy: the step reorders it), so the no-repeat rule holds across them.
-        var sets = Enum.GetValues<Surface>().Select(StepSounds.ClipFor).Distinct().ToDictionary(name => name, name => (AudioClip[])[.. GameClips.Set(name, 4)]);
+        var sets = Enum.GetValues<Surface>().Select(StepSounds.ClipFor).Distinct().ToDictionary(name => name, name => (AudioClip[])[.. GameClips.Set(name)]);
         feet.clipsBySurface = Enum.GetValues<Surface>().ToDictionary(s => s, s => sets[StepSounds.ClipFor(s)]);
         feet._audioClips = feet.clipsBySurface[Surface.Snow];
         player.AddComponent<StepEvent>().onStep = feet.FootStepSounds;
