@@ -17,16 +17,16 @@ namespace Thaw.Backend.Bench;
 static class LeaderboardBench
 {
     const int Players = 1_000_000;
-    // Half the connections an instance keeps on PostgreSQL, so the reader is not queued behind writers for one.
-    const int Writers = PostgresDatabase.DefaultPoolSize / 2;
+    const int Writers = 16;
     const int Warmup = 200;
     const int Samples = 3_000;
 
-    public static async Task Run(string folder, Table table)
+    public static async Task Run(string folder, Table table, bool sqlite, bool postgres)
     {
-        await RunOn("SQLite", Path.Combine(folder, "leaderboard.db"), folder, table);
-        await using var postgres = await BenchPostgres.Create("leaderboard rows");
-        if (postgres is not null) await RunOn("PostgreSQL", postgres.ConnectionString, folder, table);
+        if (sqlite) await RunOn("SQLite", Path.Combine(folder, "leaderboard.db"), folder, table);
+        if (!postgres) return;
+        await using var server = await BenchPostgres.Create("leaderboard rows");
+        if (server is not null) await RunOn("PostgreSQL", server.ConnectionString, folder, table);
     }
 
     static async Task RunOn(string store, string target, string folder, Table table)

@@ -16,31 +16,36 @@ var folder = Path.Combine(Path.GetTempPath(), "thaw-backend-bench", Guid.NewGuid
 Directory.CreateDirectory(folder);
 try
 {
-    // "leaderboard" or "load" runs that part alone.
-    var parts = args.Length == 0 ? ["leaderboard", "load"] : args;
+    // "leaderboard" or "load" runs that part alone; "sqlite" or "postgres" that store's rows alone.
+    var parts = args.Any(a => a is "leaderboard" or "load") ? args : [.. args, "leaderboard", "load"];
+    var sqlite = !parts.Contains("postgres") || parts.Contains("sqlite");
+    var postgres = !parts.Contains("sqlite") || parts.Contains("postgres");
     var leaderboard = new Table("leaderboard", "calls", "p50 ms", "p99 ms", "max ms", "target", "result");
-    if (parts.Contains("leaderboard")) await LeaderboardBench.Run(folder, leaderboard);
+    if (parts.Contains("leaderboard")) await LeaderboardBench.Run(folder, leaderboard, sqlite, postgres);
 
     var load = new Table("loopback load (stats + data, sequential per client; clients split over the instances)", "clients", "acked", "found", "lost",
         "writes/s", "p50 ms", "p99 ms", "health p50 ms", "health p99 ms", "target", "result");
     if (parts.Contains("load"))
     {
-        var sqliteGoal = new LoadBench.Goal(">= 5000 writes/s, p99 < 50 ms", o => o.WritesPerSecond >= 5000 && o.P99 < 50);
-        await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) after load", Path.Combine(folder, "load.db"), 1, 256, KillMidLoad: false, sqliteGoal), load);
-        await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) mid-load", Path.Combine(folder, "load-killed.db"), 1, 256, KillMidLoad: true), load);
+        if (sqlite)
+        {
+            var sqliteGoal = new LoadBench.Goal(">= 5000 writes/s, p99 < 50 ms", o => o.WritesPerSecond >= 5000 && o.P99 < 50);
+            await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) after load", Path.Combine(folder, "load.db"), 1, 256, KillMidLoad: false, sqliteGoal), load);
+            await LoadBench.Run(folder, new("SQLite, killed (SIGKILL) mid-load", Path.Combine(folder, "load-killed.db"), 1, 256, KillMidLoad: true), load);
+        }
         // Each PostgreSQL run has a schema of its own, so the second starts as empty as the first.
         const int postgresClients = 128;
         LoadBench.Outcome? one = null;
-        await using (var postgres = await BenchPostgres.Create("load rows"))
-            if (postgres is not null)
-                one = await LoadBench.Run(folder, new("PostgreSQL, 1 instance, killed (SIGKILL) after load", postgres.ConnectionString, 1, postgresClients, KillMidLoad: false), load);
+        await using (var server = postgres ? await BenchPostgres.Create("load rows") : null)
+            if (server is not null)
+                one = await LoadBench.Run(folder, new("PostgreSQL, 1 instance, killed (SIGKILL) after load", server.ConnectionString, 1, postgresClients, KillMidLoad: false), load);
         if (one is { } single)
         {
-            await using (var postgres = await BenchPostgres.Create("load rows"))
-                await LoadBench.Run(folder, new("PostgreSQL, 2 instances, killed (SIGKILL) after load", postgres!.ConnectionString, 2, postgresClients, KillMidLoad: false,
+            await using (var server = await BenchPostgres.Create("load rows"))
+                await LoadBench.Run(folder, new("PostgreSQL, 2 instances, killed (SIGKILL) after load", server!.ConnectionString, 2, postgresClients, KillMidLoad: false,
                     new($">= 3000 writes/s and >= 1.7x one instance ({1.7 * single.WritesPerSecond:0})", o => o.WritesPerSecond >= 3000 && o.WritesPerSecond >= 1.7 * single.WritesPerSecond)), load);
-            await using (var postgres = await BenchPostgres.Create("load rows"))
-                await LoadBench.Run(folder, new("PostgreSQL, 2 instances, one killed (SIGKILL) mid-load", postgres!.ConnectionString, 2, postgresClients, KillMidLoad: true), load);
+            await using (var server = await BenchPostgres.Create("load rows"))
+                await LoadBench.Run(folder, new("PostgreSQL, 2 instances, one killed (SIGKILL) mid-load", server!.ConnectionString, 2, postgresClients, KillMidLoad: true), load);
         }
     }
 

@@ -34,7 +34,9 @@ public static class EnemyFrameBench
             player.transform.position = new Vector3(0, 0, z);
             // Past the turrets' opening countdown, and long enough for the runtime to have compiled the hot paths.
             for (int i = 0; i < 1_200; i++) FrameLoop.Tick(1f / 60f);
-            FrameSample.Measure(measured).AddTo(table, name + ", cones of 17 rays");
+            FrameSample.Measure(measured).AddTo(table, name + ", cones of 17 rays", sensors ? FrameSample.SensorsMeanGoal : FrameSample.MeanGoal);
+            // Part by part afterwards: the timing costs a little, so it stays out of the row above.
+            table.Add("simulation, headless", name + ", part by part", SystemTimes.Measure(() => FrameSample.Measure(600)));
         }
         FrameLoop.Reset();
     }

@@ -50,7 +50,11 @@ public static class LevelBench
         table.Add("simulation, headless",
             $"level {level}, busiest second of the pilot's play ({outcome} at {times.Count / 60f:F0} s; the second from {busiest / 60f:F1} s)",
             $"mean {mean:F1} µs, max {max:F1} µs, {perFrame:F1} B/frame, {quietBytes:F1} B/frame in the {quiet.Count} frames without log lines ({lines} lines); whole play: mean {times.Average():F1} µs, p99 {P99(times):F1} µs",
-            "mean ≤ 100 µs, 0 B a frame beyond text", mean <= 100 && quietBytes < 1);
+            FrameSample.LevelGoal, mean <= FrameSample.MeanGoal && max <= FrameSample.MaxGoal && quietBytes < 1);
+        // A third play, timed part by part over the same second: the timing itself costs a little, so it stays out of the row above.
+        Load();
+        Play(out _, out _, out _, timedFrom: busiest, timedFrames: Window);
+        table.Add("simulation, headless", $"level {level}, the same second, part by part", SystemTimes.Describe());
         FrameLoop.Reset();
     }
 
@@ -63,8 +67,9 @@ public static class LevelBench
     }
 
     /// <summary>Plays the loaded level with its pilot until it ends (at most its intro and countdown); every frame's time, bytes and log lines.</summary>
-    static string Play(out List<double> times, out List<long> bytes, out List<int> logLines)
+    static string Play(out List<double> times, out List<long> bytes, out List<int> logLines, int timedFrom = -1, int timedFrames = 0)
     {
+        FrameTimings.Clear();
         times = new List<double>(20_000);
         bytes = new List<long>(20_000);
         logLines = new List<int>(20_000);
@@ -74,6 +79,7 @@ public static class LevelBench
         int logged = Log.Capture.Count;
         for (int frame = 0; frame < limit; frame++)
         {
+            FrameTimings.enabled = frame >= timedFrom && frame < timedFrom + timedFrames;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             FrameLoop.Tick(1f / 60f);
@@ -81,6 +87,7 @@ public static class LevelBench
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             logLines.Add(Log.Capture.Count - logged);
             logged = Log.Capture.Count;
+            FrameTimings.enabled = false;
             if (ui.LevelCompletePanel.activeSelf) return "completed";
             if (ui.LevelFailPanel.activeSelf || ui.WatchPanel.activeSelf) return "failed";
         }

@@ -5,14 +5,18 @@ namespace Thaw.Bench;
 /// <summary>The machine the figures came from, in one line.</summary>
 public static class Machine
 {
-    public static string Describe()
+    /// <summary>The load average now (1, 5, 15 min), or "?".</summary>
+    public static string Load() => File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+
+    /// <summary>The machine, with its load when the run began (<paramref name="startLoad"/>) and now.</summary>
+    public static string Describe(string startLoad)
     {
         string cpu = Field("/proc/cpuinfo", "model name") ?? RuntimeInformation.ProcessArchitecture.ToString();
         string memory = Field("/proc/meminfo", "MemTotal") is { } kb && long.TryParse(kb.Split(' ')[0], out var k) ? $"{k / 1024.0 / 1024.0:F1} GiB" : "?";
-        // The machine may be shared: its load at the end of the run says how much else ran beside the figures.
-        string load = File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+        // The machine may be shared: its load as the run began and ended says how much else ran beside the figures.
+        string load = Load();
         return $"Machine: {Environment.ProcessorCount} logical CPUs ({cpu}), {memory} memory, {RuntimeInformation.OSDescription}, .NET {Environment.Version}; " +
-            $"load average {load} (1, 5, 15 min) at the end; {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC";
+            $"load average {startLoad} at the start and {load} at the end (1, 5, 15 min); {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC";
     }
 
     static string? Field(string file, string name)

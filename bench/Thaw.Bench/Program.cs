@@ -5,6 +5,7 @@ using Thaw.Bench;
 //   AREA: engine, levels (scene builds, simulation, path queries), enemies, startup, render, backend; default all.
 // The start-up, render and backend figures run Release builds of the game, the scenery program and the backend
 // bench in processes of their own (built first); window figures use the display, or an Xvfb screen when none.
+string startLoad = Machine.Load();
 var areas = args.Length > 0 ? args.ToHashSet() : ["engine", "levels", "enemies", "startup", "render", "backend"];
 var table = new FigureTable();
 if ((areas.Contains("startup") || areas.Contains("render") || areas.Contains("backend"))
@@ -35,7 +36,7 @@ if (areas.Contains("startup"))
 if (areas.Contains("render")) RenderFigures.Run(table);
 if (areas.Contains("backend")) BackendFigures.Run(table);
 
-Console.WriteLine(Machine.Describe());
+Console.WriteLine(Machine.Describe(startLoad));
 Console.WriteLine();
 table.Print(Console.Out);
 return 0;

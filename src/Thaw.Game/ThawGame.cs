@@ -42,6 +42,7 @@ public static class ThawGame
         Ads = AdNetworks.For(settings.AdsMode);
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);
         GameClips.Prepare(GameRandom.seed);
+        CodeWarmup.Start();
         GameLayers.Register();
         foreach (var scene in AllScenes) SceneManager.Register(scene);
         CreateProcessObjects();

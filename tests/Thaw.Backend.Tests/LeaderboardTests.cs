@@ -149,8 +149,9 @@ public abstract class LeaderboardTests(StoreKind store) : IDisposable
         Player("p", 5);
         (string, object)[] board = [("@title", "THAW"), ("@name", Stat), ("@standing", -5L), ("@since", 0L), ("@account", 1L)];
         (string, object)[] page = [.. board, ("@count", 100), ("@skip", 0L)];
-        (string, object)[] position = [.. board, ("@first", long.MinValue), ("@firstSince", 0L), ("@firstAccount", 0L), ("@inBucket", 4L), ("@mark", 0L)];
-        foreach (var plan in new[] { _service.Plan(Storage.StatisticRows.PageQuery, page), _service.Plan(Storage.RankBuckets.AheadQuery, position) })
+        (string, object)[] position = [.. board, ("@top", long.MinValue)];
+        foreach (var plan in new[] { _service.Plan(Storage.StatisticRows.PageQuery, page), _service.Plan(Storage.StatisticRows.PageAroundQuery, [.. page, ("@back", 3L)]),
+                     _service.Plan(Storage.RankBuckets.AheadQuery, position) })
         {
             Assert.Contains("statistics_rank", plan);
             Assert.DoesNotContain("TEMP B-TREE", plan);   // SQLite sorting the rows itself

@@ -127,6 +127,24 @@ public abstract class RankingTests(StoreKind store) : IDisposable
     }
 
     [StoreFact]
+    public void Counts_stay_exact_when_a_fold_takes_a_bounded_part_of_the_waiting_changes()
+    {
+        for (int i = 0; i < 4; i++) Join(i);
+        for (int round = 1; round <= 80; round++)
+        {
+            Tick();
+            foreach (var player in _players) Post(player, round * 10 + player.Age);
+        }
+        // 4 arrivals and 320 moves of two changes each wait, less what the half-second background fold took meanwhile.
+        var folded = _service.Database.Write(c => RankBuckets.Fold(c, Settings.LeaderboardBucketSize));
+        Assert.InRange(folded, 0, RankBuckets.FoldBatch);
+        using (var c = _service.Database.Connect()) RankCounts.AssertExact(c);
+        AssertMatchesOrder();
+        AssertCountsExact();
+        AssertMatchesOrder();
+    }
+
+    [StoreFact]
     public void A_database_written_before_the_counts_were_kept_gets_them_on_open()
     {
         SeedBoard();

@@ -14,17 +14,23 @@ public sealed class PostgresDatabase : BackendDatabase
 
     const int Attempts = 4;
 
-    /// <summary>Connections one instance keeps open at most unless the connection string says otherwise.</summary>
+    /// <summary>Connections one instance keeps open at most for writes unless the connection string says otherwise.</summary>
     public const int DefaultPoolSize = 32;
 
+    /// <summary>The share of the writers' connections kept apart for reads (at least two).</summary>
+    const int ReadsPerWriter = 4;
+
     readonly NpgsqlDataSource _source;
+    // Reads have connections of their own, so a page or position never queues behind the writers for one.
+    readonly NpgsqlDataSource _reads;
 
     /// <inheritdoc />
     public override string Description { get; }
 
-    PostgresDatabase(NpgsqlDataSource source, string description, IdentityKey identities) : base(identities)
+    PostgresDatabase(NpgsqlDataSource source, NpgsqlDataSource reads, string description, IdentityKey identities) : base(identities)
     {
         _source = source;
+        _reads = reads;
         Description = description;
     }
 
@@ -51,7 +57,9 @@ public sealed class PostgresDatabase : BackendDatabase
         // of 100 each would pass the server's own default limit of 100; calls past it wait here for a free one.
         if (!settings.Keys.Cast<string>().Contains("Maximum Pool Size")) settings.MaxPoolSize = DefaultPoolSize;
         var description = $"PostgreSQL {settings.Host}:{settings.Port}/{settings.Database}";
-        var database = new PostgresDatabase(NpgsqlDataSource.Create(settings), description, IdentityKey.LoadOrCreate(identityKeyPath));
+        var reads = new NpgsqlConnectionStringBuilder(settings.ConnectionString) { MaxPoolSize = Math.Max(2, settings.MaxPoolSize / ReadsPerWriter) };
+        if (reads.MinPoolSize > reads.MaxPoolSize) reads.MinPoolSize = reads.MaxPoolSize;
+        var database = new PostgresDatabase(NpgsqlDataSource.Create(settings), NpgsqlDataSource.Create(reads), description, IdentityKey.LoadOrCreate(identityKeyPath));
         try
         {
             using var connection = database.Connect();
@@ -91,10 +99,10 @@ public sealed class PostgresDatabase : BackendDatabase
     }
 
     /// <inheritdoc />
-    public override DbConnection Connect() => Refusing(_source.OpenConnection());
+    public override DbConnection Connect() => Refusing(_reads.OpenConnection());
 
     /// <inheritdoc />
-    public override async Task<DbConnection> ConnectAsync() => Refusing(await _source.OpenConnectionAsync().ConfigureAwait(false));
+    public override async Task<DbConnection> ConnectAsync() => Refusing(await _reads.OpenConnectionAsync().ConfigureAwait(false));
 
     internal override bool RefuseWrites
     {
@@ -102,7 +110,9 @@ public sealed class PostgresDatabase : BackendDatabase
         set
         {
             field = value;
-            _source.Clear(); // pooled connections keep their session settings
+            // pooled connections keep their session settings
+            _source.Clear();
+            _reads.Clear();
         }
     }
 
@@ -135,5 +145,9 @@ public sealed class PostgresDatabase : BackendDatabase
         e.SqlState is PostgresErrorCodes.UniqueViolation or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure;
 
     /// <inheritdoc />
-    public override void Dispose() => _source.Dispose();
+    public override void Dispose()
+    {
+        _source.Dispose();
+        _reads.Dispose();
+    }
 }

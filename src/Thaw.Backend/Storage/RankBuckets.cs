@@ -30,7 +30,7 @@ static class RankBuckets
     public const int DefaultSize = 1024;
 
     /// <summary>Most changes one fold takes, so a fold stays short beside the writes it runs between.</summary>
-    const int FoldBatch = 2048;
+    internal const int FoldBatch = 512;
 
     const string Board = "title_id = @title AND name = @name";
     const string Key = "(standing, value_since, account_id)";
@@ -50,39 +50,28 @@ static class RankBuckets
     static long FoldedBelow(DbConnection c) => Convert.ToInt64(Sql.Scalar(c, "SELECT folded_below FROM rank_fold WHERE id = 1"));
 
     /// <summary>How many entries are ahead of <paramref name="key"/> on the board.</summary>
-    public static long Ahead(DbConnection c, string title, string name, RankKey key)
-    {
-        // The fold mark, the arrivals past it and the bucket holding the key, in one round trip.
-        Bucket bucket;
-        long mark, arrivals;
-        using (var command = Sql.Command(c, $"""
-            SELECT f.folded_below, (SELECT count(*) FROM rank_changes WHERE {Board} AND seq >= f.folded_below AND change > 0),
-                   b.standing, b.value_since, b.account_id, b.entries
-            FROM rank_fold f LEFT JOIN (
-                SELECT standing, value_since, account_id, entries FROM rank_buckets WHERE {Board} AND {Key} <= (@standing, @since, @account)
-                ORDER BY standing DESC, value_since DESC, account_id DESC LIMIT 1) b ON 1 = 1
-            WHERE f.id = 1
-            """, Args(title, name, key)))
-        using (var row = command.ExecuteReader())
-        {
-            row.Read();
-            (mark, arrivals) = (row.GetInt64(0), row.GetInt64(1));
-            bucket = row.IsDBNull(2) ? new Bucket(RankKey.Top, 0)
-                : new Bucket(new RankKey(row.GetInt64(2), row.GetInt64(3), row.GetInt64(4)), row.GetInt64(5));
-        }
-        return Convert.ToInt64(Sql.Scalar(c, AheadQuery, Args(title, name, key,
-            ("@first", bucket.First.Standing), ("@firstSince", bucket.First.Since), ("@firstAccount", bucket.First.Account),
-            ("@inBucket", bucket.Entries + arrivals), ("@mark", mark))));
-    }
+    public static long Ahead(DbConnection c, string title, string name, RankKey key) =>
+        Convert.ToInt64(Sql.Scalar(c, AheadQuery, Args(title, name, key, ("@top", RankKey.Top.Standing))));
 
-    // The counts of the buckets ahead, the unfolded changes ahead of the player's bucket, and the entries inside it ahead of
-    // the player. The inner range is bounded by what the bucket can hold, which tells the planner it is short (else
-    // PostgreSQL may plan a parallel scan).
+    // One statement, so one round trip and one snapshot: the fold mark and the bucket holding the key, then the counts of
+    // the buckets ahead, the unfolded changes ahead of that bucket, and the entries inside it ahead of the player. The
+    // inner range is bounded by what the bucket can hold (its count and the arrivals past the mark), which keeps the
+    // planner from a parallel scan. The mark and bucket are single-row subqueries, computed once and used as index bounds.
     internal const string AheadQuery = $"""
-        SELECT (SELECT coalesce(sum(entries), 0) FROM rank_buckets WHERE {Board} AND {Key} < (@first, @firstSince, @firstAccount))
-             + (SELECT coalesce(sum(change), 0) FROM rank_changes WHERE {Board} AND seq >= @mark AND {Key} < (@first, @firstSince, @firstAccount))
+        WITH mark AS (SELECT folded_below AS seq FROM rank_fold WHERE id = 1),
+        holder AS (
+            SELECT coalesce(max(standing), @top) AS standing, coalesce(max(value_since), 0) AS since,
+                   coalesce(max(account_id), 0) AS account, coalesce(max(entries), 0) AS entries
+            FROM (SELECT standing, value_since, account_id, entries FROM rank_buckets WHERE {Board} AND {Key} <= (@standing, @since, @account)
+                  ORDER BY standing DESC, value_since DESC, account_id DESC LIMIT 1) b)
+        SELECT (SELECT coalesce(sum(entries), 0) FROM rank_buckets WHERE {Board}
+                AND {Key} < ((SELECT standing FROM holder), (SELECT since FROM holder), (SELECT account FROM holder)))
+             + (SELECT coalesce(sum(change), 0) FROM rank_changes WHERE {Board} AND seq >= (SELECT seq FROM mark)
+                AND {Key} < ((SELECT standing FROM holder), (SELECT since FROM holder), (SELECT account FROM holder)))
              + (SELECT count(*) FROM (SELECT 1 AS entry FROM statistics WHERE {Board}
-                AND {Key} >= (@first, @firstSince, @firstAccount) AND {Key} < (@standing, @since, @account) LIMIT @inBucket) inside)
+                AND {Key} >= ((SELECT standing FROM holder), (SELECT since FROM holder), (SELECT account FROM holder))
+                AND {Key} < (@standing, @since, @account)
+                LIMIT (SELECT entries FROM holder) + (SELECT count(*) FROM rank_changes WHERE {Board} AND seq >= (SELECT seq FROM mark) AND change > 0)) inside)
         """;
 
     /// <summary>
@@ -113,7 +102,16 @@ static class RankBuckets
     {
         if (!Sql.TryLockName(c, "thaw rank fold")) return 0; // another instance is folding
         var from = FoldedBelow(c);
-        var to = Convert.ToInt64(Sql.Scalar(c, "SELECT " + Sql.FinishedBelow(c)));
+        // At most FoldBatch changes, cut where a write's changes end, so one fold stays short beside the writes around it.
+        long to;
+        using (var command = Sql.Command(c, $"""
+            SELECT {Sql.FinishedBelow(c)}, (SELECT seq FROM rank_changes WHERE seq >= @from ORDER BY seq LIMIT 1 OFFSET @batch)
+            """, ("@from", from), ("@batch", (long)FoldBatch)))
+        using (var row = command.ExecuteReader())
+        {
+            row.Read();
+            to = row.IsDBNull(1) ? row.GetInt64(0) : Math.Min(row.GetInt64(0), row.GetInt64(1));
+        }
         if (to <= from) return 0;
         var folded = new List<(string Title, string Name, RankKey Key, int Change)>();
         using (var command = Sql.Command(c, """

@@ -55,10 +55,25 @@ static class StatisticRows
 
     // The page walks the ranking index (title, name, standing, value_since, account) from the first key of the
     // bucket holding its start, so it skips at most one bucket's entries; only the page's rows meet their accounts.
-    internal const string PageQuery = """
+    internal const string PageQuery = PageFrom + " (@standing, @since, @account)" + PageRest;
+
+    // Around a player the page starts @back entries before the player's key, walked backwards on the same index in the
+    // same statement, so the page costs one round trip.
+    internal const string PageAroundQuery = """
+        WITH first AS (
+            SELECT standing, value_since, account_id FROM statistics
+            WHERE title_id = @title AND name = @name AND (standing, value_since, account_id) < (@standing, @since, @account)
+            ORDER BY standing DESC, value_since DESC, account_id DESC LIMIT 1 OFFSET @back)
+        """ + PageFrom + " ((SELECT standing FROM first), (SELECT value_since FROM first), (SELECT account_id FROM first))" + PageRest;
+
+    const string PageFrom = """
         SELECT a.playfab_id, a.display_name, a.origination, s.standing FROM (
             SELECT account_id, standing, value_since FROM statistics
-            WHERE title_id = @title AND name = @name AND (standing, value_since, account_id) >= (@standing, @since, @account)
+            WHERE title_id = @title AND name = @name AND (standing, value_since, account_id) >=
+        """;
+
+    const string PageRest = """
+
             ORDER BY standing, value_since, account_id
             LIMIT @count OFFSET @skip) s
         JOIN accounts a ON a.id = s.account_id
@@ -70,28 +85,17 @@ static class StatisticRows
         count > 0 && RankBuckets.Seek(c, titleId, name, start, bucketSize) is { } seek ? Read(c, titleId, name, seek.From, seek.Skip, count) : [];
 
     /// <summary>Up to <paramref name="count"/> rows starting <paramref name="ahead"/> entries before <paramref name="key"/>, which is on the board.</summary>
-    public static List<RankedRow> PageAround(DbConnection c, string titleId, string name, RankKey key, long ahead, int count)
-    {
-        if (count == 0) return [];
-        if (ahead == 0) return Read(c, titleId, name, key, 0, count);
-        using var command = Sql.Command(c, """
-            SELECT standing, value_since, account_id FROM statistics
-            WHERE title_id = @title AND name = @name AND (standing, value_since, account_id) < (@standing, @since, @account)
-            ORDER BY standing DESC, value_since DESC, account_id DESC LIMIT 1 OFFSET @back
-            """, RankBuckets.Args(titleId, name, key, ("@back", ahead - 1)));
-        RankKey first;
-        using (var row = command.ExecuteReader())
-        {
-            row.Read();
-            first = new RankKey(row.GetInt64(0), row.GetInt64(1), row.GetInt64(2));
-        }
-        return Read(c, titleId, name, first, 0, count);
-    }
+    public static List<RankedRow> PageAround(DbConnection c, string titleId, string name, RankKey key, long ahead, int count) =>
+        count == 0 ? [] : ahead == 0 ? Read(c, titleId, name, key, 0, count)
+            : Rows(c, PageAroundQuery, RankBuckets.Args(titleId, name, key, ("@back", ahead - 1), ("@count", count), ("@skip", 0L)), count);
 
-    static List<RankedRow> Read(DbConnection c, string titleId, string name, RankKey from, long skip, int count)
+    static List<RankedRow> Read(DbConnection c, string titleId, string name, RankKey from, long skip, int count) =>
+        Rows(c, PageQuery, RankBuckets.Args(titleId, name, from, ("@count", count), ("@skip", skip)), count);
+
+    static List<RankedRow> Rows(DbConnection c, string query, (string, object?)[] args, int count)
     {
         var rows = new List<RankedRow>(count);
-        using var command = Sql.Command(c, PageQuery, RankBuckets.Args(titleId, name, from, ("@count", count), ("@skip", skip)));
+        using var command = Sql.Command(c, query, args);
         using var row = command.ExecuteReader();
         while (row.Read())
             rows.Add(new RankedRow(row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1),

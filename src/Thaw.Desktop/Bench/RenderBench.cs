@@ -7,7 +7,7 @@ namespace Thaw.Desktop.Bench;
 /// <summary>
 /// The render benchmark: for each stop (a level), draws a fixed number of frames from every camera live in it,
 /// at high and then low quality, at a fixed time step, and prints frame-time percentiles per camera with the
-/// ratio of high to low, and what the high frame drew (renderers and their vertices). Vsync is off for it.
+/// ratio of high to low, and what the last frame of each drew (renderers and their vertices, and the high frame's shadow casters). Vsync is off for it.
 /// </summary>
 internal static class RenderBench
 {
@@ -21,7 +21,7 @@ internal static class RenderBench
         var stops = options.BenchStops.Count > 0 ? options.BenchStops : [new BenchStop(SceneManager.activeScene.name, () => { })];
         var output = System.Console.Out;
         output.WriteLine($"render benchmark at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {options.BenchFramesPerCamera} frames per camera and quality (ms)");
-        output.WriteLine($"{"stop",-9} {"camera",-20} {"high p50",8} {"p99",6} {"max",6} {"low p50",8} {"p99",6} {"max",6} {"p50 x",6} {"p99 x",6} {"draws",6} {"vertices",9}");
+        output.WriteLine($"{"stop",-9} {"camera",-20} {"high p50",8} {"p99",6} {"max",6} {"low p50",8} {"p99",6} {"max",6} {"p50 x",6} {"p99 x",6} {"draws",6} {"vertices",9} {"low draws",9} {"low verts",9} {"casters",7} {"cast verts",10}");
         var pinned = GraphicsSettings.qualityOverride;
         var times = new double[options.BenchFramesPerCamera];
         var worst = new double[Qualities.Length];
@@ -38,7 +38,7 @@ internal static class RenderBench
                 {
                     services.scene.cameraOverride = camera;
                     var row = new (double p50, double p99, double max)[Qualities.Length];
-                    var load = (draws: 0, vertices: 0);
+                    var load = new (int draws, int vertices, int casters, int casterVertices)[Qualities.Length];
                     for (int q = 0; q < Qualities.Length; q++)
                     {
                         GraphicsSettings.qualityOverride = Qualities[q];
@@ -51,12 +51,13 @@ internal static class RenderBench
                             if (Raylib.WindowShouldClose()) return 1;
                         }
                         Array.Sort(times);
-                        if (q == 0) load = (services.scene.drawnLastFrame, services.scene.verticesLastFrame);
+                        var scene = services.scene;
+                        load[q] = (scene.drawnLastFrame, scene.verticesLastFrame, scene.shadowDrawsLastFrame, scene.shadowVerticesLastFrame);
                         row[q] = (Percentile(times, 0.5), Percentile(times, 0.99), times[^1]);
                         worst[q] = Math.Max(worst[q], row[q].p99);
                     }
                     var (high, low) = (row[0], row[1]);
-                    output.WriteLine($"{stop.Label,-9} {Path(camera),-20} {high.p50,8:F2} {high.p99,6:F2} {high.max,6:F2} {low.p50,8:F2} {low.p99,6:F2} {low.max,6:F2} {high.p50 / low.p50,6:F2} {high.p99 / low.p99,6:F2} {load.draws,6} {load.vertices,9}");
+                    output.WriteLine($"{stop.Label,-9} {Path(camera),-20} {high.p50,8:F2} {high.p99,6:F2} {high.max,6:F2} {low.p50,8:F2} {low.p99,6:F2} {low.max,6:F2} {high.p50 / low.p50,6:F2} {high.p99 / low.p99,6:F2} {load[0].draws,6} {load[0].vertices,9} {load[1].draws,9} {load[1].vertices,9} {load[0].casters,7} {load[0].casterVertices,10}");
                 }
                 services.scene.cameraOverride = null;
             }

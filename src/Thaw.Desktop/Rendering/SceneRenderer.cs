@@ -16,7 +16,8 @@ namespace Thaw.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    readonly record struct Item(Renderer renderer, Mesh mesh, Matrix4x4 world, Vector3 center, float radius);
+    /// <summary>One renderer's draw this frame: the mesh it shows and the mesh it casts its shadow with.</summary>
+    readonly record struct Item(Renderer renderer, Mesh mesh, Mesh caster, Matrix4x4 world, Vector3 center, float radius);
 
     /// <summary>One step of a frame: its name, whether this frame's features want it, whether it draws in the 3D view, and its work.</summary>
     readonly record struct Pass(string name, Func<RenderFeatures, bool> wanted, bool inView, Action<Frame> run);
@@ -32,6 +33,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool sky;
         public int width, height;
     }
+
+    // Half the angle a thing may cover and still be skipped: about two pixels across in a 720-line view.
+    const float TinyAngle = 0.0015f;
 
     readonly Pass[] _passes;
     readonly Dictionary<LitShader.Variant, LitShader> _shaders = [];
@@ -86,6 +90,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices those renderers hold (software renderers shade each on the drawing thread).</summary>
     public int verticesLastFrame { get; private set; }
 
+    /// <summary>Casters drawn into the shadow map in the last frame, and their vertices (none when shadows are off).</summary>
+    public int shadowDrawsLastFrame { get; private set; }
+
+    /// <inheritdoc cref="shadowDrawsLastFrame"/>
+    public int shadowVerticesLastFrame { get; private set; }
+
     public void Draw()
     {
         var camera = cameraOverride ?? EngineCamera.active;
@@ -96,8 +106,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var frame = new Frame { camera = camera, plan = RenderPlan.Current, eye = camera.transform.position };
         var features = frame.plan.features;
-        Gather();
+        Gather(frame.eye, features.occlusion, features.shadows);
         var shadowPass = _passes[0];
+        (shadowDrawsLastFrame, shadowVerticesLastFrame) = (0, 0);
         if (shadowPass.wanted(features)) shadowPass.run(frame);
 
         (frame.width, frame.height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -220,16 +231,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Every live renderer with something to draw, placed in the world with its pose.</summary>
-    void Gather()
+    /// <summary>
+    /// Every live renderer with something to draw, placed in the world with its pose: its far model past its far
+    /// distance, its plain model where occlusion is not shown, and nothing for one that would cover a pixel or two.
+    /// </summary>
+    void Gather(Vector3 eye, bool occlusion, bool shadows)
     {
         _items.Clear();
         foreach (var renderer in RenderWorld.renderers)
         {
-            if (renderer.drawMesh is not { } source || !_meshes.TryGet(source, out var mesh)) continue;
+            if (renderer.drawMesh is not { } source) continue;
+            // Every model of a renderer stays on the GPU while it lives, so a change of distance never uploads mid-frame.
+            if (!_meshes.TryGet(source, out var mesh)) continue;
+            if (renderer.plainMesh is { } p) _meshes.TryGet(p, out _);
+            if (renderer.farMesh is { } f) _meshes.TryGet(f, out _);
             var world = renderer.localToWorldMatrix;
             if (renderer.poseSource is { } pose) world *= PoseMotion.WorldAdjustment(pose);
-            _items.Add(new Item(renderer, mesh, world, Vector3.Transform(source.boundsCenter, world), source.boundsExtents.Length() * MaxScale(world)));
+            float scale = MaxScale(world);
+            var center = Vector3.Transform(source.boundsCenter, world);
+            float radius = source.boundsExtents.Length() * scale;
+            float distance = Vector3.Distance(center, eye);
+            if (radius < distance * TinyAngle) continue;
+            var plain = renderer.plainMesh ?? source;
+            if (renderer.farMesh is { } far && distance - radius > renderer.farDistance) source = plain = far;
+            else if (!occlusion) source = plain;
+            if (source != renderer.drawMesh) _meshes.TryGet(source, out mesh);
+            Mesh caster = default;
+            if (shadows && renderer.castShadows) _meshes.TryGet(plain, out caster);
+            _items.Add(new Item(renderer, mesh, caster, world, center, radius));
         }
     }
 
@@ -242,14 +271,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
             plan.shadowDistance, LitShader.SunDirection(), plan.shadowMapSize);
         frame.fit = fit;
         _shadows.Begin(plan.shadowMapSize, fit);
+        var frustum = new ViewFrustum(camera);
+        var sun = Vector3.Normalize(LitShader.SunDirection());
+        int draws = 0, vertices = 0;
         foreach (var item in _items)
         {
-            if (!item.renderer.castShadows || item.renderer.material is { isTransparent: true }) continue;
+            if (item.caster.VertexCount == 0 || item.renderer.material is { isTransparent: true }) continue;
             var p = Vector3.Transform(item.center, fit.view);
             if (MathF.Abs(p.X) > fit.radius + item.radius || MathF.Abs(p.Y) > fit.radius + item.radius) continue;
-            _shadows.Draw(item.mesh, item.world, item.renderer.material is { doubleSided: true });
+            // Wholly past the lit sphere, seen from the sun: nothing it could shade lies behind it.
+            if (-p.Z - item.radius > ShadowFrustum.CasterReach + 2 * fit.radius) continue;
+            if (!frustum.MaySweep(item.center, item.center + sun * ShadowLength(item, sun), item.radius, plan.shadowDistance)) continue;
+            _shadows.Draw(item.caster, item.world, item.renderer.material is { doubleSided: true });
+            draws++;
+            vertices += item.caster.VertexCount;
         }
         _shadows.End();
+        (shadowDrawsLastFrame, shadowVerticesLastFrame) = (draws, vertices);
+    }
+
+    /// <summary>How far along the sun a caster's shadow can reach: down to a little below the floor, at most the caster reach.</summary>
+    static float ShadowLength(in Item item, Vector3 sun)
+    {
+        const float lowestFloor = -2f;
+        float drop = item.center.Y + item.radius - lowestFloor;
+        return sun.Y < -0.05f ? MathF.Min(ShadowFrustum.CasterReach, MathF.Max(0, drop) / -sun.Y) : ShadowFrustum.CasterReach;
     }
 
     void DrawMesh(in Item item)

@@ -17,7 +17,8 @@ internal sealed unsafe class SurfaceSet : IDisposable
         foreach (var kind in kinds)
         {
             if (kind == Surface.Plain) continue;
-            var made = SurfaceTextures.Generate(kind, Seed);
+            // Ice lies flat under the player's feet and on close walls: four times the texels so it stays sharp there.
+            var made = SurfaceTextures.Generate(kind, Seed, kind == Surface.Ice ? 512 : 128);
             _surfaces[(int)kind] = (Upload(made.texels, made.size), 1f / made.tileMetres);
         }
     }

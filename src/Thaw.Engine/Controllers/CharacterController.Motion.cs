@@ -14,7 +14,7 @@ public sealed partial class CharacterController
     {
         if (!isActiveAndEnabled || body is null || shape is null || !float.IsFinite(motion.X + motion.Y + motion.Z)) return CollisionFlags.None;
         var world = PhysicsWorld.Instance;
-        world.SyncAll();
+        world.SyncSolid();
         var g = shape.geometry;
         var probe = new CapsuleProbe(g.radius, g.halfLength, body);
         var start = transform.position;

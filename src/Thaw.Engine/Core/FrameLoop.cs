@@ -44,6 +44,9 @@ public static class FrameLoop
         ParticleSimulation.Instance, AudioSystem.Clock, RenderWorld.Resetter,
     ];
 
+    /// <summary>The engine systems' names in <see cref="FrameTimings"/>; a system added later goes by its type's name.</summary>
+    static readonly string[] EngineSystemNames = ["UI routing", "physics", "navigation", "animation", "particles", "audio", "render lists"];
+
     static readonly List<IFrameSystem> Systems = [.. EngineSystems];
     static double _fixedAccumulator;
 
@@ -51,12 +54,17 @@ public static class FrameLoop
     static readonly Action<Behaviour> FixedStepAction = b => b.Run(Behaviour.Hook.FixedUpdate);
     static readonly Action<Behaviour> LateStep = b => b.Run(Behaviour.Hook.LateUpdate);
     static readonly Action<Behaviour> GuiStep = b => b.Run(Behaviour.Hook.OnGUI);
+    static readonly Action<Behaviour> TimedUpdateStep = b => Timed(b, Behaviour.Hook.Update, "update");
+    static readonly Action<Behaviour> TimedLateStep = b => Timed(b, Behaviour.Hook.LateUpdate, "late update");
 
     /// <summary>Routines of every behaviour.</summary>
     public static RoutineScheduler Routines { get; } = new();
 
     /// <summary>Every running tween.</summary>
     public static TweenRunner Tweens { get; } = new();
+
+    /// <summary>Physics steps run since the last reset: what happened within one step can be told from the next.</summary>
+    public static long fixedStepCount { get; private set; }
 
     /// <summary>Host drawing, called between LateUpdate and the GUI pass.</summary>
     public static Action? Draw { get; set; }
@@ -73,26 +81,51 @@ public static class FrameLoop
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> real seconds.</summary>
     public static void Tick(float unscaledDt)
     {
+        bool timed = FrameTimings.enabled;
+        var t = timed ? FrameTimings.Mark.Now : default;
         Time.BeginFrame(unscaledDt);
         SceneManager.ApplyPendingLoad();
         MainThread.Drain();
         Gamepad.Poll(unscaledDt);
         Input.BeginFrame();
-        for (int i = 0; i < Systems.Count; i++) Systems[i].AfterInput();
-        RunFixedSteps();
+        t = Lap(timed, "scene load and input", t);
+        for (int i = 0; i < Systems.Count; i++) { Systems[i].AfterInput(); t = Lap(timed, i, t); }
+        RunFixedSteps(timed);
+        t = timed ? FrameTimings.Mark.Now : default;
         RunStarts();
-        Updaters.Walk(UpdateStep);
-        for (int i = 0; i < Systems.Count; i++) Systems[i].AfterUpdate();
+        t = Lap(timed, "start", t);
+        Updaters.Walk(timed ? TimedUpdateStep : UpdateStep);
+        t = Lap(timed, "update", t);
+        for (int i = 0; i < Systems.Count; i++) { Systems[i].AfterUpdate(); t = Lap(timed, i, t); }
         Routines.Advance();
+        t = Lap(timed, "routines", t);
         Tweens.Advance();
-        LateUpdaters.Walk(LateStep);
+        t = Lap(timed, "tweens", t);
+        LateUpdaters.Walk(timed ? TimedLateStep : LateStep);
+        t = Lap(timed, "late update", t);
         Draw?.Invoke();
+        t = Lap(timed, "draw", t);
         GuiUsers.Walk(GuiStep);
         ApplyRemovals();
         Input.EndFrame();
+        Lap(timed, "GUI pass and removals", t);
+        if (timed) FrameTimings.CountFrame();
     }
 
-    static void RunFixedSteps()
+    /// <summary>Adds the time and allocation since <paramref name="start"/> to a part when timing; the next part's start.</summary>
+    static FrameTimings.Mark Lap(bool timed, string part, FrameTimings.Mark start) => timed ? FrameTimings.AddPart(part, start) : default;
+
+    static FrameTimings.Mark Lap(bool timed, int system, FrameTimings.Mark start) =>
+        timed ? Lap(timed, system < EngineSystemNames.Length ? EngineSystemNames[system] : Systems[system].GetType().Name, start) : default;
+
+    static void Timed(Behaviour b, Behaviour.Hook hook, string phase)
+    {
+        var start = FrameTimings.Mark.Now;
+        b.Run(hook);
+        FrameTimings.AddBehaviour(phase, b, start);
+    }
+
+    static void RunFixedSteps(bool timed)
     {
         float step = Time.fixedDeltaTime;
         _fixedAccumulator += Time.deltaTime;
@@ -101,8 +134,11 @@ public static class FrameLoop
         while (_fixedAccumulator >= step - 1e-7 && budget-- > 0)
         {
             _fixedAccumulator -= step;
+            fixedStepCount++;
+            var t = timed ? FrameTimings.Mark.Now : default;
             FixedUpdaters.Walk(FixedStepAction);
-            for (int i = 0; i < Systems.Count; i++) Systems[i].FixedStep(step);
+            t = Lap(timed, "fixed update", t);
+            for (int i = 0; i < Systems.Count; i++) { Systems[i].FixedStep(step); t = Lap(timed, i, t); }
         }
         if (budget < 0) _fixedAccumulator = 0;
     }
@@ -163,10 +199,14 @@ public static class FrameLoop
         if ((hooks & HookMask.Gui) != 0) GuiUsers.Add(b);
     }
 
-    internal static void ObjectDeactivated(SceneObject obj)
+    /// <summary>An object went inactive; with <paramref name="stopOwned"/>, the routines and tweens of its whole subtree stop (one scan per subtree).</summary>
+    internal static void ObjectDeactivated(SceneObject obj, bool stopOwned)
     {
-        Routines.StopOwnedBy(obj);
-        Tweens.KillOwnedBy(obj);
+        if (stopOwned)
+        {
+            Routines.StopOwnedBy(obj);
+            Tweens.KillOwnedBy(obj);
+        }
         for (int i = 0; i < Systems.Count; i++) Systems[i].ObjectDeactivated(obj);
     }
 
@@ -190,10 +230,12 @@ public static class FrameLoop
         Systems.Clear();
         Systems.AddRange(EngineSystems);
         _fixedAccumulator = 0;
+        fixedStepCount = 0;
         Draw = null;
         Awakening.Reset();
         Template.DropSpares();
         SceneManager.Reset();
+        TagRegistry.Clear();
         PublishedInstances.Forget();
         MainThread.Clear();
         Input.Reset();

@@ -159,7 +159,26 @@ public static class SceneManager
     /// <summary>The first active object with the tag, or null; allocates nothing (looked up every frame by some).</summary>
     public static SceneObject? FindWithTag(string tag)
     {
+        // The registry answers alone when at most one object with the tag can be found; the trees say which of several comes first.
+        var only = Searchable(tag, out int count);
+        if (count <= 1) return only;
         return FirstWithTag(activeScene.rootObjects, tag) ?? FirstWithTag(PersistentScene.rootObjects, tag);
+    }
+
+    /// <summary>How many objects a search for <paramref name="tag"/> would find (active, in the active or persistent scene), counted up to two, and one of them.</summary>
+    static SceneObject? Searchable(string tag, out int count)
+    {
+        count = 0;
+        SceneObject? found = null;
+        if (TagRegistry.With(tag) is not { } tagged) return null;
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            var obj = tagged[i];
+            if (obj.isRemoved || !obj.activeInHierarchy || obj.scene != activeScene && obj.scene != PersistentScene) continue;
+            found = obj;
+            if (++count > 1) break;
+        }
+        return found;
     }
 
     /// <summary>Every active object with the tag.</summary>
@@ -174,6 +193,12 @@ public static class SceneManager
     public static void FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
+        var only = Searchable(tag, out int count);
+        if (count <= 1)
+        {
+            if (only is not null) results.Add(only);
+            return;
+        }
         for (int i = 0; i < activeScene.rootObjects.Count; i++) AllWithTag(activeScene.rootObjects[i].transform, tag, results);
         for (int i = 0; i < PersistentScene.rootObjects.Count; i++) AllWithTag(PersistentScene.rootObjects[i].transform, tag, results);
     }

@@ -23,8 +23,19 @@ public sealed class SceneObject
     /// <summary>The object's name.</summary>
     public string name { get; set; }
 
-    /// <summary>The object's tag ("Untagged" by default).</summary>
-    public string tag { get; set; } = "Untagged";
+    /// <summary>The object's tag ("Untagged" by default; null counts as that).</summary>
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            value ??= "Untagged";
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            TagRegistry.Retag(this, _tag, value);
+            _tag = value;
+        }
+    }
+    string _tag = "Untagged";
 
     /// <summary>Physics layer 0..31.</summary>
     public int layer
@@ -196,12 +207,14 @@ public sealed class SceneObject
         }
     }
 
-    internal void HierarchyActivityMayHaveChanged(bool was)
+    /// <param name="was">Whether the object was active in the hierarchy before the change.</param>
+    /// <param name="ownedStopped">The routines and tweens of this subtree were already stopped (by a parent's deactivation).</param>
+    internal void HierarchyActivityMayHaveChanged(bool was, bool ownedStopped = false)
     {
         bool now = _activeSelf && !isRemoved && (transform.parent?.sceneObject._activeInHierarchy ?? true);
         if (now == was && now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (!now) FrameLoop.ObjectDeactivated(this);
+        if (!now) FrameLoop.ObjectDeactivated(this, stopOwned: !ownedStopped);
         // Call-backs may add components or move children, so the walks go over copies (kept for reuse).
         var components = Snapshot.Take(_components);
         foreach (var c in components)
@@ -212,7 +225,7 @@ public sealed class SceneObject
         Snapshot.Give(components);
         var children = Snapshot.Take(transform.Children);
         foreach (var child in children)
-            child.sceneObject.HierarchyActivityMayHaveChanged(child.sceneObject._activeInHierarchy);
+            child.sceneObject.HierarchyActivityMayHaveChanged(child.sceneObject._activeInHierarchy, ownedStopped: !now);
         Snapshot.Give(children);
     }
 
@@ -244,6 +257,7 @@ public sealed class SceneObject
         EndLife();
         if (transform.parent is null) scene.RemoveRoot(this);
         transform.DetachFromParentSilently();
+        TagRegistry.Forget(this);
     }
 
     void EndLife()
@@ -280,6 +294,7 @@ public sealed class SceneObject
         foreach (var c in _components.ToArray()) TearDown(c);
         if (transform.parent is null) scene.RemoveRoot(this);
         transform.DetachFromParentSilently();
+        TagRegistry.Forget(this);
     }
 
     internal void TearDown(Component c)

@@ -30,7 +30,19 @@ public sealed class Transform
     public int childCount => _children.Count;
 
     /// <summary>Bumped on every change here or above, so dependants (physics, UI) can notice moves cheaply.</summary>
-    public int version { get; private set; }
+    public int version
+    {
+        get
+        {
+            // Seen: the next change must reach this transform again, and so every one above it.
+            for (var t = this; t is { _unseen: true }; t = t._parent) t._unseen = false;
+            return _version;
+        }
+    }
+
+    int _version;
+    /// <summary>Changed since its version was last read; then so is everything below it, and a change need go no further.</summary>
+    bool _unseen;
 
     /// <summary>Bumped whenever a child is added or taken away, so the UI notices a changed hierarchy cheaply.</summary>
     internal int childrenVersion { get; private set; }
@@ -275,8 +287,19 @@ public sealed class Transform
 
     void Touch()
     {
-        version++;
         changes++;
-        foreach (var child in _children) child.Touch();
+        _version++;
+        if (_unseen) return;
+        _unseen = true;
+        foreach (var child in _children) child.TouchFromAbove();
+    }
+
+    /// <summary>A change above: a subtree whose change nobody has seen yet already counts as changed.</summary>
+    void TouchFromAbove()
+    {
+        if (_unseen) return;
+        _version++;
+        _unseen = true;
+        foreach (var child in _children) child.TouchFromAbove();
     }
 }

@@ -21,6 +21,7 @@ internal sealed partial class GridPathfinder(NavGrid grid)
     readonly NodeHeap _open = new();
     readonly float[] _goalLandmarks = new float[NavGridLandmarks.Count];
     int _search, _goalX, _goalZ;
+    bool _landmarks;
 
     public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners)
     {
@@ -77,7 +78,8 @@ internal sealed partial class GridPathfinder(NavGrid grid)
         }
         _goalX = to % grid.width;
         _goalZ = to / grid.width;
-        grid.landmarks.CopyTo(to, _goalLandmarks);
+        _landmarks = grid.landmarks.ready;
+        if (_landmarks) grid.landmarks.CopyTo(to, _goalLandmarks);
         _open.Clear();
         int x = from % grid.width, z = from / grid.width;
         _nodes[from] = new SearchNode { cost = 0, parent = -1, opened = _search, x = (short)x, z = (short)z };
@@ -88,11 +90,15 @@ internal sealed partial class GridPathfinder(NavGrid grid)
     internal float CostTo(int cell) => _nodes[cell].cost;
 
     /// <summary>
-    /// A lower bound on what is left to the goal: the octile distance or, around walls, the landmarks' better bound;
-    /// nudged so that nearer cells win ties.
+    /// A lower bound on what is left to the goal: the octile distance or, around walls, the landmarks' better bound
+    /// (while they are being worked out again after a partial re-bake, the octile distance alone); nudged so that
+    /// nearer cells win ties.
     /// </summary>
-    float Estimate(int x, int z) =>
-        MathF.Max(Octile(Math.Abs(x - _goalX), Math.Abs(z - _goalZ)), grid.landmarks.Bound(z * grid.width + x, _goalLandmarks)) * TieBreak;
+    float Estimate(int x, int z)
+    {
+        float octile = Octile(Math.Abs(x - _goalX), Math.Abs(z - _goalZ));
+        return (_landmarks ? MathF.Max(octile, grid.landmarks.Bound(z * grid.width + x, _goalLandmarks)) : octile) * TieBreak;
+    }
 
     static float Octile(int dx, int dz) => dx + dz + DiagonalExtra * Math.Min(dx, dz);
 

@@ -22,15 +22,21 @@ internal static class GridSteps
     public static byte[] Masks(bool[] walkable, int width, int depth)
     {
         var masks = new byte[walkable.Length];
-        for (int z = 0; z < depth; z++)
-        for (int x = 0; x < width; x++)
+        Fill(masks, walkable, width, depth, 0, 0, width - 1, depth - 1);
+        return masks;
+    }
+
+    /// <summary>Works the masks out again for the cells from (x0, z0) to (x1, z1), clamped to the grid.</summary>
+    public static void Fill(byte[] masks, bool[] walkable, int width, int depth, int x0, int z0, int x1, int z1)
+    {
+        for (int z = Math.Max(0, z0); z <= Math.Min(depth - 1, z1); z++)
+        for (int x = Math.Max(0, x0); x <= Math.Min(width - 1, x1); x++)
         {
             int mask = 0;
             for (int dir = 0; dir < 8; dir++)
                 if (CanStep(walkable, width, depth, x, z, dir)) mask |= 1 << dir;
             masks[z * width + x] = (byte)mask;
         }
-        return masks;
     }
 
     /// <summary>The cell one move <paramref name="dir"/> from <paramref name="cell"/>.</summary>

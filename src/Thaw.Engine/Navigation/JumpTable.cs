@@ -14,22 +14,38 @@ internal sealed class JumpTable
     {
         int width = grid.width, depth = grid.depth;
         _distances = new int[width * depth * 8];
-        for (int dir = 0; dir < 4; dir++) FillStraight(grid, dir);
+        for (int dir = 0; dir < 4; dir++) FillStraight(grid, dir, (0, dir < 2 ? depth - 1 : width - 1));
         for (int dir = 4; dir < 8; dir++) FillDiagonal(grid, dir);
+    }
+
+    /// <summary>
+    /// Works the runs out again after the cells from (x0, z0) to (x1, z1) changed: the straight runs along the rows and
+    /// columns through them (and their neighbours, whose sides they are), and the diagonal runs that lead into them or
+    /// into those rows and columns, as far back as their answers change.
+    /// </summary>
+    public void Refresh(NavGrid grid, int x0, int z0, int x1, int z1)
+    {
+        var rows = (z0 - 1, z1 + 1);
+        var columns = (x0 - 1, x1 + 1);
+        for (int dir = 0; dir < 4; dir++) FillStraight(grid, dir, dir < 2 ? rows : columns);
+        for (int dir = 4; dir < 8; dir++) RefreshDiagonal(grid, dir, rows, columns);
     }
 
     public int this[int cell, int dir] => _distances[cell * 8 + dir];
 
-    void FillStraight(NavGrid grid, int dir)
+    /// <summary>The runs along <paramref name="dir"/> of the rows (x moves) or columns (z moves) within <paramref name="lines"/>.</summary>
+    void FillStraight(NavGrid grid, int dir, (int from, int to) lines)
     {
         int width = grid.width, depth = grid.depth;
         var w = grid.walkable;
         int dx = GridSteps.Dx[dir], dz = GridSteps.Dz[dir];
         // Cells are visited against the direction of travel, so each can build on the answer of the cell ahead.
-        for (int zi = 0; zi < depth; zi++)
-        for (int xi = 0; xi < width; xi++)
+        int from = Math.Max(0, lines.from), to = Math.Min(dx != 0 ? depth - 1 : width - 1, lines.to);
+        int length = dx != 0 ? width : depth;
+        for (int line = from; line <= to; line++)
+        for (int i = 0; i < length; i++)
         {
-            int x = dx > 0 ? width - 1 - xi : xi, z = dz > 0 ? depth - 1 - zi : zi;
+            int x = dx != 0 ? (dx > 0 ? width - 1 - i : i) : line, z = dx != 0 ? line : (dz > 0 ? depth - 1 - i : i);
             int nx = x + dx, nz = z + dz;
             int value;
             if (!GridSteps.Free(w, width, depth, nx, nz)) value = 0;
@@ -39,25 +55,59 @@ internal sealed class JumpTable
         }
     }
 
+    /// <summary>Every run along the diagonal <paramref name="dir"/>, cells visited against the direction of travel.</summary>
     void FillDiagonal(NavGrid grid, int dir)
     {
         int width = grid.width, depth = grid.depth;
-        var w = grid.walkable;
         int dx = GridSteps.Dx[dir], dz = GridSteps.Dz[dir];
-        int alongX = dx > 0 ? 0 : 1, alongZ = dz > 0 ? 2 : 3;
         for (int zi = 0; zi < depth; zi++)
         for (int xi = 0; xi < width; xi++)
+            SetDiagonal(grid, dx > 0 ? width - 1 - xi : xi, dz > 0 ? depth - 1 - zi : zi, dir);
+    }
+
+    /// <summary>
+    /// The runs along the diagonal <paramref name="dir"/> that the changed rows and columns can alter: those starting
+    /// in them (their own moves, or the straight runs of the cell they step to), and those leading into them, followed
+    /// back only as far as their answers change.
+    /// </summary>
+    void RefreshDiagonal(NavGrid grid, int dir, (int from, int to) rows, (int from, int to) columns)
+    {
+        int width = grid.width, depth = grid.depth;
+        int dx = GridSteps.Dx[dir], dz = GridSteps.Dz[dir];
+        int c0 = Math.Max(0, columns.from), c1 = Math.Min(width - 1, columns.to);
+        for (int zi = 0; zi < depth; zi++)
         {
-            int x = dx > 0 ? width - 1 - xi : xi, z = dz > 0 ? depth - 1 - zi : zi;
-            int value;
-            if (!GridSteps.CanStep(w, width, depth, x, z, dir)) value = 0;
-            else
+            int z = dz > 0 ? depth - 1 - zi : zi;
+            // A row before its ahead row: one of the changed rows (and the one behind it, which steps into it) whole, others across the changed columns.
+            bool whole = z >= rows.from - 1 && z <= rows.to + 1;
+            int lo = whole ? 0 : Math.Max(0, c0 - 1), hi = whole ? width - 1 : Math.Min(width - 1, c1 + 1);
+            for (int xi = 0; xi <= hi - lo; xi++)
             {
-                int next = (z + dz) * width + x + dx;
-                value = _distances[next * 8 + alongX] > 0 || _distances[next * 8 + alongZ] > 0 ? 1 : Further(_distances[next * 8 + dir]);
+                int x = dx > 0 ? hi - xi : lo + xi;
+                SetDiagonal(grid, x, z, dir);
+                // Back along the diagonal while the answers change: each run builds on the one ahead of it.
+                for (int bx = x - dx, bz = z - dz; bx >= 0 && bz >= 0 && bx < width && bz < depth && SetDiagonal(grid, bx, bz, dir); bx -= dx, bz -= dz) { }
             }
-            _distances[(z * width + x) * 8 + dir] = value;
         }
+    }
+
+    /// <summary>Works out cell (x, z)'s run along the diagonal <paramref name="dir"/> from the cell ahead; true when it changed.</summary>
+    bool SetDiagonal(NavGrid grid, int x, int z, int dir)
+    {
+        int width = grid.width, depth = grid.depth;
+        int dx = GridSteps.Dx[dir], dz = GridSteps.Dz[dir];
+        int alongX = dx > 0 ? 0 : 1, alongZ = dz > 0 ? 2 : 3;
+        int value;
+        if (!GridSteps.CanStep(grid.walkable, width, depth, x, z, dir)) value = 0;
+        else
+        {
+            int next = (z + dz) * width + x + dx;
+            value = _distances[next * 8 + alongX] > 0 || _distances[next * 8 + alongZ] > 0 ? 1 : Further(_distances[next * 8 + dir]);
+        }
+        ref int at = ref _distances[(z * width + x) * 8 + dir];
+        if (at == value) return false;
+        at = value;
+        return true;
     }
 
     static int Further(int ahead) => ahead > 0 ? ahead + 1 : ahead - 1;

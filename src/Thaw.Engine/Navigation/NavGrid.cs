@@ -18,6 +18,14 @@ public sealed partial class NavGrid
     internal readonly int[] regions;
     /// <summary>What each region spans, indexed by its number.</summary>
     internal readonly List<RegionBox> regionBoxes = [];
+    /// <summary>How many cells each region holds, indexed by its number.</summary>
+    internal readonly List<int> regionSizes = [];
+    /// <summary>Per cell, the height of what stands there that can block its neighbours (the baker's, kept for partial re-bakes).</summary>
+    internal readonly float[] obstacleHeights;
+    /// <summary>Per cell, whether its floor is flat enough, before cells near obstacles are blocked.</summary>
+    internal readonly bool[] floorWalkable;
+    /// <summary>The box the grid was baked over.</summary>
+    internal Bounds bakedBounds;
     internal readonly Scene scene;
     internal readonly GridPathfinder pathfinder;
 
@@ -32,6 +40,8 @@ public sealed partial class NavGrid
         heights = new float[width * depth];
         walkable = new bool[width * depth];
         regions = new int[width * depth];
+        obstacleHeights = new float[width * depth];
+        floorWalkable = new bool[width * depth];
         version = ++_bakes;
         pathfinder = new GridPathfinder(this);
     }
@@ -54,8 +64,8 @@ public sealed partial class NavGrid
     /// <summary>Side of a cell.</summary>
     public float cellSize { get; }
 
-    /// <summary>Different for every bake, so agents notice a re-bake.</summary>
-    public int version { get; }
+    /// <summary>Different for every bake, whole or partial, so agents notice a re-bake.</summary>
+    public int version { get; private set; }
 
     /// <summary>Number of walkable cells.</summary>
     public int walkableCells { get; private set; }
@@ -76,6 +86,19 @@ public sealed partial class NavGrid
 
     /// <summary>Bakes again with the last settings, after scenery was added or removed.</summary>
     public static NavGrid Rebake() => Bake(_lastSettings);
+
+    /// <summary>
+    /// Bakes again, in place, only what scenery added or removed within <paramref name="area"/> can have changed: the
+    /// cells under it and those within the agent's reach of them. The same as a whole bake over the grid's own area, for
+    /// a fraction of its cost; allocates nothing. The landmark estimates are worked out again over the next frames (searches meanwhile use the
+    /// plain distance, so paths stay the shortest). Bakes the whole grid when there is none yet.
+    /// </summary>
+    public static NavGrid RebakeArea(Bounds area)
+    {
+        if (current is not { } grid) return Rebake();
+        NavGridBaker.BakeArea(grid, area);
+        return grid;
+    }
 
     /// <summary>Forgets the current grid.</summary>
     public static void Clear() => current = null;
@@ -132,9 +155,30 @@ public sealed partial class NavGrid
     internal void Finish()
     {
         steps = GridSteps.Masks(walkable, width, depth);
-        walkableCells = NavGridRegions.Label(this, regionBoxes);
+        walkableCells = NavGridRegions.Label(this, regionBoxes, regionSizes);
         jumps = new JumpTable(this);
         landmarks = new NavGridLandmarks(this);
+        landmarks.Restart();
+        landmarks.Advance();
+    }
+
+    /// <summary>The cells from (x0, z0) to (x1, z1) changed in place: the moves, areas and runs follow, the landmarks over the next frames.</summary>
+    internal void FinishArea(int x0, int z0, int x1, int z1)
+    {
+        GridSteps.Fill(steps, walkable, width, depth, x0 - 1, z0 - 1, x1 + 1, z1 + 1);
+        walkableCells = NavGridRegions.Label(this, regionBoxes, regionSizes);
+        jumps.Refresh(this, x0, z0, x1, z1);
+        landmarks.Restart();
+        version = ++_bakes;
+    }
+
+    /// <summary>Cells of landmark walks per frame after a partial re-bake: about ten microseconds.</summary>
+    const int LandmarkCellsPerFrame = 150;
+
+    /// <summary>Goes on with the current grid's landmark walks (the navigation system, once per frame).</summary>
+    internal static void AdvanceLandmarks()
+    {
+        if (current is { landmarks.ready: false } grid) grid.landmarks.Advance(LandmarkCellsPerFrame);
     }
 
     internal bool TryCell(Vector3 position, out int cell)

@@ -3,37 +3,85 @@ namespace Thaw.Engine;
 /// <summary>
 /// True walking distances from a few landmark cells, spread far apart over the largest walkable area. For any two
 /// cells, the difference of their distances to a landmark never exceeds the walk between them, which makes a far
-/// better estimate than the straight octile distance wherever walls force detours.
+/// better estimate than the straight octile distance wherever walls force detours. Worked out by walks that can be
+/// run at once (a bake) or a slice per frame after a partial re-bake, with every buffer kept for the next time.
 /// </summary>
 internal sealed class NavGridLandmarks
 {
     public const int Count = 4;
+    readonly NavGrid _grid;
     readonly float[] _distances;
+    readonly float[] _scratch, _nearest;
+    readonly NodeHeap _heap = new();
+    // The walk under way: -1 places the first landmark, 0..Count-1 fill that landmark's column; Count when done.
+    int _walk = Count;
 
     public NavGridLandmarks(NavGrid grid)
     {
+        _grid = grid;
         int cells = grid.walkable.Length;
         _distances = new float[cells * Count];
+        _scratch = new float[cells];
+        _nearest = new float[cells];
         Array.Fill(_distances, float.PositiveInfinity);
-        int seed = LargestRegionCell(grid);
-        if (seed < 0) return;
-        var scratch = new float[cells];
-        var nearest = new float[cells];
-        var heap = new NodeHeap();
-        // Farthest-point placement: each landmark is the cell farthest from every landmark chosen before it.
-        Walk(grid, seed, scratch, heap);
-        int next = Farthest(scratch);
-        Array.Fill(nearest, float.PositiveInfinity);
-        for (int k = 0; k < Count && next >= 0; k++)
+    }
+
+    /// <summary>False while the distances are being worked out again: they may then exceed the walks and must not be used.</summary>
+    public bool ready => _walk == Count;
+
+    /// <summary>Starts working the distances out again from the grid as it is now.</summary>
+    public void Restart()
+    {
+        int seed = LargestRegionCell(_grid);
+        Array.Fill(_distances, float.PositiveInfinity);
+        if (seed < 0) { _walk = Count; return; }
+        Array.Fill(_nearest, float.PositiveInfinity);
+        _walk = -1;
+        Begin(seed);
+    }
+
+    /// <summary>Goes on with the walks for about <paramref name="budget"/> cells; true once they are done.</summary>
+    public bool Advance(int budget = int.MaxValue)
+    {
+        int width = _grid.width;
+        var steps = _grid.steps;
+        while (_walk < Count)
         {
-            Walk(grid, next, scratch, heap);
-            for (int c = 0; c < cells; c++)
+            while (budget-- > 0 && _heap.TryPop(out int node, out float d))
             {
-                _distances[c * Count + k] = scratch[c];
-                if (scratch[c] < nearest[c]) nearest[c] = scratch[c];
+                if (d > _scratch[node]) continue;
+                for (int dir = 0, moves = steps[node]; moves != 0; dir++, moves >>= 1)
+                {
+                    if ((moves & 1) == 0) continue;
+                    int to = GridSteps.Next(node, dir, width);
+                    float nd = d + GridSteps.Cost[dir];
+                    if (nd >= _scratch[to]) continue;
+                    _scratch[to] = nd;
+                    _heap.Push(to, nd);
+                }
             }
-            next = Farthest(nearest);
+            if (budget < 0) return false;
+            // A walk is done; farthest-point placement: each landmark is the cell farthest from every one chosen before it.
+            if (_walk >= 0)
+                for (int c = 0; c < _scratch.Length; c++)
+                {
+                    _distances[c * Count + _walk] = _scratch[c];
+                    if (_scratch[c] < _nearest[c]) _nearest[c] = _scratch[c];
+                }
+            int next = Farthest(_walk < 0 ? _scratch : _nearest);
+            _walk++;
+            if (_walk == Count || next < 0) { _walk = Count; return true; }
+            Begin(next);
         }
+        return true;
+    }
+
+    void Begin(int source)
+    {
+        Array.Fill(_scratch, float.PositiveInfinity);
+        _heap.Clear();
+        _scratch[source] = 0;
+        _heap.Push(source, 0);
     }
 
     /// <summary>A lower bound on the walk between two cells of the same area, in cells.</summary>
@@ -52,30 +100,6 @@ internal sealed class NavGridLandmarks
     /// <summary>Copies a cell's landmark distances, so a search reads the goal's once.</summary>
     public void CopyTo(int cell, Span<float> into) => _distances.AsSpan(cell * Count, Count).CopyTo(into);
 
-    /// <summary>Dijkstra from <paramref name="source"/> over walkable cells; unreachable cells stay infinite.</summary>
-    static void Walk(NavGrid grid, int source, float[] distance, NodeHeap heap)
-    {
-        Array.Fill(distance, float.PositiveInfinity);
-        int width = grid.width;
-        var steps = grid.steps;
-        heap.Clear();
-        distance[source] = 0;
-        heap.Push(source, 0);
-        while (heap.TryPop(out int node, out float d))
-        {
-            if (d > distance[node]) continue;
-            for (int dir = 0, moves = steps[node]; moves != 0; dir++, moves >>= 1)
-            {
-                if ((moves & 1) == 0) continue;
-                int next = GridSteps.Next(node, dir, width);
-                float nd = d + GridSteps.Cost[dir];
-                if (nd >= distance[next]) continue;
-                distance[next] = nd;
-                heap.Push(next, nd);
-            }
-        }
-    }
-
     static int Farthest(float[] distance)
     {
         int best = -1;
@@ -87,11 +111,11 @@ internal sealed class NavGridLandmarks
 
     static int LargestRegionCell(NavGrid grid)
     {
-        var sizes = new Dictionary<int, int>();
-        foreach (int r in grid.regions)
-            if (r != 0) sizes[r] = sizes.GetValueOrDefault(r) + 1;
-        if (sizes.Count == 0) return -1;
-        int largest = sizes.MaxBy(p => p.Value).Key;
-        return Array.IndexOf(grid.regions, largest);
+        // Regions are numbered in the order their first cells come, so the lowest number wins a tie.
+        var counts = grid.regionSizes;
+        int largest = 0;
+        for (int r = 1; r < counts.Count; r++)
+            if (counts[r] > counts[largest]) largest = r;
+        return largest == 0 ? -1 : Array.IndexOf(grid.regions, largest);
     }
 }

@@ -17,6 +17,7 @@ internal sealed class NavigationSystem : IFrameSystem
         float dt = Time.deltaTime;
         var grid = NavGrid.current;
         for (int i = 0; i < _agents.Count; i++) _agents[i].Advance(grid, dt);
+        NavGrid.AdvanceLandmarks();
     }
 
     public void SceneUnloaded(Scene scene) => NavGrid.SceneUnloaded(scene);

@@ -8,12 +8,13 @@ namespace Thaw.Engine;
 /// down through the cell, or a thin box standing on it, can meet. Testing those few directly, with the same tests a
 /// query through the whole world makes, gives its answers at a fraction of the cost (most cells have the floor alone).
 /// </summary>
-internal sealed class SceneryColumns
+internal sealed class SceneryColumns : ISceneryProbe
 {
     /// <summary>Shapes' boxes are widened by this much more, well past the rounding of their own tests.</summary>
     const float Slack = 1e-3f;
 
     readonly NavGrid _grid;
+    readonly PhysicsWorld _world;
     readonly float _reach;
     readonly List<ColliderShape> _shapes = [];
     /// <summary>Cell c's shapes are <see cref="_entries"/>[<see cref="_starts"/>[c] .. <see cref="_starts"/>[c + 1]].</summary>
@@ -24,6 +25,7 @@ internal sealed class SceneryColumns
     public SceneryColumns(NavGrid grid, PhysicsWorld world, int layerMask, float reach)
     {
         _grid = grid;
+        _world = world;
         _reach = reach + Slack;
         foreach (var body in world.bodies)
         {
@@ -63,9 +65,10 @@ internal sealed class SceneryColumns
         }
     }
 
-    /// <summary>A ray straight down through the centre of <paramref name="cell"/>, as <see cref="PhysicsWorld.RaycastScenery"/> sees it.</summary>
-    public bool RaycastDown(PhysicsWorld world, int cell, Vector3 origin, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <inheritdoc/>
+    public bool RaycastDown(int cell, Vector3 origin, float maxDistance, int layerMask, out RaycastHit hit)
     {
+        var world = _world;
         hit = default;
         bool found = false, tied = false;
         for (int i = _starts[cell]; i < _starts[cell + 1]; i++)
@@ -82,9 +85,10 @@ internal sealed class SceneryColumns
         return tied ? world.RaycastScenery(origin, -Vector3.UnitY, maxDistance, layerMask, out hit) : found;
     }
 
-    /// <summary>True when a scenery shape over <paramref name="cell"/> overlaps the box (within reach of the cell centre).</summary>
-    public bool OverlapsBox(PhysicsWorld world, int cell, Vector3 centre, Vector3 halfExtents)
+    /// <inheritdoc/>
+    public bool OverlapsBox(int cell, Vector3 centre, Vector3 halfExtents)
     {
+        var world = _world;
         // Exactly the world query's own test of a shape's box: the overlap test counts near misses as touching,
         // so a shape it would not have tested must not be tested here either.
         var query = new JBoundingBox((centre - halfExtents).ToJitter(), (centre + halfExtents).ToJitter());
@@ -95,4 +99,31 @@ internal sealed class SceneryColumns
         }
         return false;
     }
+}
+
+/// <summary>What a bake asks of the scenery over a cell: the surfaces a ray straight down meets, and whether a thin box is clear.</summary>
+internal interface ISceneryProbe
+{
+    /// <summary>A ray straight down through the centre of <paramref name="cell"/>, as <see cref="PhysicsWorld.RaycastScenery"/> sees it.</summary>
+    bool RaycastDown(int cell, Vector3 origin, float maxDistance, int layerMask, out RaycastHit hit);
+
+    /// <summary>True when a scenery shape overlaps the box (around the centre of <paramref name="cell"/>).</summary>
+    bool OverlapsBox(int cell, Vector3 centre, Vector3 halfExtents);
+}
+
+/// <summary>The scenery on <paramref name="layerMask"/> probed through the physics world's own queries: for the few cells of a partial re-bake.</summary>
+internal sealed class WorldProbe(int layerMask) : ISceneryProbe
+{
+    static WorldProbe? _last;
+
+    public int layerMask { get; } = layerMask;
+
+    /// <summary>The probe for <paramref name="mask"/>, kept for the next re-bake.</summary>
+    public static WorldProbe For(int mask) => _last is { } last && last.layerMask == mask ? last : _last = new WorldProbe(mask);
+
+    public bool RaycastDown(int cell, Vector3 origin, float maxDistance, int mask, out RaycastHit hit) =>
+        PhysicsWorld.Instance.RaycastScenery(origin, -Vector3.UnitY, maxDistance, mask, out hit);
+
+    public bool OverlapsBox(int cell, Vector3 centre, Vector3 halfExtents) =>
+        PhysicsWorld.Instance.SceneryOverlapsBox(centre, halfExtents, layerMask);
 }

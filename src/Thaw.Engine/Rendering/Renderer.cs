@@ -14,6 +14,15 @@ public abstract class Renderer : Component
     /// <summary>The mesh to draw, in the object's local space.</summary>
     public abstract Mesh? drawMesh { get; }
 
+    /// <summary>The same shapes without the vertices that only carry baked occlusion, drawn where that is not shown (the sun's shadow map, the plain look).</summary>
+    public Mesh? plainMesh { get; set; }
+
+    /// <summary>A simpler stand-in for <see cref="drawMesh"/>, in the same space, drawn once the eye is farther than <see cref="farDistance"/> past its bounds.</summary>
+    public Mesh? farMesh { get; set; }
+
+    /// <summary>Metres between the eye and the full mesh's bounding sphere beyond which <see cref="farMesh"/> is drawn.</summary>
+    public float farDistance { get; set; }
+
     /// <summary>Extra local placement of the mesh before the object's transform (shape offset and size).</summary>
     public virtual Matrix4x4 meshMatrix => Matrix4x4.Identity;
 

@@ -33,7 +33,8 @@ public static class SurfaceTextures
                 int i = y * size + x;
                 (height[i], shade[i], glint[i]) = Texel(surface, noise, x, y, size);
             }
-        return Pack(size, height, shade, glint, TileMetres(surface), Relief(surface));
+        // Slopes are per texel: a finer texture keeps the same relief per metre.
+        return Pack(size, height, shade, glint, TileMetres(surface), Relief(surface) * size / 128f);
     }
 
     static float TileMetres(Surface surface) => surface switch
@@ -77,7 +78,19 @@ public static class SurfaceTextures
                 float cloud = n.Fbm(u, v, 4, 3);
                 float s = MathF.Pow(streak, 3f);
                 float shade = 0.88f + 0.25f * s + 0.06f * cloud;
-                return (streak * 0.7f + cloud * 0.3f, shade, 0.35f + 0.4f * s);
+                float height = streak * 0.7f + cloud * 0.3f, glint = 0.35f + 0.4f * s;
+                // A finer texture seen close up also holds hairline cracks and scratches, a texel or two wide, so it stays sharp.
+                if (size >= 256)
+                {
+                    // Cracks run out part of the way rather than closing into a net.
+                    float runs = Math.Clamp((n.Fbm(u, v, 3, 2) - 0.45f) * 5f, 0f, 1f);
+                    float crack = (1 - MathF.Min(1f, n.Cells(u, v, 4) * size / 10f)) * runs;
+                    float scratch = MathF.Pow(n.Fbm(u, v, 24, 2, stretch: 6), 6f);
+                    shade += 0.18f * crack + 0.12f * scratch;
+                    height -= 0.02f * crack;
+                    glint = MathF.Max(glint, crack);
+                }
+                return (height, shade, glint);
             }
             case Surface.Wood:
             {

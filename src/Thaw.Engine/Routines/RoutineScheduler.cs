@@ -56,8 +56,15 @@ public sealed class RoutineScheduler
     {
         // Routines started this frame (even by other routines right now) first resume next frame.
         int frame = Time.frameCount;
+        bool timed = FrameTimings.enabled;
         for (int i = 0; i < _routines.Count; i++)
-            if (_routines[i].startFrame != frame) _routines[i].Step(firstRun: false);
+        {
+            var routine = _routines[i];
+            if (routine.startFrame == frame) continue;
+            var start = timed ? FrameTimings.Mark.Now : default;
+            routine.Step(firstRun: false);
+            if (timed) FrameTimings.AddBehaviour("routines", routine.owner, start);
+        }
         _routines.RemoveAll(IsFinished);
         AdvanceInvokes();
     }
@@ -72,7 +79,12 @@ public sealed class RoutineScheduler
             e.Remaining -= Time.deltaTime;
             while (!e.Cancelled && e.Remaining <= 1e-6)
             {
-                if (e.Owner.live) e.Owner.Guard(e.Call);
+                if (e.Owner.live)
+                {
+                    var start = FrameTimings.enabled ? FrameTimings.Mark.Now : default;
+                    e.Owner.Guard(e.Call);
+                    if (FrameTimings.enabled) FrameTimings.AddBehaviour("routines", e.Owner, start);
+                }
                 if (e.Period <= 0) { e.Cancelled = true; break; }
                 e.Remaining += e.Period;
             }

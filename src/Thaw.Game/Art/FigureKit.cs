@@ -60,9 +60,10 @@ public static class FigureKit
 
     /// <summary>
     /// Joins the shapes of each part that share a surface look into one mesh, their colours in its vertices (built once
-    /// per figure kind), so a body costs a draw or two per limb.
+    /// per figure kind, or for this body alone when its colours vary from one to the next), so a body costs a draw or
+    /// two per limb.
     /// </summary>
-    public static void MergeParts(SceneObject root, string kind)
+    public static void MergeParts(SceneObject root, string kind, bool shared = true)
     {
         foreach (var part in Parts(root.transform))
         {
@@ -72,7 +73,8 @@ public static class FigureKit
             {
                 var list = group.ToList();
                 var key = $"{kind}/{Path(part, root)}/{group.Key}/{list.Count}";
-                if (!Cache.TryGetValue(key, out var mesh)) Cache[key] = mesh = Bake(list);
+                if (!shared || !Cache.TryGetValue(key, out var mesh)) mesh = Bake(list);
+                if (shared) Cache[key] = mesh;
                 var renderer = part.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
                 renderer.material = new Material(Color.white, $"{kind} {list[0].material!.name}") { surface = group.Key.surface, emission = group.Key.emission, unlit = group.Key.unlit };

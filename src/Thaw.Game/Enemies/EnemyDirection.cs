@@ -73,13 +73,17 @@ public sealed class EnemyDirection : Behaviour
     /// <summary>The lower bound wins over the upper one when the marker is wider than the screen.</summary>
     static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
-    /// <summary>Writes the text only when the whole number changes, so a steady marker makes no new strings.</summary>
+    /// <summary>Writes the text only when the whole number changes, each text made once, so a moving marker makes no new strings.</summary>
     void ShowMetres(int metres)
     {
         if (Distance is null || metres == _shownMetres) return;
         _shownMetres = metres;
-        Distance.text = metres.ToString(CultureInfo.InvariantCulture) + "m";
+        Distance.text = metres is >= 0 and < 1000 ? MetreTexts[metres] ??= Metres(metres) : Metres(metres);
     }
+
+    static readonly string?[] MetreTexts = new string?[1000];
+
+    static string Metres(int metres) => metres.ToString(CultureInfo.InvariantCulture) + "m";
 
     void WarnOnce(string problem)
     {

@@ -5,7 +5,8 @@ namespace Thaw.Game;
 
 /// <summary>
 /// A guard's field of view drawn as a flat fan: rays spread over the view angle around the owner's heading, each
-/// cut short where it meets an obstacle. Rebuilt after every frame's movement into the same mesh and buffers.
+/// cut short where it meets an obstacle. Rebuilt into the same mesh and buffers after a frame in which the guard,
+/// an obstacle near it or the cone's settings changed.
 /// </summary>
 public sealed class fieldOfView : Behaviour
 {
@@ -58,6 +59,9 @@ public sealed class fieldOfView : Behaviour
     Vector3[] _vertices = [];
     int[] _triangles = [];
     bool _warnedNoSteps;
+    // The rays meet the scenery through its grid and only the moving obstacles within the cone's reach.
+    readonly ObstacleRays _rays = new(0);
+    (int version, float radius, float angle, float resolution, int edges, float threshold) _built = (-1, 0, 0, 0, 0, 0);
 
     /// <summary>The fan mesh (made at start), for drawing and tests.</summary>
     public Mesh? mesh => viewMesh;
@@ -82,8 +86,14 @@ public sealed class fieldOfView : Behaviour
             if (!_warnedNoSteps) Log.Warning($"Vision cone on '{name}': viewAngle x meshResolution rounds to {stepCount} rays; nothing is drawn.");
             _warnedNoSteps = true;
             if (viewMesh.vertexCount > 0) viewMesh.Clear();
+            _built.version = -1;
             return;
         }
+        _rays.layerMask = obstaclemask;
+        bool near = _rays.Gather(transform.position, viewRadius);
+        var settings = (transform.version, viewRadius, viewAngle, meshResolution, edgeResolveIterations, edgeDstThreshold);
+        if (!near && settings == _built) return;
+        _built = settings;
         float stepAngleSize = viewAngle / stepCount;
         _viewPoints.Clear();
         var old = default(viewCastInfo);
@@ -152,7 +162,7 @@ public sealed class fieldOfView : Behaviour
     {
         var dir = dirFromAngle(globalAngle, true);
         var origin = transform.position;
-        if (Physics.Raycast(origin, dir, out var hit, viewRadius, obstaclemask))
+        if (_rays.Raycast(dir, viewRadius, out var hit))
             return new viewCastInfo(true, hit.point, hit.distance, globalAngle);
         return new viewCastInfo(false, origin + dir * viewRadius, viewRadius, globalAngle);
     }

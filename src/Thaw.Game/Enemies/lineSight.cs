@@ -21,6 +21,8 @@ public sealed class lineSight : Behaviour
     public Vector3 lastknowsighting = Vector3.Zero;
 
     bool _warnedIncomplete;
+    // Every collider inside the sphere reports a stay each step, and each would look again at the same scene: one look a step.
+    long _lookedInStep = -1;
 
     protected override void Awake()
     {
@@ -55,13 +57,20 @@ public sealed class lineSight : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         if (!IsComplete()) return;
-        updateSight();
+        if (_lookedInStep != FrameLoop.fixedStepCount)
+        {
+            _lookedInStep = FrameLoop.fixedStepCount;
+            updateSight();
+        }
         if (canseeTarget) lastknowsighting = target!.position;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player")) canseeTarget = false;
+        if (!other.CompareTag("Player")) return;
+        canseeTarget = false;
+        // A stay after this one in the same step looks again, as it always did.
+        _lookedInStep = -1;
     }
 
     /// <summary>Without a player, an eye point or its sphere the sensor cannot look; it says so once and stays still.</summary>

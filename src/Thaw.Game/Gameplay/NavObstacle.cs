@@ -8,7 +8,17 @@ namespace Thaw.Game;
 /// </summary>
 public sealed class NavObstacle : Behaviour
 {
-    protected override void OnEnable() => LevelNavigation.Changed();
+    protected override void OnEnable() => LevelNavigation.Changed(Footprint());
 
-    protected override void OnDisable() => LevelNavigation.Changed();
+    protected override void OnDisable() => LevelNavigation.Changed(Footprint());
+
+    /// <summary>Where the obstacle's colliders stand (those going with it when it is removed too), or null when it has none of its own.</summary>
+    Bounds? Footprint()
+    {
+        Bounds? area = null;
+        var components = sceneObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) area = area is { } a ? a.Union(c.bounds) : c.bounds;
+        return area;
+    }
 }

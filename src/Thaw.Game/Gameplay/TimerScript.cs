@@ -1,4 +1,3 @@
-using System.Collections;
 using Thaw.Engine;
 
 namespace Thaw.Game;
@@ -21,7 +20,13 @@ public sealed class TimerScript : Behaviour
     /// <summary>Set when the level ends; no new step starts.</summary>
     public bool LevelCompleteOrFailed;
 
-    static readonly WaitSeconds OneSecond = new(1f);
+    // A step is a one-second wait of game time, counted after routines resume as a routine's wait would be, so a
+    // step allocates nothing; the MM:SS texts are made once each.
+    const int Shown = 100 * 60;
+    static readonly string?[] Texts = new string?[Shown];
+    double _stepLeft;
+    int _stepFrame = -1;
+    bool _stepping;
     Color _calm;
 
     protected override void Awake()
@@ -41,23 +46,34 @@ public sealed class TimerScript : Behaviour
     {
         if (LevelCompleteOrFailed || timeLeft <= 0 || clock) return;
         clock = true;
-        StartRoutine(Wait());
-    }
-
-    IEnumerator Wait()
-    {
         timeLeft -= 1;
         UpdateTimer();
-        yield return OneSecond;
+        _stepping = true;
+        _stepLeft = 1.0;
+        _stepFrame = Time.frameCount;
+    }
+
+    protected override void LateUpdate()
+    {
+        // Waits begin to count on the frame after they start.
+        if (!_stepping || Time.frameCount == _stepFrame) return;
+        _stepLeft -= Time.deltaTime;
+        if (_stepLeft > 1e-6) return;
+        _stepping = false;
         if (timeLeft != 0) clock = false;
         else UImanager.instance?.OnTimesUp();
     }
+
+    // A step cut short by the timer's going inactive never ends, as a stopped routine's would not.
+    protected override void OnDisable() => _stepping = false;
 
     /// <summary>Starts the count again at <paramref name="seconds"/>, out of the red.</summary>
     public void Restart(float seconds)
     {
         timeLeft = seconds;
         clock = false;
+        // A step under way would end the new count's first second early.
+        _stepping = false;
         text.color = _calm;
     }
 
@@ -66,7 +82,10 @@ public sealed class TimerScript : Behaviour
     {
         int minutes = (int)MathF.Floor(timeLeft / 60);
         int seconds = (int)MathF.Floor(timeLeft % 60);
-        text.text = minutes.ToString("00") + ":" + seconds.ToString("00");
+        int index = minutes * 60 + seconds;
+        text.text = index is >= 0 and < Shown
+            ? Texts[index] ??= minutes.ToString("00") + ":" + seconds.ToString("00")
+            : minutes.ToString("00") + ":" + seconds.ToString("00");
         if (timeLeft < 10) text.color = Color.red;
     }
 }

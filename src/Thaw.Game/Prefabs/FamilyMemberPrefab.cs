@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
@@ -22,7 +23,9 @@ public sealed record FamilyMemberThing : Thing
         var obj = spawn.Object(name, active: false);
         var cloth = new Material(LevelWorld.ColourOf(color, spawn.Palette), name) { surface = Surface.Fabric };
         var skin = new Material(Color.FromBytes(0xe8, 0xc4, 0xa0), "Skin");
-        obj.AddComponent<LegSwing>().legs = Figures.Biped(obj, height, cloth, skin);
+        obj.AddComponent<LegSwing>().legs = FamilyFigure.Build(obj, height, cloth, skin);
+        // Each member's colour is its own, so its joined body is not kept for the next level.
+        FigureKit.MergeParts(obj, "Family", shared: false);
         var body = obj.AddComponent<BoxCollider>();
         body.size = new Vector3(0.5f, height, 0.5f);
         body.center = new Vector3(0, height / 2, 0);

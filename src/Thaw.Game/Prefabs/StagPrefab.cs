@@ -1,4 +1,5 @@
 using Thaw.Engine;
+using Thaw.Game.Art;
 
 namespace Thaw.Game;
 
@@ -10,9 +11,8 @@ public sealed record StagThing : Thing
     public override SceneObject Spawn(ThingSpawn spawn)
     {
         var obj = spawn.Object("Stag");
-        var coat = new Material(Color.FromBytes(0x8b, 0x5e, 0x3c), "Stag coat");
-        var antler = new Material(Color.FromBytes(0xe8, 0xdc, 0xc0), "Antlers");
-        obj.AddComponent<LegSwing>().legs = Figures.Quadruped(obj, coat, antler);
+        obj.AddComponent<LegSwing>().legs = StagFigure.Build(obj);
+        FigureKit.MergeParts(obj, "Stag");
         obj.AddComponent<Animator>().controller = Figures.Controller("Stag", "idle", "run");
         var agent = obj.AddComponent<NavAgent>();
         agent.radius = 0.4f;

@@ -104,6 +104,37 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Finds_by_tag_follow_retagging_removal_hidden_parents_and_scene_loads()
+    {
+        LoadScene("Yard", _ =>
+        {
+            new SceneObject("Meat") { tag = "Meat" };
+            var pack = new SceneObject("Pack");
+            new SceneObject("Bone", pack.transform) { tag = "Bait" };
+        });
+        var meat = SceneManager.FindWithTag("Meat")!;
+        var bone = SceneManager.FindWithTag("Bait")!;
+        Assert.Equal("Bone", bone.name);
+
+        meat.tag = "Bait";
+        Assert.Null(SceneManager.FindWithTag("Meat"));
+        // Two now: the one a tree walk meets first comes first, as before the registry.
+        Assert.Same(meat, SceneManager.FindWithTag("Bait"));
+        Assert.Equal([meat, bone], SceneManager.FindAllWithTag("Bait"));
+
+        bone.transform.parent!.sceneObject.SetActive(false);
+        Assert.Equal([meat], SceneManager.FindAllWithTag("Bait"));
+        SceneObject.Destroy(meat);
+        Assert.Null(SceneManager.FindWithTag("Bait"));
+
+        var kept = new SceneObject("Kept") { tag = "Meat" };
+        SceneObject.KeepAcrossLoads(kept);
+        LoadScene("Empty", _ => { });
+        Assert.Same(kept, SceneManager.FindWithTag("Meat"));
+        Assert.Empty(SceneManager.FindAllWithTag("Bait"));
+    }
+
+    [Fact]
     public void Template_copies_are_fresh_and_awake_at_once_with_fields_set()
     {
         var template = new Template("bullet", root => root.AddComponent<Recorder>());

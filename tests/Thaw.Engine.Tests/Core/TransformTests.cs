@@ -73,6 +73,39 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
+    public void Versions_change_below_every_change_whichever_transforms_were_read_in_between()
+    {
+        var root = new SceneObject("root").transform;
+        var middle = new SceneObject("middle", root).transform;
+        var leaf = new SceneObject("leaf", middle).transform;
+        var other = new SceneObject("other", root).transform;
+        int seen = leaf.version;
+
+        // Changes nobody looked at in between: the leaf still counts as changed, and its pose follows them all.
+        root.position = new Vector3(1, 0, 0);
+        middle.localPosition = new Vector3(0, 2, 0);
+        root.position = new Vector3(3, 0, 0);
+        Assert.NotEqual(seen, seen = leaf.version);
+        Near(new Vector3(3, 2, 0), leaf.position);
+
+        // Only a sibling read after the first change: the leaf still sees the second.
+        root.position = Vector3.Zero;
+        _ = other.position;
+        Assert.NotEqual(seen, seen = leaf.version);
+        root.position = new Vector3(0, 0, 4);
+        Assert.NotEqual(seen, seen = leaf.version);
+        Near(new Vector3(0, 2, 4), leaf.position);
+
+        // The leaf read, the middle not: a change at the root still reaches the leaf.
+        middle.localPosition = Vector3.Zero;
+        seen = leaf.version;
+        root.position = new Vector3(5, 0, 0);
+        Assert.NotEqual(seen, leaf.version);
+        Near(new Vector3(5, 0, 0), leaf.position);
+        Assert.Equal(leaf.version, leaf.version);
+    }
+
+    [Fact]
     public void Look_at_points_forward_at_the_target_and_euler_angles_round_trip()
     {
         var t = new SceneObject("eye").transform;

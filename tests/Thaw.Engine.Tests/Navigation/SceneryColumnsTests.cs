@@ -39,7 +39,7 @@ public class SceneryColumnsTests : WorldTest
             for (int surface = 0; surface < 4; surface++)
             {
                 bool expected = world.RaycastScenery(origin, -Vector3.UnitY, 10, mask, out var want);
-                Assert.Equal(expected, columns.RaycastDown(world, z * grid.width + x, origin, 10, mask, out var got));
+                Assert.Equal(expected, columns.RaycastDown(z * grid.width + x, origin, 10, mask, out var got));
                 if (!expected) break;
                 Assert.Equal(want, got);
                 hits++;

@@ -42,6 +42,30 @@ public class RaycastTests : WorldTest
         AssertNear(new Vector3(nx, ny, nz), hit.normal);
     }
 
+    [Theory]
+    // A standing capsule 2 high and 0.5 round, its centre at (0, 1, -5): side, top cap, bottom cap, a graze, a miss, from inside.
+    [InlineData(0f, 1f, 0f, 0f, 0f, -1f, true, 4.5f, 0f, 0f, 1f)]
+    [InlineData(0f, 6f, -5f, 0f, -1f, 0f, true, 4f, 0f, 1f, 0f)]
+    [InlineData(0f, -3f, -5f, 0f, 1f, 0f, true, 3f, 0f, -1f, 0f)]
+    [InlineData(0.3f, 1f, 0f, 0f, 0f, -1f, true, 4.6f, 0.6f, 0f, 0.8f)]
+    [InlineData(0.3f, 1.6f, 0f, 0f, 0f, -1f, true, 4.6127024f, 0.6f, 0.2f, 0.7745967f)]
+    [InlineData(0.6f, 1f, 0f, 0f, 0f, -1f, false, 0f, 0f, 0f, 0f)]
+    [InlineData(0f, 1f, -5f, 1f, 0f, 0f, false, 0f, 0f, 0f, 0f)]
+    public void A_capsule_is_hit_on_its_side_and_caps(float ox, float oy, float oz, float dx, float dy, float dz, bool hits, float distance, float nx, float ny, float nz)
+    {
+        var pill = new SceneObject("Pill");
+        pill.transform.position = new Vector3(0, 1, -5);
+        var capsule = pill.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.5f;
+        capsule.height = 2f;
+
+        Assert.Equal(hits, Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit));
+
+        if (!hits) return;
+        Assert.Equal(distance, hit.distance, 4);
+        AssertNear(new Vector3(nx, ny, nz), hit.normal, 1e-4f);
+    }
+
     [Fact]
     public void A_ball_is_hit_on_its_surface_with_the_normal_facing_back()
     {
@@ -94,6 +118,13 @@ public class RaycastTests : WorldTest
 
         Assert.Equal("Wall", solid.collider.name);
         Assert.Equal("Zone", any.collider.name);
+
+        // Moved between queries: a ray that skips triggers leaves it where it was, one that sees them finds it where it is.
+        SceneManager.Find("Zone")!.transform.position = new Vector3(0, 0, -3);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out solid);
+        Raycast(Vector3.Zero, -Vector3.UnitZ, out any, 100f, AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal("Wall", solid.collider.name);
+        Assert.Equal(2.5f, any.distance, 3);
     }
 
     [Fact]

@@ -94,6 +94,34 @@ public class RigidbodyTests : WorldTest
         Assert.Equal(bounciness > 0, highest > 1f);
     }
 
+    [Theory]
+    [InlineData("walked into")]
+    [InlineData("floor taken away")]
+    [InlineData("lifted by hand")]
+    public void A_sleeping_body_wakes_when_something_disturbs_it(string how)
+    {
+        var floor = Floor();
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        Body(crate);
+        var walker = new SceneObject("Walker");
+        walker.transform.position = new Vector3(-3, 0, 0);
+        walker.AddComponent<CharacterController>().center = new Vector3(0, 1, 0);
+        Steps(300);
+        Assert.False(crate.GetComponent<Rigidbody>()!.body!.jitter.IsActive);
+        var rest = crate.transform.position;
+
+        if (how == "walked into")
+            for (int i = 0; i < 60; i++) { walker.transform.position += new Vector3(0.05f, 0, 0); Steps(1); }
+        else if (how == "floor taken away") floor.SetActive(false);
+        else crate.transform.position += Vector3.UnitY;
+        var disturbed = crate.transform.position;
+        Steps(10);
+
+        // Pushed away from where it rested, or falling from where it was left.
+        var now = crate.transform.position;
+        Assert.True(Vector3.Distance(rest, now) > 0.2f && Vector3.Distance(disturbed, now) > 0.05f, $"{how}: the crate stayed at {now}");
+    }
+
     [Fact]
     public void Kinematic_switch_holds_the_body_still_and_releasing_it_lets_it_fall()
     {

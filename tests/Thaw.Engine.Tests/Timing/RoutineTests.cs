@@ -82,6 +82,31 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_subtree_going_inactive_stops_the_routines_and_tweens_below_it_and_no_others()
+    {
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle", root.transform).AddComponent<Host>();
+        var leaf = new SceneObject("leaf", middle.transform).AddComponent<Host>();
+        var beside = new SceneObject("beside", root.transform).AddComponent<Host>();
+        var outside = NewHost();
+        foreach (var host in new[] { middle, leaf, beside, outside }) host.StartRoutine(host.Scaled(0.5f));
+        var leafTween = Tween.Scale(leaf.transform, 2f, 10f);
+
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.False(leafTween.isActive);
+        // Started again after the subtree came back: now only the middle's branch goes.
+        foreach (var host in new[] { middle, leaf, beside }) host.StartRoutine(host.Scaled(0.5f));
+        middle.sceneObject.SetActive(false);
+        Frames(31);
+
+        Assert.Empty(middle.marks);
+        Assert.Empty(leaf.marks);
+        Assert.Single(beside.marks);
+        Assert.Single(outside.marks);
+    }
+
+    [Fact]
     public void Start_by_name_runs_a_known_routine_and_warns_on_an_unknown_one()
     {
         var host = NewHost();

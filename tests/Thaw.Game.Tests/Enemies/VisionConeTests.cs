@@ -113,6 +113,41 @@ public class VisionConeTests : EnemyTest
     }
 
     [Fact]
+    public void The_fan_is_made_again_only_when_its_guard_an_obstacle_near_it_or_its_settings_change()
+    {
+        var cone = Cone(Vector3.Zero, 0, 90, 0.1f);
+        var wall = Wall(new Vector3(0, -1, -4.2f), new Vector3(1, 2, 0.4f));
+        SceneObject Walker(string name, Vector3 at)
+        {
+            var walker = new SceneObject(name);
+            walker.transform.position = at;
+            walker.AddComponent<CharacterController>().center = new Vector3(0, 0.9f, 0);
+            return walker;
+        }
+        var near = Walker("Near", new Vector3(-3, 0, -3));
+        var far = Walker("Far", new Vector3(40, 0, 0));
+        Frames(1);
+        int built = cone.mesh!.version;
+        void Stays(string why) { Frames(2); Assert.True(built == cone.mesh.version, why); }
+        void Rebuilt(string why) { Frames(1); Assert.True(built != cone.mesh.version, why); built = cone.mesh.version; }
+
+        Stays("nothing moved");
+        far.transform.position += Vector3.UnitX;
+        Stays("only something out of reach moved");
+        near.transform.position += new Vector3(0.5f, 0, 0);
+        Rebuilt("a walker near it moved");
+        // Ray 5 of 10 (5 degrees right) now meets the moved wall's face at z = -3.
+        wall.transform.position = new Vector3(0, -1, -3.2f);
+        Rebuilt("the wall moved");
+        Assert.Equal(3f, -cone.mesh.vertices[6].Z, 3);
+        cone.transform.yaw = 20;
+        Rebuilt("the guard turned");
+        cone.viewRadius = 8;
+        Rebuilt("its reach changed");
+        Stays("nothing moved again");
+    }
+
+    [Fact]
     public void Under_one_step_the_fan_is_empty_with_one_warning_and_the_missing_delayed_search_only_warns()
     {
         var cone = Cone(Vector3.Zero, 0, 90, 0.001f);

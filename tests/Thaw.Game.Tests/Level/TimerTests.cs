@@ -46,6 +46,23 @@ public class TimerTests : GameTest
         Assert.False(Timer.LevelCompleteOrFailed);
     }
 
+    [Fact]
+    public void A_restart_in_the_middle_of_a_step_counts_its_first_second_in_full()
+    {
+        StartCountdownAt(60);
+        Frames(31);
+        Assert.Equal("00:59", Timer.text.text);
+
+        Timer.Restart(30);
+        Frames(1);
+        Assert.Equal("00:29", Timer.text.text);
+        // The step cut short would have ended here; the new one has not.
+        Frames(40);
+        Assert.Equal("00:29", Timer.text.text);
+        Frames(21);
+        Assert.Equal("00:28", Timer.text.text);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-5f)]

@@ -20,7 +20,7 @@ internal sealed class ColliderShape(Collider collider, ShapeGeometry geometry) :
         box = new JBoundingBox(b.min.ToJitter(), b.max.ToJitter());
     }
 
-    /// <summary>Exact ray tests for boxes and spheres (Jitter2's general test iterates); a ray from inside hits at 0.</summary>
+    /// <summary>Exact ray tests for every kind (Jitter2's general test iterates); a ray from inside hits at 0.</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         var o = origin.ToNumerics() - geometry.centre;
@@ -38,9 +38,24 @@ internal sealed class ColliderShape(Collider collider, ShapeGeometry geometry) :
                 if (lambda > 0) normal = System.Numerics.Vector3.Normalize(o + d * lambda).ToJitter();
                 return true;
             default:
-                return base.LocalRayCast(origin, direction, out normal, out lambda);
+                var axis = geometry.axis switch { 0 => System.Numerics.Vector3.UnitX, 2 => System.Numerics.Vector3.UnitZ, _ => System.Numerics.Vector3.UnitY };
+                if (!ShapeRays.Capsule(o, d, axis, geometry.halfLength, geometry.radius, out lambda)) return false;
+                if (lambda > 0)
+                {
+                    var p = o + d * lambda;
+                    normal = System.Numerics.Vector3.Normalize(p - axis * Math.Clamp(System.Numerics.Vector3.Dot(p, axis), -geometry.halfLength, geometry.halfLength)).ToJitter();
+                }
+                return true;
         }
     }
+
+    /// <summary>
+    /// True when every ray from the world point meets the shape at 0: the point lies in a ball or capsule (on its
+    /// surface counts; the ray test says so before it looks at the direction). Boxes answer false: from a point on a
+    /// box's face, some rays leave without touching it.
+    /// </summary>
+    public bool Contains(System.Numerics.Vector3 point) =>
+        geometry.kind != ShapeKind.Box && RayCast(point.ToJitter(), JVector.UnitX, out _, out float lambda) && lambda == 0;
 
     public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
     {

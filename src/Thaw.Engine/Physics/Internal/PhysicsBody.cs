@@ -17,6 +17,8 @@ internal sealed class PhysicsBody
     public Rigidbody? rigidbody;
     public int movers;
     public BodyKind kind;
+    /// <summary>Its pose was written from its transform since the last physics step.</summary>
+    public bool movedSinceStep;
     int _syncedVersion = -1;
     Vector3 _syncedScale;
 
@@ -26,6 +28,20 @@ internal sealed class PhysicsBody
         this.jitter = jitter;
         jitter.Tag = this;
         jitter.Damping = (0f, 0f);
+    }
+
+    /// <summary>Static, with a collider that is not a trigger: what the scenery grid holds.</summary>
+    bool IsSolidScenery => kind == BodyKind.Static && HasSolidCollider;
+
+    /// <summary>A collider that is not a trigger, or none at all (a body of forces alone): what queries that pass through triggers see.</summary>
+    public bool HasSolidCollider
+    {
+        get
+        {
+            for (int i = 0; i < colliders.Count; i++)
+                if (!colliders[i].isTrigger) return true;
+            return colliders.Count == 0;
+        }
     }
 
     public bool IsEmpty => colliders.Count == 0 && rigidbody is null && movers == 0;
@@ -67,6 +83,7 @@ internal sealed class PhysicsBody
         shape.geometry = c.Geometry(owner.transform.lossyScale);
         shape.UpdateWorldBoundingBox();
         PhysicsWorld.Instance.world.DynamicTree.Update(shape);
+        if (IsSolidScenery) PhysicsWorld.Instance.SceneryChanged();
         ApplyMass();
     }
 
@@ -84,7 +101,13 @@ internal sealed class PhysicsBody
             jitter.Velocity = Jitter2.LinearMath.JVector.Zero;
             jitter.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
-        kind = newKind;
+        if (kind != newKind)
+        {
+            bool wasScenery = IsSolidScenery;
+            kind = newKind;
+            PhysicsWorld.Instance.BodiesChanged();
+            if (wasScenery || IsSolidScenery) PhysicsWorld.Instance.SceneryChanged();
+        }
         ApplyMass();
         ApplyRigidbodySettings();
     }
@@ -113,7 +136,8 @@ internal sealed class PhysicsBody
         var t = owner.transform;
         if (t.version == _syncedVersion) return;
         var scale = t.lossyScale;
-        if (scale != _syncedScale)
+        bool rescaled = scale != _syncedScale;
+        if (rescaled)
         {
             _syncedScale = scale;
             foreach (var c in colliders)
@@ -131,6 +155,8 @@ internal sealed class PhysicsBody
         var position = t.position.ToJitter();
         var orientation = t.rotation.ToJitter();
         bool moved = !position.Equals(jitter.Position), turned = !orientation.Equals(jitter.Orientation);
+        if (moved || turned || rescaled) movedSinceStep = true;
+        if ((moved || turned || rescaled) && IsSolidScenery) PhysicsWorld.Instance.SceneryChanged();
         if (moved && turned) jitter.Data.Orientation = orientation;
         if (moved) jitter.Position = position;
         else if (turned) jitter.Orientation = orientation;
@@ -152,6 +178,21 @@ internal sealed class PhysicsBody
         t.position = jitter.Position.ToNumerics();
         t.rotation = jitter.Orientation.ToNumerics();
         _syncedVersion = t.version;
+    }
+
+    /// <summary>The combined world box of the body's shapes as the physics world has them now (empty with no collider).</summary>
+    public Bounds ShapeBounds()
+    {
+        Bounds box = default;
+        bool any = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].shape is not { } shape) continue;
+            var b = new Bounds(shape.WorldBoundingBox.Min.ToNumerics(), shape.WorldBoundingBox.Max.ToNumerics());
+            box = any ? box.Union(b) : b;
+            any = true;
+        }
+        return box;
     }
 
     /// <summary>The combined world box of the body's colliders, or its position when it has none.</summary>

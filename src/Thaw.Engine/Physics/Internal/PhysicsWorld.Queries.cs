@@ -24,12 +24,18 @@ internal sealed partial class PhysicsWorld
         _rayPost = result => result.Lambda > 0;
     }
 
+    void Sync(QueryTriggerInteraction triggers)
+    {
+        if (triggers == QueryTriggerInteraction.Collide) SyncAll();
+        else SyncSolid();
+    }
+
     bool Accepts(Collider c) => (_queryMask & (1 << c.sceneObject.layer)) != 0 && (_queryTriggers || !c.isTrigger)
         && (!_queryStaticOnly || c.body is { kind: BodyKind.Static });
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
     {
-        SyncAll();
+        Sync(triggers);
         _queryStaticOnly = false;
         return CastRay(origin, direction, maxDistance, layerMask, triggers, out hit);
     }
@@ -86,7 +92,7 @@ internal sealed partial class PhysicsWorld
         results.Clear();
         _queryStaticOnly = false;
         if (_world is null || !float.IsFinite(centre.X + centre.Y + centre.Z + radius)) return 0;
-        SyncAll();
+        Sync(triggers);
         _queryMask = layerMask;
         _queryTriggers = triggers == QueryTriggerInteraction.Collide;
         radius = MathF.Max(radius, 0f);
@@ -111,6 +117,21 @@ internal sealed partial class PhysicsWorld
     {
         var body = shape.RigidBody;
         return NarrowPhase.Overlap(new SupportPrimitives.Box(halfExtents.ToJitter()), shape, JQuaternion.Identity, body.Orientation, centre.ToJitter(), body.Position);
+    }
+
+    /// <summary>True when a solid scenery shape on the masked layers overlaps the axis-aligned box, tested as <see cref="SceneryShapeOverlapsBox"/> does.</summary>
+    public bool SceneryOverlapsBox(Vector3 centre, Vector3 halfExtents, int layerMask)
+    {
+        if (_world is null) return false;
+        _queryMask = layerMask;
+        _queryTriggers = false;
+        _queryStaticOnly = true;
+        var box = new JBoundingBox((centre - halfExtents).ToJitter(), (centre + halfExtents).ToJitter());
+        bool overlaps = false;
+        foreach (var proxy in QueryBox(box))
+            if (proxy is ColliderShape shape && Accepts(shape.collider) && SceneryShapeOverlapsBox(shape, centre, halfExtents)) { overlaps = true; break; }
+        _queryStaticOnly = false;
+        return overlaps;
     }
 
     /// <summary>Leaves every tree proxy whose box touches <paramref name="box"/> in the candidate buffer.</summary>

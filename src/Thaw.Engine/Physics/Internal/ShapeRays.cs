@@ -51,4 +51,39 @@ internal static class ShapeRays
         lambda = (-b - MathF.Sqrt(disc)) / a;
         return true;
     }
+
+    /// <summary>
+    /// A capsule around the segment from -<paramref name="halfLength"/> to +<paramref name="halfLength"/> along the unit
+    /// <paramref name="axis"/>; a ray starting inside hits at 0.
+    /// </summary>
+    public static bool Capsule(Vector3 origin, Vector3 direction, Vector3 axis, float halfLength, float radius, out float lambda)
+    {
+        lambda = 0;
+        float along = Vector3.Dot(origin, axis);
+        var nearest = axis * Math.Clamp(along, -halfLength, halfLength);
+        if (Vector3.DistanceSquared(origin, nearest) <= radius * radius) return true;
+        // The side: the infinite cylinder, kept where it lies between the caps.
+        float dAlong = Vector3.Dot(direction, axis);
+        var dPerp = direction - axis * dAlong;
+        var oPerp = origin - axis * along;
+        float a = Vector3.Dot(dPerp, dPerp);
+        float best = float.PositiveInfinity;
+        if (a > 1e-24f)
+        {
+            float b = Vector3.Dot(oPerp, dPerp), c = Vector3.Dot(oPerp, oPerp) - radius * radius;
+            float disc = b * b - a * c;
+            if (disc >= 0)
+            {
+                float t = (-b - MathF.Sqrt(disc)) / a;
+                float at = along + dAlong * t;
+                if (t >= 0 && at >= -halfLength && at <= halfLength) best = t;
+            }
+        }
+        // The caps: balls at the segment's ends.
+        foreach (float end in stackalloc[] { -halfLength, halfLength })
+            if (Sphere(origin - axis * end, direction, radius, out float t) && t < best) best = t;
+        if (float.IsPositiveInfinity(best)) return false;
+        lambda = best;
+        return true;
+    }
 }

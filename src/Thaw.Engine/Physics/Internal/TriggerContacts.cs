@@ -139,6 +139,8 @@ internal sealed class TriggerContacts
 
     static bool Overlap(ColliderShape a, ColliderShape b)
     {
+        // Balls and capsules (sensors around guards) have an exact test of their own; boxes take the general one.
+        if (RoundOverlaps.Overlap(a, b) is { } round) return round;
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
@@ -153,6 +155,7 @@ internal sealed class TriggerContacts
         {
             if (!self.isActiveAndEnabled || !other.isActiveAndEnabled) return;
             if (components[i] is not Behaviour b || !b.awoken || b.destroyed || (b.Hooks & HookMask.Triggers) == 0) continue;
+            var start = FrameTimings.enabled ? FrameTimings.Mark.Now : default;
             try
             {
                 switch (kind)
@@ -166,6 +169,7 @@ internal sealed class TriggerContacts
             {
                 Log.Error($"{b.GetType().Name} on '{obj.name}' failed: {e}");
             }
+            if (FrameTimings.enabled) FrameTimings.AddBehaviour("triggers", b, start);
         }
     }
 }
