@@ -24,15 +24,17 @@ internal sealed class ClipWriter(float seconds, int sampleRate = 22050)
         float phase = 0, perSample = 1f / sampleRate, nyquist = sampleRate / 2f;
         int first = (int)(start * sampleRate), total = (int)(length * sampleRate), count = Math.Min(total, _samples.Length - first);
         float sweep = (to - from) / Math.Max(1, total);
+        if (count <= 0) return;
         var envelope = new Envelope(length, attack, decay, release, sampleRate);
-        for (int i = 0; i < count; i++)
+        var output = _samples.AsSpan(first, count);
+        for (int i = 0; i < output.Length; i++)
         {
             float f = from + sweep * i;
             if (vibrato > 0) f *= 1 + vibrato * MathF.Sin(MathF.Tau * 5.5f * i * perSample);
             float step = MathF.Min(f, nyquist) * perSample;
             phase += step;
             if (phase >= 1) phase -= 1;
-            _samples[first + i] += Oscillator.Sample(shape, phase, step) * volume * envelope.Next(i);
+            output[i] += Oscillator.Sample(shape, phase, step) * volume * envelope.Next(i);
         }
     }
 
