@@ -21,8 +21,9 @@ public sealed class footSteps : Behaviour
     /// <summary>One step: a clip of the set for the ground underfoot, other than the last one, played as an overlapping one-shot.</summary>
     public void FootStepSounds()
     {
+        if (_audioSource is null) return;
         if (GroundSurface.Under(transform.position) is { } surface && clipsBySurface.TryGetValue(surface, out var set)) _audioClips = set;
-        if (_audioSource is null || _audioClips.Length == 0) return;
+        if (_audioClips.Length == 0) return;
         // With one clip there is nothing to alternate with: it plays every step.
         int n = _audioClips.Length == 1 ? 0 : GameRandom.Range(1, _audioClips.Length);
         var clip = _audioClips[n];
