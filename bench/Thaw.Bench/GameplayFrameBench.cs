@@ -5,7 +5,7 @@ using Thaw.Game;
 
 namespace Thaw.Bench;
 
-/// <summary>Each level of the game, headless: building its gameplay scene, and path queries across its nav grid.</summary>
+/// <summary>Each level of the game, in this process: building its gameplay scene as the window does, and path queries across its nav grid.</summary>
 public static class GameplayFrameBench
 {
     const int Builds = 5;
@@ -74,13 +74,22 @@ public static class GameplayFrameBench
     }
 
     /// <summary>Builds the gameplay scene at <paramref name="level"/> and runs its first frame; the milliseconds it took.</summary>
+    /// <summary>One build of <paramref name="level"/> as the window builds it (static scenery merged for drawing), in ms.</summary>
     static double Build(int level)
     {
         GameManager.instance!.levels = level;
-        long start = Stopwatch.GetTimestamp();
-        SceneManager.LoadImmediately(Scenes.GamePlay);
-        FrameLoop.Tick(1f / 60f);
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Application.isHeadless = false;
+        try
+        {
+            long start = Stopwatch.GetTimestamp();
+            SceneManager.LoadImmediately(Scenes.GamePlay);
+            FrameLoop.Tick(1f / 60f);
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        finally
+        {
+            Application.isHeadless = true;
+        }
     }
 
     /// <summary>

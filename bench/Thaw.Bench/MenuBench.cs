@@ -21,14 +21,15 @@ public static class MenuBench
             table.Add("start-up", "new process to its first main-menu frame", "not measured: build src/Thaw.Desktop -c Release first", Goal, false);
             return;
         }
+        bool window = OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
         StartUp(table, game, runs, headless: true);
-        if (OperatingSystem.IsWindows() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) StartUp(table, game, runs, headless: false);
+        if (window) StartUp(table, game, runs, headless: false);
         // Beside it, the cold case the in-process row leaves out: a new process built straight into a level, nothing
-        // compiled or made before, headless.
-        var cold = Enumerable.Range(0, runs).Select(_ => TimeOneStart(game, headless: true, straightToPlay: true)).Order().ToArray();
-        var menu = Enumerable.Range(0, runs).Select(_ => TimeOneStart(game, headless: true)).Order().ToArray();
+        // compiled or made before. In the window where there is one, since a headless build skips the drawing data.
+        var cold = Enumerable.Range(0, runs).Select(_ => TimeOneStart(game, headless: !window, straightToPlay: true)).Order().ToArray();
+        var menu = Enumerable.Range(0, runs).Select(_ => TimeOneStart(game, headless: !window)).Order().ToArray();
         double more = cold[runs / 2] - menu[runs / 2];
-        table.Add("scene build", $"first gameplay build of a new process: straight into level 0 (--scene GamePlay) to its first frame, headless, {runs} runs, beside the same start to the main menu",
+        table.Add("scene build", $"first gameplay build of a new process: straight into level 0 (--scene GamePlay) to its first frame, {(window ? "window" : "headless")}, {runs} runs, beside the same start to the main menu",
             $"median {cold[runs / 2]:F0} ms, max {cold[^1]:F0} ms: {more:F0} ms more than to the main menu's first frame (median {menu[runs / 2]:F0} ms)", "≤ 250 ms more", more <= 250);
     }
 

@@ -11,8 +11,8 @@ public static class HostResources
     /// <summary>UI textures on the GPU.</summary>
     public static int textures => services?.textures.count ?? 0;
 
-    /// <summary>Sounds and music streams loaded on the sound device; without one, the voices it would hold.</summary>
-    public static int sounds => services is null ? 0 : services.audio?.count ?? services.silentVoices.count;
+    /// <summary>Voices the mixer holds, with or without a sound device.</summary>
+    public static int sounds => services?.mixer.voiceCount ?? 0;
 
     /// <summary>Managed heap bytes after a full, blocking collection.</summary>
     public static long managedBytes

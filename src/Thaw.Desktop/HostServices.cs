@@ -21,8 +21,9 @@ internal sealed class HostServices : IDisposable
         TextMeasure.lineWidth = (line, size) => TextLines.Measure(fonts.For(size), line, size, size * 0.02f);
         console = new DeveloperConsole(options.RunCommand, options.TakeCommandOutput, fonts);
         input = new InputMapper();
-        audio = options.Audio ? RaylibAudioDevice.TryOpen() : null;
-        AudioSystem.device = audio ?? (IAudioDevice)silentVoices;
+        audio = options.Audio ? RaylibAudioOutput.TryOpen(mixer) : null;
+        mixer.output = audio;
+        AudioSystem.device = mixer;
     }
 
     public SceneRenderer scene { get; }
@@ -31,10 +32,10 @@ internal sealed class HostServices : IDisposable
     public UiRenderer ui { get; }
     public DeveloperConsole console { get; }
     public InputMapper input { get; }
-    public RaylibAudioDevice? audio { get; }
+    public RaylibAudioOutput? audio { get; }
 
-    /// <summary>Stands in for the sound device when none opened.</summary>
-    public SilentVoiceLedger silentVoices { get; } = new();
+    /// <summary>Mixes every voice; heard through <see cref="audio"/> when a sound device opened.</summary>
+    public AudioMixer mixer { get; } = new();
 
     /// <summary>Keys pressed this frame, drained once from raylib's queue.</summary>
     public List<KeyboardKey> PressedKeys()

@@ -36,6 +36,8 @@ public static class WindowHost
             Log.Error($"No window: {noDisplay}; set DISPLAY to a running display, or use --headless.");
             return 1;
         }
+        // The surfaces' texels need no window: they are made while it opens.
+        Rendering.SurfaceSet.Prepare();
         // HiDPI screens get a full-resolution framebuffer; drawing stays in window units.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync && !options.Bench && Game.DisplaySettings.VSync) flags |= ConfigFlags.VSyncHint;

@@ -4,23 +4,33 @@ using Image = Raylib_cs.Image;
 
 namespace Thaw.Desktop.Rendering;
 
-/// <summary>The surface textures on the GPU: made once at start from a fixed seed, mipmapped, repeating.</summary>
+/// <summary>
+/// The surface textures on the GPU: made once from a fixed seed, mipmapped, repeating. Their texels are worked out
+/// on worker threads from <see cref="Prepare"/> on, while the window opens; only the upload waits for the window.
+/// </summary>
 internal sealed unsafe class SurfaceSet : IDisposable
 {
     const uint Seed = 20261223;
+    static Task<SurfaceTexture?[]>? _making;
     readonly (Texture2D texture, float tileScale)[] _surfaces;
+
+    /// <summary>Starts making the texels in the background (once a process).</summary>
+    public static void Prepare() => _making ??= Task.Run(() =>
+    {
+        var kinds = Enum.GetValues<Surface>();
+        var made = new SurfaceTexture?[kinds.Length];
+        // Ice lies flat under the player's feet and on close walls: four times the texels so it stays sharp there.
+        Parallel.ForEach(kinds.Where(k => k != Surface.Plain), kind => made[(int)kind] = SurfaceTextures.Generate(kind, Seed, kind == Surface.Ice ? 512 : 128));
+        return made;
+    });
 
     public SurfaceSet()
     {
-        var kinds = Enum.GetValues<Surface>();
-        _surfaces = new (Texture2D, float)[kinds.Length];
-        foreach (var kind in kinds)
-        {
-            if (kind == Surface.Plain) continue;
-            // Ice lies flat under the player's feet and on close walls: four times the texels so it stays sharp there.
-            var made = SurfaceTextures.Generate(kind, Seed, kind == Surface.Ice ? 512 : 128);
-            _surfaces[(int)kind] = (Upload(made.texels, made.size), 1f / made.tileMetres);
-        }
+        Prepare();
+        var made = _making!.Result;
+        _surfaces = new (Texture2D, float)[made.Length];
+        for (int i = 0; i < made.Length; i++)
+            if (made[i] is { } surface) _surfaces[i] = (Upload(surface.texels, surface.size), 1f / surface.tileMetres);
     }
 
     /// <summary>The texture of <paramref name="surface"/> and its tiles per metre; false for a plain surface.</summary>

@@ -48,8 +48,22 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip when the source first becomes live.</summary>
     public bool playOnAwake { get; set; }
 
-    /// <summary>0 plain stereo, 1 fully positional (kept for the game; the device plays it plain).</summary>
-    public float spatialBlend { get; set; }
+    /// <summary>0 plain stereo, 1 fully positional: fading with distance and panned from the listener.</summary>
+    public float spatialBlend
+    {
+        get => _spatialBlend;
+        set => _spatialBlend = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+    float _spatialBlend;
+
+    /// <summary>Up to this distance a positional voice plays at full volume; beyond it falls off as 1/distance.</summary>
+    public float minDistance { get; set; } = 1f;
+
+    /// <summary>Beyond this distance a positional voice gets no quieter.</summary>
+    public float maxDistance { get; set; } = 60f;
+
+    /// <summary>The bus it is mixed on (effects unless set).</summary>
+    public AudioBus bus { get; set; } = AudioBus.effects;
 
     /// <summary>True while the own clip or a one-shot sounds.</summary>
     public bool isPlaying
@@ -83,7 +97,7 @@ public sealed class AudioSource : Component
         StopMain();
         if (clip is null) return;
         if (!isActiveAndEnabled) { _playOnEnable = true; return; }
-        _main = new AudioVoice(clip, EffectiveVolume(1), _loop);
+        _main = new AudioVoice(this, clip, EffectiveVolume(1), _loop);
         AudioSystem.device.Start(_main);
     }
 
@@ -91,7 +105,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
     {
         if (shot is null || !isActiveAndEnabled) return;
-        var voice = new AudioVoice(shot, EffectiveVolume(volumeScale), loop: false);
+        var voice = new AudioVoice(this, shot, EffectiveVolume(volumeScale), loop: false);
         _oneShots.Add(voice);
         AudioSystem.device.Start(voice);
     }

@@ -28,6 +28,7 @@ public static class AudioSystem
         {
             foreach (var source in Live.ToArray()) source.Stop();
             Live.Clear();
+            AudioBus.ResetAll();
         }
     }
 }

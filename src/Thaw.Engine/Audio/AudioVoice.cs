@@ -3,12 +3,16 @@ namespace Thaw.Engine;
 /// <summary>One sounding clip of a source: the source's own clip or a one-shot. The engine keeps its clock.</summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioClip clip, float volume, bool loop)
+    internal AudioVoice(AudioSource source, AudioClip clip, float volume, bool loop)
     {
+        this.source = source;
         this.clip = clip;
         this.volume = volume;
         this.loop = loop;
     }
+
+    /// <summary>The source that plays it: its bus, place and spatial settings.</summary>
+    public AudioSource source { get; }
 
     /// <summary>What it plays.</summary>
     public AudioClip clip { get; }

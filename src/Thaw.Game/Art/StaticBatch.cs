@@ -24,8 +24,10 @@ public static class StaticBatch
 
     readonly record struct Key(Surface surface, bool doubleSided, bool castShadows, int x, int z);
 
-    sealed class Part
+    /// <summary>One model's vertices; an <paramref name="occluded"/> one gets its occlusion baked once gathered.</summary>
+    sealed class Part(bool occluded)
     {
+        public readonly bool occluded = occluded;
         public readonly List<Vector3> vertices = [], normals = [];
         public readonly List<Color> colors = [];
         public readonly List<int> triangles = [];
@@ -58,30 +60,31 @@ public static class StaticBatch
             var centre = Vector3.Transform(mesh.boundsCenter, world);
             var key = new Key(r.material!.surface, r.material.doubleSided, r.castShadows,
                 (int)MathF.Floor(centre.X / Region), (int)MathF.Floor(centre.Z / Region));
-            if (!parts.TryGetValue(key, out var list)) parts[key] = list = [(new Part(), new Part(), new Part())];
-            if (list[^1].near.vertices.Count > MaxVertices) list.Add((new Part(), new Part(), new Part()));
+            if (!parts.TryGetValue(key, out var list)) parts[key] = list = [NewParts()];
+            if (list[^1].near.vertices.Count > MaxVertices) list.Add(NewParts());
             var (near, plain, far) = list[^1];
             var colour = r.material.color;
             bool box = r is ShapeRenderer { shape: Shape.Box };
             if (box)
             {
-                AddBox(near, world, colour, occlusion, cells: true);
-                AddBox(plain, world, colour, null, cells: false);
+                AddBox(near, world, colour, cells: true);
+                AddBox(plain, world, colour, cells: false);
             }
             else
             {
-                AddMesh(near, mesh, world, colour, occlusion);
-                AddMesh(plain, mesh, world, colour, null);
+                AddMesh(near, mesh, world, colour);
+                AddMesh(plain, mesh, world, colour);
             }
             if (!mark.prop || WorldBounds(mesh, world).size.Length() >= FarDetail * 2)
             {
-                if (box) AddBox(far, world, colour, occlusion, cells: false);
-                else AddMesh(far, FarMeshes.For(r), world, colour, occlusion);
+                if (box) AddBox(far, world, colour, cells: false);
+                else AddMesh(far, FarMeshes.For(r), world, colour);
             }
             mark.bounds = Union(mark.bounds, WorldBounds(mesh, world));
             merged.Add(r);
         }
         foreach (var r in merged) SceneObject.Destroy(r);
+        Bake(parts.Values.SelectMany(list => list).SelectMany(p => new[] { p.near, p.far }), occlusion);
 
         var holder = new SceneObject("Static scenery", root.transform);
         var batches = new List<MeshRenderer>();
@@ -106,6 +109,23 @@ public static class StaticBatch
         return batches;
     }
 
+    static (Part near, Part plain, Part far) NewParts() => (new Part(occluded: true), new Part(occluded: false), new Part(occluded: true));
+
+    // Most of a level's build is this bake, and every vertex is its own question, so the cores share it.
+    const int BakeChunk = 2048;
+
+    /// <summary>Puts the occlusion at each vertex of <paramref name="occludedParts"/> into its colour's alpha.</summary>
+    static void Bake(IEnumerable<Part> occludedParts, BakedOcclusion occlusion)
+    {
+        var chunks = occludedParts.SelectMany(p => Enumerable.Range(0, (p.vertices.Count + BakeChunk - 1) / BakeChunk).Select(c => (p, c * BakeChunk))).ToArray();
+        Parallel.For(0, chunks.Length, i =>
+        {
+            var (part, start) = chunks[i];
+            for (int v = start, end = Math.Min(start + BakeChunk, part.vertices.Count); v < end; v++)
+                part.colors[v] = part.colors[v] with { a = occlusion.At(part.vertices[v], part.normals[v]) };
+        });
+    }
+
     static Mesh ToMesh(Part part, string name)
     {
         var mesh = new Mesh(name) { vertices = [.. part.vertices] };
@@ -119,7 +139,7 @@ public static class StaticBatch
     /// A box as a grid of cells on each face (with <paramref name="cells"/>), so occlusion has vertices to sit on, or one
     /// quad a face; a bottom resting on the ground is left out.
     /// </summary>
-    static void AddBox(Part part, in Matrix4x4 world, Color colour, BakedOcclusion? occlusion, bool cells)
+    static void AddBox(Part part, in Matrix4x4 world, Color colour, bool cells)
     {
         Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
@@ -139,7 +159,7 @@ public static class StaticBatch
             int first = part.vertices.Count;
             for (int j = 0; j <= nv; j++)
                 for (int i = 0; i <= nu; i++)
-                    AddVertex(part, origin + du * (i / (float)nu) + dv * (j / (float)nv), normal, colour, occlusion);
+                    AddVertex(part, origin + du * (i / (float)nu) + dv * (j / (float)nv), normal, colour);
             for (int j = 0; j < nv; j++)
                 for (int i = 0; i < nu; i++)
                 {
@@ -167,14 +187,14 @@ public static class StaticBatch
         return new Bounds(Vector3.Min(first.min, b.min), Vector3.Max(first.max, b.max));
     }
 
-    static void AddMesh(Part part, Mesh mesh, in Matrix4x4 world, Color colour, BakedOcclusion? occlusion)
+    static void AddMesh(Part part, Mesh mesh, in Matrix4x4 world, Color colour)
     {
         int first = part.vertices.Count;
         var normals = mesh.normals;
         for (int i = 0; i < mesh.vertexCount; i++)
         {
             var n = i < normals.Length ? Vector3.TransformNormal(normals[i], world) : Vector3.UnitY;
-            AddVertex(part, Vector3.Transform(mesh.vertices[i], world), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY, colour, occlusion);
+            AddVertex(part, Vector3.Transform(mesh.vertices[i], world), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY, colour);
         }
         // A mirroring placement turns the winding over; keep faces front side out.
         bool flip = world.GetDeterminant() < 0;
@@ -193,11 +213,11 @@ public static class StaticBatch
         part.triangles.Add(c);
     }
 
-    /// <summary>A vertex with the occlusion at it in alpha (open, 1, for a model drawn without occlusion).</summary>
-    static void AddVertex(Part part, Vector3 position, Vector3 normal, Color colour, BakedOcclusion? occlusion)
+    /// <summary>A vertex, open to the sky (alpha 1) until an occluded part's bake.</summary>
+    static void AddVertex(Part part, Vector3 position, Vector3 normal, Color colour)
     {
         part.vertices.Add(position);
         part.normals.Add(normal);
-        part.colors.Add(colour with { a = occlusion?.At(position, normal) ?? 1f });
+        part.colors.Add(colour with { a = 1f });
     }
 }

@@ -14,6 +14,12 @@ public static class GameClips
     static int _seed;
     static readonly Dictionary<(string, int, int), AudioClip[]> Sets = [];
 
+    /// <summary>How many variations a set holds unless its caller asks for another count.</summary>
+    public const int SetSize = 4;
+
+    // Played as sets (steps by surface, the crate's throw): made at boot too, so the first level build does not wait on them.
+    static readonly string[] VariedClips = ["Footstep", "FootstepStone", "FootstepWood", "Throw"];
+
     /// <summary>Starts synthesising every clip for <paramref name="seed"/> in the background (again only if the seed changed).</summary>
     public static void Prepare(int seed)
     {
@@ -28,6 +34,8 @@ public static class GameClips
                 Parallel.For(0, names.Length, i => clips[i] = Sounds.Make(names[i], seed));
                 return names.Zip(clips).ToDictionary(p => p.First, p => p.Second, StringComparer.Ordinal);
             });
+            // The sets come after, on their own: the menus fill their registry without waiting for the level's steps.
+            _making.ContinueWith(_ => Parallel.ForEach(VariedClips, name => SetFor(name, SetSize, seed)), TaskScheduler.Default);
         }
     }
 
@@ -47,14 +55,16 @@ public static class GameClips
     }
 
     /// <summary>Variations of one clip for sounds that must not repeat (footsteps, throws), made once per seed.</summary>
-    public static AudioClip[] Set(string name, int count)
+    public static AudioClip[] Set(string name, int count = SetSize) => SetFor(name, count, GameRandom.seed);
+
+    static AudioClip[] SetFor(string name, int count, int seed)
     {
+        var key = (name, count, seed);
         lock (Gate)
-        {
-            var key = (name, count, GameRandom.seed);
-            if (!Sets.TryGetValue(key, out var set)) Sets[key] = set = Sounds.Set(name, count, GameRandom.seed);
-            return set;
-        }
+            if (Sets.TryGetValue(key, out var made)) return made;
+        var set = Sounds.Set(name, count, seed);
+        lock (Gate)
+            return Sets.TryAdd(key, set) ? set : Sets[key];
     }
 
     /// <summary>The clip of that registry name, or null (with a warning) when no such clip is made.</summary>

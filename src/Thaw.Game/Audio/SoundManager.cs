@@ -2,7 +2,11 @@ using Thaw.Engine;
 
 namespace Thaw.Game;
 
-/// <summary>The one place the game plays sound through: an effects source, a music source and three switches.</summary>
+/// <summary>
+/// The one place the game plays sound through: an effects source, a music source and three switches. The effects
+/// and music switches and volumes act on the mixer's buses too, so sounds on sources of their own (steps, crates)
+/// obey them as well.
+/// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
     /// <summary>Preference key of the master switch ("True" or "False").</summary>
@@ -25,6 +29,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         _FGAudioSource.name = "(AudioSource)FG";
         _BGAudioSource = sceneObject.AddComponent<AudioSource>();
         _BGAudioSource.name = "(AudioSource)BG";
+        _BGAudioSource.bus = AudioBus.music;
         var stored = Prefs.GetString(SoundSettingsKey, _soundEnabled.ToString());
         if (bool.TryParse(stored.Trim(), out var on)) _soundEnabled = on;
         else Log.Error($"FormatException: String '{stored}' was not recognized as a valid Boolean (key {SoundSettingsKey}).");
@@ -37,8 +42,8 @@ public sealed class SoundManager : Singleton<SoundManager>
         set
         {
             _soundEnabled = value;
-            _BGAudioSource.enabled = value;
-            _FGAudioSource.enabled = value;
+            Switch(_BGAudioSource, value);
+            Switch(_FGAudioSource, value);
         }
     }
 
@@ -49,7 +54,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         set
         {
             _musicEnabled = value;
-            _BGAudioSource.enabled = value;
+            Switch(_BGAudioSource, value);
         }
     }
 
@@ -60,29 +65,32 @@ public sealed class SoundManager : Singleton<SoundManager>
         set
         {
             _effectEnabled = value;
-            _FGAudioSource.enabled = value;
+            Switch(_FGAudioSource, value);
         }
     }
 
-    /// <summary>Records the value (at least 0) and gives the effects source that volume clamped to 0..1.</summary>
+    /// <summary>Records the value (at least 0) and gives every effect that volume clamped to 0..1.</summary>
     public float EffectsVolume
     {
         set
         {
             _effectsVolume = Math.Max(0, value);
-            _FGAudioSource.volume = Math.Clamp(_effectsVolume, 0, 1);
+            _FGAudioSource.bus.volume = Math.Clamp(_effectsVolume, 0, 1);
         }
     }
 
-    /// <summary>Records the value (at least 0) and gives the music source that volume clamped to 0..1.</summary>
+    /// <summary>Records the value (at least 0) and gives the music that volume clamped to 0..1.</summary>
     public float MusicVolume
     {
         set
         {
             _musicVolume = Math.Max(0, value);
-            _BGAudioSource.volume = Math.Clamp(_musicVolume, 0, 1);
+            _BGAudioSource.bus.volume = Math.Clamp(_musicVolume, 0, 1);
         }
     }
+
+    /// <summary>Whether the master switch lets a sound start; sounds on sources of their own ask it as the play operations do.</summary>
+    public static bool AllowsSound => Instance?._soundEnabled ?? true;
 
     /// <summary>The default background clip.</summary>
     public AudioClip? DefaultBGClip
@@ -145,6 +153,13 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     /// <summary>Master switch on.</summary>
     public void Resume() => EnableSounds = true;
+
+    // The source's bus follows it, so every sound of that bus, on whatever source, is silenced with it.
+    static void Switch(AudioSource source, bool on)
+    {
+        source.enabled = on;
+        source.bus.enabled = on;
+    }
 
     void PersistSetting()
     {

@@ -23,7 +23,7 @@ public sealed record CarryableThing : Thing
         var carry = obj.AddComponent<ThrowObject>();
         // A force over one physics step: 900 gives a 2 kg crate about 9 units per second.
         carry.throwForce = 900;
-        carry.soundToPlay = GameClips.Set("Throw", 4);
+        carry.soundToPlay = GameClips.Set("Throw");
         spawn.Refer("player", "Player", player => carry.player = player.transform);
         spawn.Refer("playerCam", "Eyes", eyes => carry.playerCam = eyes.transform);
         return obj;

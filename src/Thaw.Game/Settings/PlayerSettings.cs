@@ -38,7 +38,10 @@ public static class PlayerSettings
         set => DisplaySettings.WindowMode = value ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
     }
 
-    /// <summary>Music volume, 0 to 1.</summary>
+    /// <summary>Decibels from a volume of 1 down to one step above 0: each tenth of the stepper is the same change in loudness.</summary>
+    public const float VolumeRangeDecibels = 30;
+
+    /// <summary>Music volume, 0 to 1, as the stepper shows it (see <see cref="Gain"/>).</summary>
     public static float MusicVolume
     {
         get => Volume(MusicVolumeKey);
@@ -49,7 +52,7 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>Effects volume, 0 to 1.</summary>
+    /// <summary>Effects volume, 0 to 1, as the stepper shows it (see <see cref="Gain"/>).</summary>
     public static float EffectsVolume
     {
         get => Volume(EffectsVolumeKey);
@@ -68,9 +71,12 @@ public static class PlayerSettings
     {
         if (!Prefs.HasKey(MusicVolumeKey) && !Prefs.HasKey(EffectsVolumeKey)) return;
         if (SoundManager.Instance is not { } sounds) return;
-        sounds.MusicVolume = MusicVolume;
-        sounds.EffectsVolume = EffectsVolume;
+        sounds.MusicVolume = Gain(MusicVolume);
+        sounds.EffectsVolume = Gain(EffectsVolume);
     }
+
+    /// <summary>The gain of a stepper volume: 1 at full, falling evenly in decibels to 0 at 0.</summary>
+    public static float Gain(float volume) => volume <= 0 ? 0 : AudioLevels.Amplitude((Math.Min(volume, 1) - 1) * VolumeRangeDecibels);
 
     static float Volume(string key) => Math.Clamp(Prefs.GetFloat(key, 1f), 0, 1);
 

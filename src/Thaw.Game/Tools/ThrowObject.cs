@@ -92,7 +92,7 @@ public sealed class ThrowObject : Behaviour
     /// <summary>Plays a random throw sound, unless the last one is still playing.</summary>
     public void RandomAudio()
     {
-        if (audio.isPlaying || soundToPlay.Length == 0) return;
+        if (audio.isPlaying || soundToPlay.Length == 0 || !SoundManager.AllowsSound) return;
         audio.clip = soundToPlay[GameRandom.Range(0, soundToPlay.Length)];
         audio.Play();
     }

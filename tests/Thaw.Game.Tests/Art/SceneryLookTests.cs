@@ -24,6 +24,7 @@ public class SceneryLookTests : GameTest
             { "kind": "barrel", "position": [6, 0, -6] }
             """);
         var built = LevelWorld.Build(level, "look.json");
+        StaticBatch.Merge(built.Root);
 
         var batches = Live(built.Root).OfType<MeshRenderer>().Where(r => r.sceneObject.name == "Static scenery").ToList();
         // Floor, wall, pine and barrel become one batch per surface look; only the tagged block keeps its own box.

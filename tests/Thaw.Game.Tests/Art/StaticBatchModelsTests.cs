@@ -16,6 +16,7 @@ public class StaticBatchModelsTests : GameTest
               "things": [{ "kind": "pine", "position": [-6, 0, 6] }, { "kind": "house", "position": [5, 0, 5] }, { "kind": "barrel", "position": [6, 0, -6] }] }
             """);
         var built = LevelWorld.Build(level, "look.json");
+        StaticBatch.Merge(built.Root);
         var batches = built.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.IsAlive() && r.sceneObject.name == "Static scenery").ToList();
 
         Assert.Contains(batches, b => b.farMesh is not null);

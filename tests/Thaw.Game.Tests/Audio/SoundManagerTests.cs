@@ -74,12 +74,12 @@ public class SoundManagerTests : GameTest
     [InlineData(-2f, 0f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(3f, 1f)]
-    public void Volumes_are_clamped_on_the_source(float set, float heard)
+    public void Volumes_are_clamped_on_the_buses(float set, float heard)
     {
         Sound.EffectsVolume = set;
         Sound.MusicVolume = set;
-        Assert.Equal(heard, Sound.EffectsSource.volume);
-        Assert.Equal(heard, Sound.MusicSource.volume);
+        Assert.Equal(heard, AudioBus.effects.volume);
+        Assert.Equal(heard, AudioBus.music.volume);
     }
 
     [Fact]

@@ -10,8 +10,8 @@ public class SettingsTests : GameTest
     {
         PlayerSettings.MusicVolume = 0.3f;
         PlayerSettings.EffectsVolume = 1.7f;
-        Assert.Equal(0.3f, SoundManager.Instance!.MusicSource.volume, 3);
-        Assert.Equal(1f, SoundManager.Instance.EffectsSource.volume, 3);
+        Assert.Equal(AudioLevels.Amplitude(-21), AudioBus.music.volume, 4);
+        Assert.Equal(1f, AudioBus.effects.volume, 3);
         Assert.Equal(0.3f, Prefs.GetFloat(PlayerSettings.MusicVolumeKey), 3);
 
         PlayerSettings.MouseSensitivity = 9;
@@ -20,6 +20,18 @@ public class SettingsTests : GameTest
         Assert.True(Screen.fullScreen);
         Assert.Equal(1, Prefs.GetInt(PlayerSettings.FullscreenKey));
         Screen.fullScreen = false;
+    }
+
+    [Fact]
+    public void Every_step_of_a_volume_stepper_is_the_same_change_in_decibels_down_to_silence()
+    {
+        for (int step = 10; step > 1; step--)
+        {
+            float louder = PlayerSettings.Gain(step / 10f), softer = PlayerSettings.Gain((step - 1) / 10f);
+            Assert.Equal(-PlayerSettings.VolumeRangeDecibels / 10, AudioLevels.Decibels(softer) - AudioLevels.Decibels(louder), 3);
+        }
+        Assert.Equal(1f, PlayerSettings.Gain(1));
+        Assert.Equal(0f, PlayerSettings.Gain(0));
     }
 
     [Fact]

@@ -119,4 +119,27 @@ public class HazardTests : GameTest
         if (clips == 1) Assert.All(played, c => Assert.Same(steps._audioClips[0], c));
         Assert.Equal(60, Log.Capture.CountContaining("////////////////////////FOOTSTEPS/////////////////////"));
     }
+
+    [Fact]
+    public void A_step_sounds_like_what_is_underfoot_the_ground_and_then_a_wooden_board()
+    {
+        StartLevel(1);
+        var player = Level.Player;
+        var feet = player.GetComponent<footSteps>()!;
+        var source = feet.GetComponent<AudioSource>()!;
+        var start = player.transform.position;
+        var floor = SceneManager.activeScene.rootObjects.SelectMany(o => o.GetComponentsInChildren<GroundSurface>()).Single(g => g.sceneObject.name == "Floor");
+        feet.FootStepSounds();
+        Assert.Equal(Thaw.Game.Art.StepSounds.ClipFor(floor.surface), source.clip!.name);
+
+        var board = new SceneObject("Test board");
+        board.transform.position = start;
+        LevelWorld.AddBox(board, new Vector3(2, 0.2f, 2), Color.white, "Planks", Surface.Wood);
+        Frames(1);
+        Props.PlacePlayer(start + new Vector3(0, 0.2f, 0));
+        feet.FootStepSounds();
+        Assert.Equal("FootstepWood", source.clip!.name);
+        feet.FootStepSounds();
+        Assert.Equal("FootstepWood", source.clip!.name);
+    }
 }

@@ -26,11 +26,13 @@ public static class LevelWorld
         // Nothing lies under the ground, so it need not cast.
         ShapeRenderer.Add(floor, Shape.Box, ground, floorSize).castShadows = false;
         floor.AddComponent<BoxCollider>().size = floorSize;
+        GroundSurface.Mark(floor, ground.surface);
         StaticScenery.Mark(floor);
 
         foreach (var block in level.blocks) Block(root.transform, block, level.palette);
         var things = ThingBuilder.Build(source, level.things, root.transform, level.palette, anchors);
-        StaticBatch.Merge(root);
+        // The batches are drawing data only: a host that draws nothing (headless runs, tests) keeps the plain renderers.
+        if (!Application.isHeadless) StaticBatch.Merge(root);
         return new Built(root, things);
     }
 
@@ -50,7 +52,9 @@ public static class LevelWorld
     public static void AddBox(SceneObject obj, Vector3 size, Color colour, string materialName, Surface? surface = null)
     {
         var centre = new Vector3(0, size.Y / 2, 0);
-        ShapeRenderer.Add(obj, Shape.Box, new Material(colour, materialName) { surface = surface ?? LevelLook.ByColour(colour) }, size, centre);
+        var look = new Material(colour, materialName) { surface = surface ?? LevelLook.ByColour(colour) };
+        ShapeRenderer.Add(obj, Shape.Box, look, size, centre);
+        GroundSurface.Mark(obj, look.surface);
         var collider = obj.AddComponent<BoxCollider>();
         collider.size = size;
         collider.center = centre;

@@ -38,7 +38,10 @@ public static class PlayerTools
         hud.HittingBtn.GetComponent<Button>()!.onClick.AddListener(() => Strike(hammerObj));
 
         var feet = player.AddComponent<footSteps>();
-        feet._audioClips = [.. GameClips.Set("Footstep", 4)];
+        // Surfaces that sound alike share one set (a copy: the step reorders it), so the no-repeat rule holds across them.
+        var sets = Enum.GetValues<Surface>().Select(StepSounds.ClipFor).Distinct().ToDictionary(name => name, name => (AudioClip[])[.. GameClips.Set(name)]);
+        feet.clipsBySurface = Enum.GetValues<Surface>().ToDictionary(s => s, s => sets[StepSounds.ClipFor(s)]);
+        feet._audioClips = feet.clipsBySurface[Surface.Snow];
         player.AddComponent<StepEvent>().onStep = feet.FootStepSounds;
 
         var centre = UiKit.Rect("Reticle", hud.PlayerControls.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
