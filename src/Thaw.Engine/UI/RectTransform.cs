@@ -50,7 +50,7 @@ public sealed class RectTransform : Component
     {
         var pivotOnScreen = UiFrame.Of(transform).origin;
         var parentScale = transform.parent is null ? Vector2.One : UiFrame.Of(transform.parent).scale;
-        if (parentScale.X == 0 || parentScale.Y == 0) return;
+        if (parentScale.X == 0 || parentScale.Y == 0 || screen == pivotOnScreen) return;
         anchoredPosition += (screen - pivotOnScreen) / parentScale;
     }
 
