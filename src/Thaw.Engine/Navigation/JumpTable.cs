@@ -21,13 +21,13 @@ internal sealed class JumpTable
     /// <summary>
     /// Works the runs out again after the cells from (x0, z0) to (x1, z1) changed: the straight runs along the rows and
     /// columns through them (and their neighbours, whose sides they are), and the diagonal runs that lead into them or
-    /// into those rows and columns, as far back as their answers change.
+    /// into those rows and columns, each followed back only as far as its answers change.
     /// </summary>
     public void Refresh(NavGrid grid, int x0, int z0, int x1, int z1)
     {
         var rows = (z0 - 1, z1 + 1);
         var columns = (x0 - 1, x1 + 1);
-        for (int dir = 0; dir < 4; dir++) FillStraight(grid, dir, dir < 2 ? rows : columns);
+        for (int dir = 0; dir < 4; dir++) RefreshStraight(grid, dir, dir < 2 ? rows : columns, dir < 2 ? (x0, x1) : (z0, z1));
         for (int dir = 4; dir < 8; dir++) RefreshDiagonal(grid, dir, rows, columns);
     }
 
@@ -37,22 +37,47 @@ internal sealed class JumpTable
     void FillStraight(NavGrid grid, int dir, (int from, int to) lines)
     {
         int width = grid.width, depth = grid.depth;
-        var w = grid.walkable;
         int dx = GridSteps.Dx[dir], dz = GridSteps.Dz[dir];
         // Cells are visited against the direction of travel, so each can build on the answer of the cell ahead.
         int from = Math.Max(0, lines.from), to = Math.Min(dx != 0 ? depth - 1 : width - 1, lines.to);
         int length = dx != 0 ? width : depth;
         for (int line = from; line <= to; line++)
         for (int i = 0; i < length; i++)
-        {
-            int x = dx != 0 ? (dx > 0 ? width - 1 - i : i) : line, z = dx != 0 ? line : (dz > 0 ? depth - 1 - i : i);
-            int nx = x + dx, nz = z + dz;
-            int value;
-            if (!GridSteps.Free(w, width, depth, nx, nz)) value = 0;
-            else if (OpensSide(w, width, depth, nx, nz, dx, dz)) value = 1;
-            else value = Further(_distances[(nz * width + nx) * 8 + dir]);
-            _distances[(z * width + x) * 8 + dir] = value;
-        }
+            SetStraight(grid, dx != 0 ? (dx > 0 ? width - 1 - i : i) : line, dx != 0 ? line : (dz > 0 ? depth - 1 - i : i), dir);
+    }
+
+    /// <summary>
+    /// The runs along <paramref name="dir"/> of the lines within <paramref name="lines"/> after the cells from
+    /// <paramref name="span"/>.from to .to along them changed: a cell beside the span or in it reads changed cells, one
+    /// further back only the answer of the cell ahead, so the walk back ends at the first answer that stays.
+    /// </summary>
+    void RefreshStraight(NavGrid grid, int dir, (int from, int to) lines, (int from, int to) span)
+    {
+        int dx = GridSteps.Dx[dir], dz = GridSteps.Dz[dir];
+        bool rows = dx != 0;
+        int length = rows ? grid.width : grid.depth, travel = rows ? dx : dz;
+        int lo = Math.Max(0, span.from - 1), hi = Math.Min(length - 1, span.to + 1);
+        int from = Math.Max(0, lines.from), to = Math.Min(rows ? grid.depth - 1 : grid.width - 1, lines.to);
+        for (int line = from; line <= to; line++)
+        for (int at = travel > 0 ? hi : lo; at >= 0 && at < length; at -= travel)
+            if (!SetStraight(grid, rows ? at : line, rows ? line : at, dir) && (at < lo || at > hi)) break;
+    }
+
+    /// <summary>Works out cell (x, z)'s run along the straight <paramref name="dir"/> from the cell ahead; true when it changed.</summary>
+    bool SetStraight(NavGrid grid, int x, int z, int dir)
+    {
+        int width = grid.width, depth = grid.depth;
+        var w = grid.walkable;
+        int dx = GridSteps.Dx[dir], dz = GridSteps.Dz[dir];
+        int nx = x + dx, nz = z + dz;
+        int value;
+        if (!GridSteps.Free(w, width, depth, nx, nz)) value = 0;
+        else if (OpensSide(w, width, depth, nx, nz, dx, dz)) value = 1;
+        else value = Further(_distances[(nz * width + nx) * 8 + dir]);
+        ref int at = ref _distances[(z * width + x) * 8 + dir];
+        if (at == value) return false;
+        at = value;
+        return true;
     }
 
     /// <summary>Every run along the diagonal <paramref name="dir"/>, cells visited against the direction of travel.</summary>
