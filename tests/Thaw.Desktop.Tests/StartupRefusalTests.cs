@@ -55,10 +55,14 @@ public class StartupRefusalTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":93")]
-    public void A_windowed_start_without_a_display_says_so_in_one_line_and_exits_1(string? display)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_windowed_start_without_a_display_says_so_in_one_line_and_exits_1(bool namesOneThatIsNotThere)
     {
+        // xvfb-run -a counts down from :99, so a number far above that is free unless a server holds its lock.
+        string? display = namesOneThatIsNotThere
+            ? ":" + Enumerable.Range(900, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            : null;
         var (code, lines) = Game(["--profile", _folder], info =>
         {
             info.Environment.Remove("DISPLAY");
