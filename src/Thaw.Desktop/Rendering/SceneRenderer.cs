@@ -104,12 +104,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             return;
         }
+        PassTimes.Mark("update");
         var frame = new Frame { camera = camera, plan = RenderPlan.Current, eye = camera.transform.position };
         var features = frame.plan.features;
         Gather(frame.eye, features.occlusion, features.shadows);
         var shadowPass = _passes[0];
         (shadowDrawsLastFrame, shadowVerticesLastFrame) = (0, 0);
-        if (shadowPass.wanted(features)) shadowPass.run(frame);
+        if (shadowPass.wanted(features))
+        {
+            shadowPass.run(frame);
+            PassTimes.Mark(shadowPass.name);
+        }
 
         (frame.width, frame.height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Game.DisplaySettings.ResolutionScale);
@@ -127,6 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame.view = new Camera3D(eye, eye + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation),
             camera.fieldOfView, CameraProjection.Perspective);
         PickShaders(frame);
+        PassTimes.Mark("clear");
         // Opaque work skips blending, which software renderers pay for per pixel.
         Rlgl.DisableColorBlend();
         bool in3D = false;
@@ -140,11 +146,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 in3D = true;
             }
             pass.run(frame);
+            PassTimes.Mark(pass.name);
         }
         Raylib.EndMode3D();
         if (scaled) EndScaled();
         DrawVignette();
         DrawHurtArcs();
+        PassTimes.Mark("scaling and overlays");
         _meshes.EndFrame();
         drawnLastFrame = _opaque.Count + _translucent.Count;
         int vertices = 0;
