@@ -47,7 +47,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<(Item item, float distance)> _opaque = [], _translucent = [];
     readonly Texture2D _particleTexture, _vignetteTexture;
     RenderTexture2D _scaled;
-    LitShader _plain = null!, _textured = null!;
+    // This frame's lighting shaders by how much shadow a draw needs (none, one lookup, the near filter), plain then textured.
+    readonly LitShader[,] _lit = new LitShader[3, 2];
+    bool _shadowed;
+    float _shadowFadeEnd;
 
     public SceneRenderer()
     {
@@ -72,7 +75,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (bool textured in new[] { false, true })
                 foreach (bool shadowed in new[] { false, true })
                     foreach (bool compare in new[] { false, true })
-                        Shader(LitShader.Variant.For(RenderPlan.For(quality, true, false).features, textured, shadowed, compare));
+                        foreach (bool near in new[] { false, true })
+                            Shader(LitShader.Variant.For(RenderPlan.For(quality, true, false).features, textured, shadowed, compare, near));
     }
 
     /// <summary>The names of the passes in the order they run.</summary>
@@ -164,14 +168,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void PickShaders(Frame frame)
     {
         var features = frame.plan.features;
-        bool shadowed = frame.fit is not null;
-        _plain = Shader(LitShader.Variant.For(features, false, shadowed, _shadows.compares));
-        _textured = Shader(LitShader.Variant.For(features, features.textures, shadowed, _shadows.compares));
-        foreach (var shader in _plain == _textured ? [_plain] : new[] { _plain, _textured })
-        {
-            shader.SetScene(frame.eye);
-            if (frame.fit is { } f) shader.SetShadows(f, _shadows.depth, frame.plan.shadowDistance - 6f);
-        }
+        _shadowed = frame.fit is not null;
+        float fadeStart = frame.plan.shadowDistance - 6f;
+        _shadowFadeEnd = fadeStart + LitShader.ShadowFadeLength;
+        for (int level = 0; level < 3; level++)
+            for (int t = 0; t < 2; t++)
+            {
+                var shader = Shader(LitShader.Variant.For(features, t == 1 && features.textures, level > 0, _shadows.compares, level == 2));
+                _lit[level, t] = shader;
+                shader.SetScene(frame.eye);
+                if (shader.variant.shadowed && frame.fit is { } f) shader.SetShadows(f, _shadows.depth, fadeStart);
+            }
+    }
+
+    /// <summary>
+    /// How much shadow a draw needs: none when it lies wholly past the fade, one lookup when wholly past the near
+    /// filter's range, the near filter otherwise. Each gives the same picture as the fullest shader there, for less.
+    /// </summary>
+    internal static int ShadowLevel(bool shadowed, float distance, float radius, float fadeEnd)
+    {
+        if (!shadowed) return 0;
+        float nearest = distance - radius;
+        return nearest >= fadeEnd ? 0 : nearest >= LitShader.NearFilterRange ? 1 : 2;
     }
 
     /// <summary>The shader of a variant, compiled on its first use.</summary>
@@ -202,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // Near to far, so hidden surfaces fail the depth test before they are shaded.
         _opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        foreach (var (item, _) in _opaque) DrawMesh(item);
+        foreach (var (item, distance) in _opaque) DrawMesh(item, distance);
         Rlgl.EnableColorBlend();
     }
 
@@ -211,7 +229,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_translucent.Count == 0) return;
         _translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DisableDepthMask();
-        foreach (var (item, _) in _translucent) DrawMesh(item);
+        foreach (var (item, distance) in _translucent) DrawMesh(item, distance);
         Rlgl.EnableDepthMask();
     }
 
@@ -306,12 +324,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return sun.Y < -0.05f ? MathF.Min(ShadowFrustum.CasterReach, MathF.Max(0, drop) / -sun.Y) : ShadowFrustum.CasterReach;
     }
 
-    void DrawMesh(in Item item)
+    void DrawMesh(in Item item, float distanceSquared)
     {
         var material = item.renderer.material;
-        if (_textured.textured && material is not null && _surfaces.TryGet(material.surface, out var surface, out var tileScale))
-            _textured.Draw(item.mesh, item.world, material, surface, tileScale);
-        else _plain.Draw(item.mesh, item.world, material, default, 0);
+        int level = ShadowLevel(_shadowed, MathF.Sqrt(distanceSquared), item.radius, _shadowFadeEnd);
+        var textured = _lit[level, 1];
+        if (textured.textured && material is not null && _surfaces.TryGet(material.surface, out var surface, out var tileScale))
+            textured.Draw(item.mesh, item.world, material, surface, tileScale);
+        else _lit[level, 0].Draw(item.mesh, item.world, material, default, 0);
     }
 
     void DrawParticles(Frame frame)
