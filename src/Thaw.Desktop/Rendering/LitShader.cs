@@ -98,6 +98,10 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef UNLIT
+        // The colour as it is: none of the light is worked out, where a branch would still pay for all of it.
+        void main() { finalColor = vec4(Finish(vec3(0.0), colDiffuse.rgb * fragColor.rgb, length(fragPosition - viewPosition)), colDiffuse.a); }
+        #else
         #ifdef SHADOWS
         in vec3 fragLight;
         uniform float shadowTexel;
@@ -184,6 +188,7 @@ internal sealed unsafe class LitShader : IDisposable
             finalColor = vec4(Finish(lit, albedo, distance), colDiffuse.a);
         }
         #endif
+        #endif
         """;
 
     readonly int _emission, _unlit, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPosition;
@@ -207,6 +212,8 @@ internal sealed unsafe class LitShader : IDisposable
         /// <summary>The four-tap filter for shadow edges near the eye (comparing maps only; one lookup without it).</summary>
         public bool nearFilter { get; init; }
         public bool occlusion { get; init; }
+        /// <summary>Colour, emission and fog only, for untextured unlit materials.</summary>
+        public bool unlit { get; init; }
 
         /// <summary>The variant for a frame's features; <paramref name="textured"/>, <paramref name="shadowed"/> and <paramref name="nearFilter"/> say what this draw needs.</summary>
         public static Variant For(in RenderFeatures features, bool textured, bool shadowed, bool compare, bool nearFilter) => new()
@@ -219,12 +226,15 @@ internal sealed unsafe class LitShader : IDisposable
             occlusion = features.perPixel && features.occlusion,
         };
 
+        /// <summary>The variant for an untextured unlit material in a frame with these features (the plain look lights per vertex anyway).</summary>
+        public static Variant UnlitFor(in RenderFeatures features) => new() { perPixel = features.perPixel, unlit = features.perPixel };
+
         public string[] Defines() =>
         [
             .. perPixel ? ["PER_PIXEL"] : Array.Empty<string>(), .. textured ? ["TEXTURED"] : Array.Empty<string>(),
             .. shadowed ? ["SHADOWS"] : Array.Empty<string>(), .. compare ? ["COMPARE"] : Array.Empty<string>(),
             .. nearFilter ? ["NEAR_FILTER", FormattableString.Invariant($"NEAR_FILTER_RANGE {NearFilterRange:0.0###}")] : Array.Empty<string>(),
-            .. occlusion ? ["OCCLUSION"] : Array.Empty<string>(),
+            .. occlusion ? ["OCCLUSION"] : Array.Empty<string>(), .. unlit ? ["UNLIT"] : Array.Empty<string>(),
         ];
     }
 

@@ -49,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RenderTexture2D _scaled;
     // This frame's lighting shaders by how much shadow a draw needs (none, one lookup, the near filter), plain then textured.
     readonly LitShader[,] _lit = new LitShader[3, 2];
+    LitShader _unlit = null!;
     bool _shadowed;
     float _shadowFadeEnd;
 
@@ -72,11 +73,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ];
         // Every variant a frame may ask for, compiled now rather than in the middle of a frame.
         foreach (var quality in new[] { RenderQuality.Low, RenderQuality.High })
+        {
+            var features = RenderPlan.For(quality, true, false).features;
+            Shader(LitShader.Variant.UnlitFor(features));
             foreach (bool textured in new[] { false, true })
                 foreach (bool shadowed in new[] { false, true })
                     foreach (bool compare in new[] { false, true })
                         foreach (bool near in new[] { false, true })
-                            Shader(LitShader.Variant.For(RenderPlan.For(quality, true, false).features, textured, shadowed, compare, near));
+                            Shader(LitShader.Variant.For(features, textured, shadowed, compare, near));
+        }
     }
 
     /// <summary>The names of the passes in the order they run.</summary>
@@ -179,6 +184,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 shader.SetScene(frame.eye);
                 if (shader.variant.shadowed && frame.fit is { } f) shader.SetShadows(f, _shadows.depth, fadeStart);
             }
+        _unlit = Shader(LitShader.Variant.UnlitFor(features));
+        _unlit.SetScene(frame.eye);
     }
 
     /// <summary>
@@ -331,7 +338,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var textured = _lit[level, 1];
         if (textured.textured && material is not null && _surfaces.TryGet(material.surface, out var surface, out var tileScale))
             textured.Draw(item.mesh, item.world, material, surface, tileScale);
-        else _lit[level, 0].Draw(item.mesh, item.world, material, default, 0);
+        else (material is { unlit: true } ? _unlit : _lit[level, 0]).Draw(item.mesh, item.world, material, default, 0);
     }
 
     void DrawParticles(Frame frame)

@@ -20,6 +20,15 @@ public class RenderFeaturesTests
         Assert.Equal(defines, string.Join(' ', variant.Defines()));
     }
 
+    [Theory]
+    [InlineData(RenderQuality.Low, "")]
+    [InlineData(RenderQuality.High, "PER_PIXEL UNLIT")]
+    public void An_unlit_draw_works_out_no_light_per_pixel_and_low_quality_stays_plain(RenderQuality quality, string defines)
+    {
+        var features = RenderPlan.For(quality, shadows: true, snowing: true).features;
+        Assert.Equal(defines, string.Join(' ', LitShader.Variant.UnlitFor(features).Defines()));
+    }
+
     // A draw is given less shadow work only where all of it lies past where that work shows.
     [Theory]
     [InlineData(false, 2f, 1f, 0)]
