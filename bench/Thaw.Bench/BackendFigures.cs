@@ -13,7 +13,8 @@ public static partial class BackendFigures
             return;
         }
         using var postgres = ThrowawayPostgres.StartUnlessGiven();
-        var (code, output) = Repo.Run("dotnet", [bench], TimeSpan.FromMinutes(30));
+        // A million players seeded on each store and the load runs take a while, longer on a busy machine.
+        var (code, output) = Repo.Run("dotnet", [bench], TimeSpan.FromMinutes(60));
         int rows = 0;
         foreach (var (header, cells) in Tables(output))
         {

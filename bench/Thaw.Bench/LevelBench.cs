@@ -8,7 +8,7 @@ namespace Thaw.Bench;
 /// Each level played through by its walkthrough, headless, every frame timed and its allocation counted: the row is
 /// the level's busiest second of play from a second after the intro (the 60 frames with the highest mean); its allocation is also
 /// shown over the frames that wrote no log line, so text can be told from other allocation. The play runs twice and the second is measured, once
-/// the runtime has compiled the level's code.
+/// the level's code is compiled (fully optimised from its first call: see the project file).
 /// </summary>
 public static class LevelBench
 {

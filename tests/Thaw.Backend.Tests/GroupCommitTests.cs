@@ -22,11 +22,14 @@ public sealed class GroupCommitTests : IDisposable
     public async Task Writes_of_one_batch_are_answered_after_its_commit_and_a_refused_one_undoes_only_itself()
     {
         var database = _service.Database;
+        using var holding = new ManualResetEventSlim();
         using var queued = new ManualResetEventSlim();
         using var inLast = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        // The first write holds the writer until the next three are queued, so they make one batch.
-        var first = database.WriteAsync(c => { queued.Wait(); return 0; });
+        // The first write holds the writer until the next three are queued, so they make one batch. They are queued
+        // only once the writer is inside it: queued earlier, one could join the first's batch and commit with it.
+        var first = database.WriteAsync(c => { holding.Set(); queued.Wait(); return 0; });
+        Assert.True(holding.Wait(TimeSpan.FromSeconds(30)), "the first write never ran");
         var kept = database.WriteAsync(Insert("kept"));
         var refused = database.WriteAsync(Insert("refused", () => throw ApiRefusal.InvalidField("x", "no")));
         var last = database.WriteAsync(Insert("last", () => { inLast.Set(); release.Wait(); }));

@@ -21,7 +21,10 @@ internal sealed class InputMapper
     readonly Dictionary<string, KeyboardKey> _bound = new(StringComparer.Ordinal);
     int _bindingsVersion = -1;
 
-    /// <summary>Reads the devices; with <paramref name="captured"/> (the console is open) the game gets nothing.</summary>
+    /// <summary>
+    /// Reads the devices; with <paramref name="captured"/> (the console is open) the game gets nothing. A key pressed
+    /// and let go between two frames (a quick tap on a slow frame) still holds its button for one frame.
+    /// </summary>
     public void Feed(bool captured, List<KeyboardKey> pressedKeys)
     {
         bool locked = EngineInput.cursorLocked;
@@ -52,13 +55,14 @@ internal sealed class InputMapper
         EngineInput.SetAxis("Mouse X", look.X);
         EngineInput.SetAxis("Mouse Y", look.Y);
 
-        Hold("Run", keys && Raylib.IsKeyDown(Bound("run")));
-        Hold("Jump", keys && Raylib.IsKeyDown(Bound("jump")));
-        Hold("use", keys && Raylib.IsKeyDown(Bound("use")));
-        Hold("Submit", keys && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)));
+        bool Down(KeyboardKey key) => Raylib.IsKeyDown(key) || pressedKeys.Contains(key);
+        Hold("Run", keys && Down(Bound("run")));
+        Hold("Jump", keys && Down(Bound("jump")));
+        Hold("use", keys && Down(Bound("use")));
+        Hold("Submit", keys && (Down(KeyboardKey.Enter) || Down(KeyboardKey.KpEnter)));
         Hold("Mouse X", !captured && locked && Raylib.IsMouseButtonDown(MouseButton.Left));
         Hold("Mouse Y", !captured && locked && Raylib.IsMouseButtonDown(MouseButton.Right));
-        Hold("Cancel", keys && Raylib.IsKeyDown(KeyboardKey.Escape));
+        Hold("Cancel", keys && Down(KeyboardKey.Escape));
 
         if (captured) return;
         if (typing) Type(field!, pressedKeys);

@@ -103,6 +103,11 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
         }
         if (rect.width <= 0 || rect.height <= 0) return;
         if (sprite is null) Raylib.DrawRectangleRec(ToScreen(rect), c);
+        else if (sprite.border > 0 && image.fillMethod == FillMethod.None)
+        {
+            var patch = new NPatchInfo { Source = source, Left = sprite.border, Top = sprite.border, Right = sprite.border, Bottom = sprite.border, Layout = NPatchLayout.NinePatch };
+            Raylib.DrawTextureNPatch(texture, patch, ToScreen(rect), Vector2.Zero, 0, c);
+        }
         else Raylib.DrawTexturePro(texture, source, ToScreen(rect), Vector2.Zero, 0, c);
     }
 

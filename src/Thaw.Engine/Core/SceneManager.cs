@@ -131,12 +131,7 @@ public static class SceneManager
     }
 
     /// <summary>The first component of type T on an active object in the loaded scenes, or null.</summary>
-    public static T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var obj in ActiveObjects())
-            if (obj.GetComponent<T>() is { } found) return found;
-        return null;
-    }
+    public static T? FindObjectOfType<T>() where T : class => FirstActive(0, static (obj, _) => obj.GetComponent<T>());
 
     /// <summary>Every component of type T on active objects in the loaded scenes.</summary>
     public static List<T> FindObjectsOfType<T>() where T : class
@@ -232,17 +227,43 @@ public static class SceneManager
     /// <summary>The first active object named <paramref name="name"/>, or, with a path "A/B/C", the object at that path.</summary>
     public static SceneObject? Find(string name)
     {
-        if (name.Contains('/'))
-        {
-            var head = name[..name.IndexOf('/')];
-            var rest = name[(name.IndexOf('/') + 1)..];
-            foreach (var scene in LoadedScenes())
-                foreach (var root in scene.rootObjects)
-                    if (root.name == head && root.transform.Find(rest) is { } t && t.sceneObject.activeInHierarchy) return t.sceneObject;
-            return null;
-        }
-        foreach (var obj in ActiveObjects())
-            if (obj.name == name) return obj;
+        int slash = name.IndexOf('/');
+        if (slash < 0) return FirstActive(name, static (obj, name) => obj.name == name ? obj : null);
+        return AtPath(activeScene, name, slash) ?? AtPath(PersistentScene, name, slash);
+    }
+
+    static SceneObject? AtPath(Scene scene, string path, int slash)
+    {
+        var head = path.AsSpan(0, slash);
+        var roots = scene.rootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (head.SequenceEqual(roots[i].name) && roots[i].transform.Find(path.AsSpan(slash + 1)) is { } t && t.sceneObject.activeInHierarchy)
+                return t.sceneObject;
+        return null;
+    }
+
+    /// <summary>
+    /// The first result of <paramref name="pick"/> over the active objects in the order <see cref="ActiveObjects"/> gives
+    /// them, without allocating: the pilot and the HUD look things up every frame.
+    /// </summary>
+    static T? FirstActive<TState, T>(TState state, Func<SceneObject, TState, T?> pick) where T : class =>
+        FirstActive(activeScene, state, pick) ?? FirstActive(PersistentScene, state, pick);
+
+    static T? FirstActive<TState, T>(Scene scene, TState state, Func<SceneObject, TState, T?> pick) where T : class
+    {
+        var roots = scene.rootObjects;
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstActive(roots[i].transform, state, pick) is { } found) return found;
+        return null;
+    }
+
+    static T? FirstActive<TState, T>(Transform t, TState state, Func<SceneObject, TState, T?> pick) where T : class
+    {
+        var obj = t.sceneObject;
+        if (obj.isRemoved || !obj.activeInHierarchy) return null;
+        if (pick(obj, state) is { } found) return found;
+        for (int c = 0; c < t.childCount; c++)
+            if (FirstActive(t.GetChild(c), state, pick) is { } below) return below;
         return null;
     }
 

@@ -176,18 +176,24 @@ public sealed class Transform
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
 
     /// <summary>Finds a descendant by name or by a path of names "A/B/C".</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>The descendant at a path of names, one name between each two slashes.</summary>
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             Transform? next = null;
             foreach (var child in current._children)
-                if (child.sceneObject.name == part) { next = child; break; }
+                if (part.SequenceEqual(child.sceneObject.name)) { next = child; break; }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            path = path[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>True when this is <paramref name="other"/> or lies below it.</summary>

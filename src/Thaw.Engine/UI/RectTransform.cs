@@ -48,9 +48,11 @@ public sealed class RectTransform : Component
     /// <summary>Moves the object so that its pivot sits at a screen point (pixels, origin bottom-left), for markers that follow the world.</summary>
     public void SetScreenPosition(Vector2 screen)
     {
-        var pivotOnScreen = UiFrame.Of(transform).origin;
-        var parentScale = transform.parent is null ? Vector2.One : UiFrame.Of(transform.parent).scale;
-        if (parentScale.X == 0 || parentScale.Y == 0) return;
+        // The parent's frame once: markers that follow the world move every frame.
+        var parentFrame = transform.parent is null ? UiFrame.Screen : UiFrame.Of(transform.parent);
+        var pivotOnScreen = UiFrame.Of(transform, parentFrame).origin;
+        var parentScale = parentFrame.scale;
+        if (parentScale.X == 0 || parentScale.Y == 0 || screen == pivotOnScreen) return;
         anchoredPosition += (screen - pivotOnScreen) / parentScale;
     }
 
@@ -84,12 +86,17 @@ internal readonly record struct UiFrame(Vector2 origin, Vector2 scale, Rect loca
     /// <summary>The frame of a transform, walking up to its root canvas (or the screen).</summary>
     public static UiFrame Of(Transform t)
     {
-        if (t.sceneObject.GetComponent<Canvas>() is { } canvas && canvas.isRootCanvas) return canvas.rootFrame;
-        var parent = t.parent is null ? ScreenFrame : Of(t.parent);
-        return Child(parent, t);
+        if (RootCanvasFrame(t) is { } root) return root;
+        return Child(t.parent is null ? Screen : Of(t.parent), t);
     }
 
-    static UiFrame ScreenFrame => new(Vector2.Zero, Vector2.One, new Rect(0, 0, Screen.width, Screen.height));
+    /// <summary>The frame of a transform whose parent's frame is known already.</summary>
+    public static UiFrame Of(Transform t, in UiFrame parentFrame) => RootCanvasFrame(t) ?? Child(parentFrame, t);
+
+    static UiFrame? RootCanvasFrame(Transform t) => t.sceneObject.GetComponent<Canvas>() is { } canvas && canvas.isRootCanvas ? canvas.rootFrame : null;
+
+    /// <summary>The whole screen in pixels, the frame of what has no parent.</summary>
+    public static UiFrame Screen => new(Vector2.Zero, Vector2.One, new Rect(0, 0, Engine.Screen.width, Engine.Screen.height));
 
     /// <summary>The frame of a child placed in its parent's frame.</summary>
     public static UiFrame Child(in UiFrame parent, Transform t) => Child(parent, t, t.sceneObject.GetComponent<RectTransform>());

@@ -27,6 +27,9 @@ public sealed class Sprite
     /// <summary>Height in pixels.</summary>
     public int height { get; }
 
+    /// <summary>Pixels at each edge drawn at their own size when the sprite is stretched (rounded corners stay round); 0 stretches it all.</summary>
+    public int border { get; set; }
+
     /// <summary>Bumped whenever the pixels change.</summary>
     public int version { get; private set; }
 

@@ -96,12 +96,16 @@ public static class Sprites
     /// <summary>Every sprite name.</summary>
     public static IEnumerable<string> Names => Recipes.Keys;
 
+    // Plates stretched over wide buttons and rows keep their corners round: the corner radius in pixels, and one more.
+    static readonly Dictionary<string, int> Borders = new(StringComparer.Ordinal) { ["rounded"] = 24 };
+
     /// <summary>The sprite called <paramref name="name"/>, painted on first use.</summary>
     public static Sprite Get(string name)
     {
         if (Painted.TryGetValue(name, out var sprite)) return sprite;
         if (!Recipes.TryGetValue(name, out var recipe)) throw new ArgumentException($"no sprite is called '{name}'", nameof(name));
         sprite = recipe(new SpritePainter()).ToSprite(name);
+        if (Borders.TryGetValue(name, out int border)) sprite.border = border;
         Painted[name] = sprite;
         return sprite;
     }

@@ -32,9 +32,10 @@ public static class GameClips
                 var names = Sounds.ClipNames.ToArray();
                 var clips = new AudioClip[names.Length];
                 Parallel.For(0, names.Length, i => clips[i] = Sounds.Make(names[i], seed));
-                Parallel.ForEach(VariedClips, name => SetFor(name, SetSize, seed));
                 return names.Zip(clips).ToDictionary(p => p.First, p => p.Second, StringComparer.Ordinal);
             });
+            // The sets come after, on their own: the menus fill their registry without waiting for the level's steps.
+            _making.ContinueWith(_ => Parallel.ForEach(VariedClips, name => SetFor(name, SetSize, seed)), TaskScheduler.Default);
         }
     }
 

@@ -97,7 +97,17 @@ public class LifecycleTests : EngineTest
         Assert.Same(a, SceneManager.FindWithTag("Guard"));
         Assert.Equal([a, b], SceneManager.FindAllWithTag("Guard"));
         Assert.Same(child, SceneManager.Find("Guard A/Eye"));
+        Assert.Null(SceneManager.Find("Guard A/Ear"));
         Assert.Null(SceneManager.Find("Hidden"));
+        // Depth first: a later root's namesake loses to a child of an earlier root, and a hidden parent hides its child.
+        var laterEye = new SceneObject("Eye");
+        Assert.Same(child, SceneManager.Find("Eye"));
+        var hiddenEye = new SceneObject("Eye", hidden.transform);
+        a.SetActive(false);
+        Assert.Same(laterEye, SceneManager.Find("Eye"));
+        Assert.Null(SceneManager.Find("Hidden/Eye"));
+        Assert.NotSame(hiddenEye, SceneManager.Find("Eye"));
+        a.SetActive(true);
         Assert.NotNull(SceneManager.FindObjectOfType<Recorder>());
         a.SetActive(false);
         Assert.Null(SceneManager.FindObjectOfType<Recorder>());

@@ -123,6 +123,22 @@ public class RigidbodyTests : WorldTest
     }
 
     [Fact]
+    public void Scenery_sleeps_from_its_first_steps_and_scenery_given_a_rigid_body_later_still_falls()
+    {
+        var floor = Floor();
+        var crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        Body(Ball("Ball", new Vector3(10, 3, 0)));
+        Steps(2);
+        Assert.False(floor.GetComponent<BoxCollider>()!.body!.jitter.IsActive);
+        Assert.False(crate.GetComponent<BoxCollider>()!.body!.jitter.IsActive);
+
+        Body(crate);
+        Steps(100);
+
+        Assert.Equal(0.5f, crate.transform.position.Y, 1);
+    }
+
+    [Fact]
     public void Kinematic_switch_holds_the_body_still_and_releasing_it_lets_it_fall()
     {
         var ball = Ball("Ball", new Vector3(0, 10, 0));

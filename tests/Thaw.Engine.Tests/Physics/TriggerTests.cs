@@ -110,4 +110,20 @@ public class TriggerTests : WorldTest
         Assert.True(crate.transform.position.Y < -5f);
         Assert.Equal(["enter Crate", "exit Crate"], _zoneLog.seen.Where(s => !s.StartsWith("stay")));
     }
+
+    [Fact]
+    public void A_trigger_made_solid_holds_up_a_falling_body_and_made_a_trigger_again_lets_it_fall()
+    {
+        SceneObject.Destroy(_mover);
+        var zone = SceneManager.Find("Zone")!.GetComponent<BoxCollider>()!;
+        zone.isTrigger = false;
+        var crate = Ball("Crate", new Vector3(0, 3, 0), 0.25f);
+        Body(crate);
+        Steps(80);
+        Assert.Equal(1.25f, crate.transform.position.Y, 1);
+
+        zone.isTrigger = true;
+        Steps(80);
+        Assert.True(crate.transform.position.Y < -5f);
+    }
 }

@@ -45,6 +45,13 @@ public class LayoutCacheTests
     static readonly Dictionary<string, Action<Scenery>> Changes = new()
     {
         ["move"] = s => s.panel.rectTransform.anchoredPosition += new Vector2(50, 0),
+        ["move in a nested canvas"] = s => s.inNested.rectTransform.anchoredPosition += new Vector2(0, 30),
+        ["move and hide a child"] = s =>
+        {
+            s.panel.rectTransform.anchoredPosition += new Vector2(50, 0);
+            s.button.sceneObject.SetActive(false);
+        },
+        ["resize a stacked row"] = s => RectTransform.Of(s.rows.transform.GetChild(1).sceneObject).sizeDelta = new Vector2(0, 90),
         ["resize"] = s => s.button.GetComponent<RectTransform>()!.sizeDelta = new Vector2(120, 40),
         ["anchors"] = s => s.panel.rectTransform.SetAnchors(Vector2.One, Vector2.One, Vector2.One),
         ["scale"] = s => s.panel.transform.localScale = new Vector3(0.5f),

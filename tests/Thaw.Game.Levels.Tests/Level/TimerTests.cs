@@ -27,6 +27,15 @@ public class TimerTests : GameTest
     }
 
     [Fact]
+    public void The_frame_the_timer_appears_on_does_not_read_as_time_up()
+    {
+        StartLevel(0);
+        for (int i = 0; i < 1000 && !Level.Timer.activeSelf; i++) Frames(1);
+        Assert.True(Level.Timer.activeSelf);
+        Assert.NotEqual("00:00", Timer.text.text);
+    }
+
+    [Fact]
     public void The_display_turns_red_below_ten_and_the_time_out_comes_one_second_after_zero()
     {
         StartCountdownAt(11);

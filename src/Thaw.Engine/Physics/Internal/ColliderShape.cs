@@ -8,6 +8,8 @@ internal sealed class ColliderShape(Collider collider, ShapeGeometry geometry) :
 {
     public readonly Collider collider = collider;
     public ShapeGeometry geometry = geometry;
+    /// <summary>Whether the collider was a trigger when this shape was made; a collider that changes makes a new shape.</summary>
+    public readonly bool trigger = collider.isTrigger;
 
     public override void SupportMap(in JVector direction, out JVector result) =>
         result = geometry.Support(direction.ToNumerics()).ToJitter();

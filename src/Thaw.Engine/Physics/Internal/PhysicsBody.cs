@@ -20,6 +20,8 @@ internal sealed class PhysicsBody
     /// <summary>Its pose was written from its transform since the last physics step.</summary>
     public bool movedSinceStep;
     int _syncedVersion = -1;
+    /// <summary>Jitter2's time a moving body must rest before it sleeps.</summary>
+    static readonly TimeSpan SettleTime = TimeSpan.FromSeconds(1);
     Vector3 _syncedScale;
 
     public PhysicsBody(SceneObject owner, RigidBody jitter)
@@ -94,6 +96,9 @@ internal sealed class PhysicsBody
             : movers > 0 ? BodyKind.Kinematic : BodyKind.Static;
         var motion = newKind switch { BodyKind.Dynamic => MotionType.Dynamic, BodyKind.Kinematic => MotionType.Kinematic, _ => MotionType.Static };
         if (jitter.MotionType != motion) jitter.MotionType = motion;
+        // Scenery falls asleep in its first steps, not after Jitter2's second of stillness: until then it costs each
+        // step as much as a moving body (the first throw of a level woke a world of it).
+        jitter.DeactivationTime = motion == MotionType.Static ? TimeSpan.Zero : SettleTime;
         if (motion == MotionType.Kinematic)
         {
             // Placed at their transforms, never moved by velocity; still active to Jitter2, so they wake and shove

@@ -33,11 +33,15 @@ internal sealed partial class PhysicsWorld : IFrameSystem
         }
     }
 
-    World CreateWorld() => new()
+    World CreateWorld()
     {
-        Gravity = _gravity.ToJitter(),
-        BroadPhaseFilter = new TriggerPairFilter(),
-    };
+        var world = new World { Gravity = _gravity.ToJitter(), BroadPhaseFilter = new TriggerPairFilter() };
+        // Pairs with a trigger never make contacts, so the tree need not track them either: a moving sensor sphere
+        // overlaps much, and every move would add and drop its pairs.
+        world.DynamicTree.Filter = static (a, b) => !(a is ColliderShape { trigger: true } || b is ColliderShape { trigger: true })
+            && World.DefaultDynamicTreeFilter(a, b);
+        return world;
+    }
 
     /// <summary>Bumped when static scenery is added, removed, reshaped or moved (the scenery grid follows it).</summary>
     public int sceneryVersion { get; private set; }

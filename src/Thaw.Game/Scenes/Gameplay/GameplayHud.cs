@@ -83,12 +83,15 @@ public static class GameplayHud
         var status = UiKit.Canvas("Status", 12);
         var timer = UiKit.Rect("Timer", status.transform, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(180, 56), active: false);
         UiKit.Picture(timer, UiKit.Dim);
-        var timerText = UiKit.Label("TimerText", timer.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(180, 56), "00:00", 36, UiKit.Paper);
+        // Blank until the count's first step: the frame the timer appears must not read as time up.
+        var timerText = UiKit.Label("TimerText", timer.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(180, 56), "", 36, UiKit.Paper);
         Clear(timer);
         var timeOut = UiKit.Label("TimeOut", status.transform, new Vector2(0.5f, 1), new Vector2(0, -186), new Vector2(600, 60), "Time is up!", 44, UiKit.Accent);
         timeOut.enabled = false;
         var boss1 = BossBar(status.transform, "BossHealth1", -160);
         var boss2 = BossBar(status.transform, "BossHealth2", 160);
+        // The right bar mirrors the left: each keeps its outer end, so the pair drains towards the middle.
+        boss2.GetComponent<Image>()!.fillOrigin = 1;
         // Under the left bar's object, so it comes and goes with the bars; centred under both.
         var nameBox = UiKit.Rect("BossNameBox", boss1.transform, new Vector2(1, 0), new Vector2(20, -22), new Vector2(280, 30));
         UiKit.Picture(nameBox, UiKit.Dim).raycastTarget = false;

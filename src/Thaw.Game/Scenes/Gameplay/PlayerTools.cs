@@ -84,8 +84,19 @@ public static class PlayerTools
     static SceneObject LandingRing()
     {
         var ring = new SceneObject("GrenadeLanding", active: false) { layer = LayerMask.IgnoreRaycastLayer };
+        // One material for every bar, so the aim's colour change reaches the whole ring.
         var glow = new Material(new Color(1f, 0.62f, 0.2f, 0.75f), "Grenade landing");
-        ShapeRenderer.Add(ring, Shape.Cylinder, glow, new Vector3(0.8f, 0.01f, 0.8f));
+        // A band of short bars rather than a disc, so what the throw is aimed at stays in sight inside it.
+        const int Bars = 16;
+        const float Radius = 0.4f, Width = 0.07f;
+        float length = 2 * Radius * MathF.Tan(MathF.PI / Bars);
+        for (int i = 0; i < Bars; i++)
+        {
+            float angle = i * 2 * MathF.PI / Bars;
+            var bar = ShapeRenderer.Add(ring, Shape.Box, glow, new Vector3(length, 0.01f, Width),
+                new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * Radius);
+            bar.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+        }
         return ring;
     }
 
