@@ -10,8 +10,8 @@ namespace Thaw.Desktop.Rendering;
 /// emission and linear distance fog, times the vertex colour. The plain variant lights per vertex; the per-pixel one
 /// adds a soft highlight shoulder and the baked occlusion in the vertex alpha; the textured variant tiles a surface
 /// texture in world metres with relief and glints (texture0: brightness, relief slopes, glint); the shadowed one
-/// reads the sun's shadow map (texture2) through a four-tap filter. Features are compiled in, not branched on,
-/// because software renderers pay for every branch. Each variant owns the raylib material it is drawn with.
+/// reads the sun's shadow map (texture2), through a four-tap filter near the eye. Features are compiled in, not
+/// branched on, because software renderers run both sides of every branch. Each variant owns the raylib material it is drawn with.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -98,6 +98,10 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef UNLIT
+        // The colour as it is: none of the light is worked out, where a branch would still pay for all of it.
+        void main() { finalColor = vec4(Finish(vec3(0.0), colDiffuse.rgb * fragColor.rgb, length(fragPosition - viewPosition)), colDiffuse.a); }
+        #else
         #ifdef SHADOWS
         in vec3 fragLight;
         uniform float shadowTexel;
@@ -114,16 +118,16 @@ internal sealed unsafe class LitShader : IDisposable
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float z = p.z - 0.0008;
             #ifdef COMPARE
-            float lit;
-            if (distance < 9.0)
-            {
-                // Near the eye, four filtered lookups on a rotated square: an edge fades over about three texels,
-                // without steps. Farther off one lookup is as smooth on screen and costs a quarter.
-                float o = shadowTexel * 0.9;
-                lit = 0.25 * (texture(texture2, vec3(p.xy + vec2(-o, -0.4 * o), z)) + texture(texture2, vec3(p.xy + vec2(o, 0.4 * o), z))
-                    + texture(texture2, vec3(p.xy + vec2(0.4 * o, -o), z)) + texture(texture2, vec3(p.xy + vec2(-0.4 * o, o), z)));
-            }
-            else lit = texture(texture2, vec3(p.xy, z));
+            #ifdef NEAR_FILTER
+            // Near the eye, four filtered lookups on a rotated square: an edge fades over about three texels,
+            // without steps. Farther off they meet in one point, which is as smooth on screen. Software renderers
+            // run both sides of a branch, so the spread is scaled instead of branched on.
+            float o = shadowTexel * 0.9 * (1.0 - step(NEAR_FILTER_RANGE, distance));
+            float lit = 0.25 * (texture(texture2, vec3(p.xy + vec2(-o, -0.4 * o), z)) + texture(texture2, vec3(p.xy + vec2(o, 0.4 * o), z))
+                + texture(texture2, vec3(p.xy + vec2(0.4 * o, -o), z)) + texture(texture2, vec3(p.xy + vec2(-0.4 * o, o), z)));
+            #else
+            float lit = texture(texture2, vec3(p.xy, z));
+            #endif
             #else
             // Bilinear blend of the four nearest depth tests: soft, steady edges.
             vec2 t = p.xy / shadowTexel - 0.5;
@@ -184,9 +188,16 @@ internal sealed unsafe class LitShader : IDisposable
             finalColor = vec4(Finish(lit, albedo, distance), colDiffuse.a);
         }
         #endif
+        #endif
         """;
 
     readonly int _emission, _unlit, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPosition;
+    /// <summary>Metres from the eye within which shadow edges get the four-tap filter.</summary>
+    public const float NearFilterRange = 9f;
+
+    /// <summary>Metres over which shadows fade out past their fade start.</summary>
+    public const float ShadowFadeLength = 4f;
+
     readonly int _lightMatrix, _normalOffset, _tileScale, _shadowTexel, _shadowFade;
     Raylib_cs.Material _material;
 
@@ -198,23 +209,32 @@ internal sealed unsafe class LitShader : IDisposable
         public bool shadowed { get; init; }
         /// <summary>The shadow map compares in GL (one filtered lookup per tap).</summary>
         public bool compare { get; init; }
+        /// <summary>The four-tap filter for shadow edges near the eye (comparing maps only; one lookup without it).</summary>
+        public bool nearFilter { get; init; }
         public bool occlusion { get; init; }
+        /// <summary>Colour, emission and fog only, for untextured unlit materials.</summary>
+        public bool unlit { get; init; }
 
-        /// <summary>The variant for a frame's features; <paramref name="textured"/> and <paramref name="shadowed"/> say what this draw has.</summary>
-        public static Variant For(in RenderFeatures features, bool textured, bool shadowed, bool compare) => new()
+        /// <summary>The variant for a frame's features; <paramref name="textured"/>, <paramref name="shadowed"/> and <paramref name="nearFilter"/> say what this draw needs.</summary>
+        public static Variant For(in RenderFeatures features, bool textured, bool shadowed, bool compare, bool nearFilter) => new()
         {
             perPixel = features.perPixel,
             textured = features.perPixel && textured,
             shadowed = features.perPixel && shadowed,
             compare = features.perPixel && shadowed && compare,
+            nearFilter = features.perPixel && shadowed && compare && nearFilter,
             occlusion = features.perPixel && features.occlusion,
         };
+
+        /// <summary>The variant for an untextured unlit material in a frame with these features (the plain look lights per vertex anyway).</summary>
+        public static Variant UnlitFor(in RenderFeatures features) => new() { perPixel = features.perPixel, unlit = features.perPixel };
 
         public string[] Defines() =>
         [
             .. perPixel ? ["PER_PIXEL"] : Array.Empty<string>(), .. textured ? ["TEXTURED"] : Array.Empty<string>(),
             .. shadowed ? ["SHADOWS"] : Array.Empty<string>(), .. compare ? ["COMPARE"] : Array.Empty<string>(),
-            .. occlusion ? ["OCCLUSION"] : Array.Empty<string>(),
+            .. nearFilter ? ["NEAR_FILTER", FormattableString.Invariant($"NEAR_FILTER_RANGE {NearFilterRange:0.0###}")] : Array.Empty<string>(),
+            .. occlusion ? ["OCCLUSION"] : Array.Empty<string>(), .. unlit ? ["UNLIT"] : Array.Empty<string>(),
         ];
     }
 
@@ -222,7 +242,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         this.variant = variant;
         var defines = variant.Defines();
-        shader = ShaderSource.Load("lighting " + string.Join('+', defines), Common + VertexSource, Common + FragmentSource, defines);
+        shader = ShaderSource.Load("lighting " + string.Join('+', defines.Select(d => d.Split(' ')[0])), Common + VertexSource, Common + FragmentSource, defines);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
         _emission = Location("emission");
@@ -269,7 +289,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(shader, _lightMatrix, Matrix4x4.Transpose(fit.viewProjection));
         Float(_shadowTexel, 1f / depth.Width);
         Float(_normalOffset, 2.5f * fit.radius / depth.Width);
-        Raylib.SetShaderValue(shader, _shadowFade, new Vector2(fadeStart, 4f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, _shadowFade, new Vector2(fadeStart, ShadowFadeLength), ShaderUniformDataType.Vec2);
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = depth;
     }
 

@@ -47,7 +47,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<(Item item, float distance)> _opaque = [], _translucent = [];
     readonly Texture2D _particleTexture, _vignetteTexture;
     RenderTexture2D _scaled;
-    LitShader _plain = null!, _textured = null!;
+    // This frame's lighting shaders by how much shadow a draw needs (none, one lookup, the near filter), plain then textured.
+    readonly LitShader[,] _lit = new LitShader[3, 2];
+    LitShader _unlit = null!;
+    bool _shadowed;
+    float _shadowFadeEnd;
 
     public SceneRenderer()
     {
@@ -69,10 +73,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ];
         // Every variant a frame may ask for, compiled now rather than in the middle of a frame.
         foreach (var quality in new[] { RenderQuality.Low, RenderQuality.High })
+        {
+            var features = RenderPlan.For(quality, true, false).features;
+            Shader(LitShader.Variant.UnlitFor(features));
             foreach (bool textured in new[] { false, true })
                 foreach (bool shadowed in new[] { false, true })
                     foreach (bool compare in new[] { false, true })
-                        Shader(LitShader.Variant.For(RenderPlan.For(quality, true, false).features, textured, shadowed, compare));
+                        foreach (bool near in new[] { false, true })
+                            Shader(LitShader.Variant.For(features, textured, shadowed, compare, near));
+        }
     }
 
     /// <summary>The names of the passes in the order they run.</summary>
@@ -104,12 +113,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
             return;
         }
+        PassTimes.Mark("update");
         var frame = new Frame { camera = camera, plan = RenderPlan.Current, eye = camera.transform.position };
         var features = frame.plan.features;
         Gather(frame.eye, features.occlusion, features.shadows);
         var shadowPass = _passes[0];
         (shadowDrawsLastFrame, shadowVerticesLastFrame) = (0, 0);
-        if (shadowPass.wanted(features)) shadowPass.run(frame);
+        if (shadowPass.wanted(features))
+        {
+            shadowPass.run(frame);
+            PassTimes.Mark(shadowPass.name);
+        }
 
         (frame.width, frame.height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var scene = RenderPlan.SceneSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Game.DisplaySettings.ResolutionScale);
@@ -127,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         frame.view = new Camera3D(eye, eye + Vector3.Transform(-Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation),
             camera.fieldOfView, CameraProjection.Perspective);
         PickShaders(frame);
+        PassTimes.Mark("clear");
         // Opaque work skips blending, which software renderers pay for per pixel.
         Rlgl.DisableColorBlend();
         bool in3D = false;
@@ -140,11 +155,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 in3D = true;
             }
             pass.run(frame);
+            PassTimes.Mark(pass.name);
         }
         Raylib.EndMode3D();
         if (scaled) EndScaled();
         DrawVignette();
         DrawHurtArcs();
+        PassTimes.Mark("scaling and overlays");
         _meshes.EndFrame();
         drawnLastFrame = _opaque.Count + _translucent.Count;
         int vertices = 0;
@@ -156,14 +173,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void PickShaders(Frame frame)
     {
         var features = frame.plan.features;
-        bool shadowed = frame.fit is not null;
-        _plain = Shader(LitShader.Variant.For(features, false, shadowed, _shadows.compares));
-        _textured = Shader(LitShader.Variant.For(features, features.textures, shadowed, _shadows.compares));
-        foreach (var shader in _plain == _textured ? [_plain] : new[] { _plain, _textured })
-        {
-            shader.SetScene(frame.eye);
-            if (frame.fit is { } f) shader.SetShadows(f, _shadows.depth, frame.plan.shadowDistance - 6f);
-        }
+        _shadowed = frame.fit is not null;
+        float fadeStart = frame.plan.shadowDistance - 6f;
+        _shadowFadeEnd = fadeStart + LitShader.ShadowFadeLength;
+        for (int level = 0; level < 3; level++)
+            for (int t = 0; t < 2; t++)
+            {
+                var shader = Shader(LitShader.Variant.For(features, t == 1 && features.textures, level > 0, _shadows.compares, level == 2));
+                _lit[level, t] = shader;
+                shader.SetScene(frame.eye);
+                if (shader.variant.shadowed && frame.fit is { } f) shader.SetShadows(f, _shadows.depth, fadeStart);
+            }
+        _unlit = Shader(LitShader.Variant.UnlitFor(features));
+        _unlit.SetScene(frame.eye);
+    }
+
+    /// <summary>
+    /// How much shadow a draw needs: none when it lies wholly past the fade, one lookup when wholly past the near
+    /// filter's range, the near filter otherwise. Each gives the same picture as the fullest shader there, for less.
+    /// </summary>
+    internal static int ShadowLevel(bool shadowed, float distance, float radius, float fadeEnd)
+    {
+        if (!shadowed) return 0;
+        float nearest = distance - radius;
+        return nearest >= fadeEnd ? 0 : nearest >= LitShader.NearFilterRange ? 1 : 2;
     }
 
     /// <summary>The shader of a variant, compiled on its first use.</summary>
@@ -194,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // Near to far, so hidden surfaces fail the depth test before they are shaded.
         _opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        foreach (var (item, _) in _opaque) DrawMesh(item);
+        foreach (var (item, distance) in _opaque) DrawMesh(item, distance);
         Rlgl.EnableColorBlend();
     }
 
@@ -203,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_translucent.Count == 0) return;
         _translucent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DisableDepthMask();
-        foreach (var (item, _) in _translucent) DrawMesh(item);
+        foreach (var (item, distance) in _translucent) DrawMesh(item, distance);
         Rlgl.EnableDepthMask();
     }
 
@@ -298,12 +331,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return sun.Y < -0.05f ? MathF.Min(ShadowFrustum.CasterReach, MathF.Max(0, drop) / -sun.Y) : ShadowFrustum.CasterReach;
     }
 
-    void DrawMesh(in Item item)
+    void DrawMesh(in Item item, float distanceSquared)
     {
         var material = item.renderer.material;
-        if (_textured.textured && material is not null && _surfaces.TryGet(material.surface, out var surface, out var tileScale))
-            _textured.Draw(item.mesh, item.world, material, surface, tileScale);
-        else _plain.Draw(item.mesh, item.world, material, default, 0);
+        int level = ShadowLevel(_shadowed, MathF.Sqrt(distanceSquared), item.radius, _shadowFadeEnd);
+        var textured = _lit[level, 1];
+        if (textured.textured && material is not null && _surfaces.TryGet(material.surface, out var surface, out var tileScale))
+            textured.Draw(item.mesh, item.world, material, surface, tileScale);
+        else (material is { unlit: true } ? _unlit : _lit[level, 0]).Draw(item.mesh, item.world, material, default, 0);
     }
 
     void DrawParticles(Frame frame)

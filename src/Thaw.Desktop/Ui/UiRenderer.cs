@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Thaw.Engine;
 using Thaw.Desktop.Input;
+using Thaw.Desktop.Rendering;
 using static Thaw.Desktop.Rendering.SceneRenderer;
 using EngineColor = Thaw.Engine.Color;
 using EngineImage = Thaw.Engine.Image;
@@ -23,7 +24,9 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
 
     public void Draw()
     {
+        PassTimes.Mark("before ui");
         UiSystem.Refresh();
+        PassTimes.Mark("ui layout");
         _height = Screen.height;
         var screen = new EngineRect(0, 0, Screen.width, Screen.height);
         foreach (var node in UiSystem.nodes)
@@ -42,6 +45,7 @@ internal sealed class UiRenderer(TextureCache textures, FontSet fonts)
         Clip(null);
         DrawFocusRing();
         if (Time.frameCount % 600 == 0) _lines.Prune();
+        PassTimes.Mark("ui");
     }
 
     /// <summary>The keyboard or gamepad focus: a bright double frame around the focused element.</summary>
