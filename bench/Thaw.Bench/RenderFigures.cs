@@ -25,6 +25,8 @@ public static partial class RenderFigures
         public readonly List<double> highP50 = [], highP99 = [], lowP50 = [], lowP99 = [], aloneP50 = [], aloneP99 = [];
         /// <summary>What the game drew from this camera, as its benchmark counts it.</summary>
         public string drawn = "";
+        /// <summary>The game's frame broken into its steps at each quality, from the last round (only the shares count).</summary>
+        public string highSteps = "", lowSteps = "";
     }
 
     public static void Run(FigureTable table)
@@ -49,9 +51,18 @@ public static partial class RenderFigures
                 var (code, output) = Repo.Run("dotnet", [game, "--bench", "--level", level.ToString(CultureInfo.InvariantCulture), "--backend", "offline", "--profile", profile.FullName], Limit);
                 var (sceneryCode, sceneryOutput) = Repo.Run("dotnet", [scenery, level.ToString(CultureInfo.InvariantCulture)], Limit);
                 int rows = 0;
-                foreach (var m in output.Select(l => GameLine().Match(l)).Where(m => m.Success && int.Parse(m.Groups[1].Value) == level))
+                Camera? last = null;
+                foreach (var row in output)
                 {
-                    var camera = Find(cameras, level, m.Groups[2].Value);
+                    if (StepsLine().Match(row) is { Success: true } steps && last is not null)
+                    {
+                        if (steps.Groups[1].Value == "high") last.highSteps = steps.Groups[2].Value.Trim();
+                        else last.lowSteps = steps.Groups[2].Value.Trim();
+                        continue;
+                    }
+                    last = null;
+                    if (GameLine().Match(row) is not { Success: true } m || int.Parse(m.Groups[1].Value) != level) continue;
+                    var camera = last = Find(cameras, level, m.Groups[2].Value);
                     camera.highP50.Add(Number(m.Groups[3])); camera.highP99.Add(Number(m.Groups[4]));
                     camera.lowP50.Add(Number(m.Groups[6])); camera.lowP99.Add(Number(m.Groups[7]));
                     camera.drawn = $"; drawn: {m.Groups[11].Value} draws, {m.Groups[12].Value} vertices high, {m.Groups[13].Value} draws, {m.Groups[14].Value} vertices low, {m.Groups[15].Value} shadow casters";
@@ -79,8 +90,8 @@ public static partial class RenderFigures
         if (renderer is not null) table.Add("render 1280×720", "the GL renderer both drew with", $"{renderer}, on {display.Description}; {Rounds} alternating rounds, medians shown");
         foreach (var camera in cameras)
         {
-            Add(table, "high", camera, camera.highP50, camera.highP99, ratioGoal: 2.5, p99Goal: 12);
-            Add(table, "low", camera, camera.lowP50, camera.lowP99, ratioGoal: 1.3, p99Goal: 8.3);
+            Add(table, "high", camera, camera.highP50, camera.highP99, camera.highSteps, ratioGoal: 2.5, p99Goal: 12);
+            Add(table, "low", camera, camera.lowP50, camera.lowP99, camera.lowSteps, ratioGoal: 1.3, p99Goal: 8.3);
         }
         foreach (var failure in failures) table.Add("render 1280×720", "a round that failed", failure, Goals, false);
         if (cameras.Count == 0) table.Add("render 1280×720", "every level", "not measured: no camera's figures came back", Goals, false);
@@ -93,7 +104,7 @@ public static partial class RenderFigures
         return camera;
     }
 
-    static void Add(FigureTable table, string quality, Camera camera, List<double> p50s, List<double> p99s, double ratioGoal, double p99Goal)
+    static void Add(FigureTable table, string quality, Camera camera, List<double> p50s, List<double> p99s, string steps, double ratioGoal, double p99Goal)
     {
         double p50 = Median(p50s), p99 = Median(p99s);
         string goal = $"p50 ≤ {ratioGoal}× raylib alone, p99 < {p99Goal} ms";
@@ -104,7 +115,7 @@ public static partial class RenderFigures
         }
         double alone = Median(camera.aloneP50), ratio = p50 / alone;
         table.Add($"render 1280×720, {quality} quality", $"level {camera.level}, {camera.name}",
-            $"p50 {p50:F2} ms, p99 {p99:F2} ms (worst round {p99s.Max():F2}); raylib alone p50 {alone:F2}, p99 {Median(camera.aloneP99):F2} ms; ratio of medians {ratio:F2}× ({p50s.Count} rounds){camera.drawn}",
+            $"p50 {p50:F2} ms, p99 {p99:F2} ms (worst round {p99s.Max():F2}); raylib alone p50 {alone:F2}, p99 {Median(camera.aloneP99):F2} ms; ratio of medians {ratio:F2}× ({p50s.Count} rounds){camera.drawn}{(steps.Length > 0 ? $"; steps (ms with a GL wait after each, shares only): {steps}" : "")}",
             goal, ratio <= ratioGoal && p99 < p99Goal);
     }
 
@@ -121,6 +132,10 @@ public static partial class RenderFigures
     // shadow casters and their vertices at high.
     [GeneratedRegex(@"^level (\d+)\s+(.+?)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+(\d+)\s+(\d+)\s+(\d+)\s+(\d+)\s+(\d+)\s+(\d+)\s*$")]
     private static partial Regex GameLine();
+
+    // "          high steps           update 0.31  shadow map 2.00  ...": the step times of the camera line above.
+    [GeneratedRegex(@"^\s+(high|low) steps\s+(.*)$")]
+    private static partial Regex StepsLine();
 
     // "3      Player/Eyes      2.42    6.24    9.16   12.65": level, camera, p50 p90 p99 max.
     [GeneratedRegex(@"^(\d+)\s+(.+?)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s+([\d.]+)\s*$")]
