@@ -103,6 +103,9 @@ public static class Startup
 
     static int RunWindow(LaunchOptions options, string profile, ScriptRunner? script, Action bootGame)
     {
+        // The clips and the code warm-up need no window: started now, they run while it opens (the boot finds them begun).
+        GameClips.Prepare(GameRandom.seed);
+        CodeWarmup.Start();
         Application.urlOpener = url => SystemBrowser.Open(url);
         if (!ScriptHooks.Assemblies.Contains(typeof(HostResources).Assembly)) ScriptHooks.Assemblies.Add(typeof(HostResources).Assembly);
         Application.clipboardWriter = Raylib_cs.Raylib.SetClipboardText;
