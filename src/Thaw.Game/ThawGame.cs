@@ -33,6 +33,13 @@ public static class ThawGame
     /// <summary>The user data folder.</summary>
     public static string ProfileFolder => Settings.ProfileFolder ?? Application.persistentDataPath;
 
+    /// <summary>Starts, once for the seed, what the boot's scenes will need and no window does: the clips and the code warm-up.</summary>
+    public static void StartBackgroundWork()
+    {
+        GameClips.Prepare(GameRandom.seed);
+        CodeWarmup.Start();
+    }
+
     /// <summary>Registers every scene, makes the game's types reachable from scripts and creates the process-wide objects.</summary>
     public static void Boot(GameSettings? settings = null)
     {
@@ -41,8 +48,7 @@ public static class ThawGame
         Backend = OpenBackend(settings);
         Ads = AdNetworks.For(settings.AdsMode);
         if (!ScriptHooks.Assemblies.Contains(typeof(ThawGame).Assembly)) ScriptHooks.Assemblies.Add(typeof(ThawGame).Assembly);
-        GameClips.Prepare(GameRandom.seed);
-        CodeWarmup.Start();
+        StartBackgroundWork();
         GameLayers.Register();
         foreach (var scene in AllScenes) SceneManager.Register(scene);
         CreateProcessObjects();

@@ -103,9 +103,8 @@ public static class Startup
 
     static int RunWindow(LaunchOptions options, string profile, ScriptRunner? script, Action bootGame)
     {
-        // The clips and the code warm-up need no window: started now, they run while it opens (the boot finds them begun).
-        GameClips.Prepare(GameRandom.seed);
-        CodeWarmup.Start();
+        // Started now, the boot's background work runs while the window opens (the boot finds it begun).
+        ThawGame.StartBackgroundWork();
         Application.urlOpener = url => SystemBrowser.Open(url);
         if (!ScriptHooks.Assemblies.Contains(typeof(HostResources).Assembly)) ScriptHooks.Assemblies.Add(typeof(HostResources).Assembly);
         Application.clipboardWriter = Raylib_cs.Raylib.SetClipboardText;

@@ -8,8 +8,8 @@ namespace Thaw.Game.Art;
 /// </summary>
 internal static class ClipMastering
 {
-    /// <summary>Highest peak a finished clip may reach: 1 dB under full scale.</summary>
-    public const float Ceiling = 0.891f;
+    /// <summary>Highest peak a finished clip may reach: the mixer's own ceiling, 1 dB under full scale.</summary>
+    public static readonly float Ceiling = AudioLevels.Amplitude(AudioMixer.CeilingDecibels);
 
     // Music fades long enough not to click; effects keep their attack and lose only a click.
     const float MusicFadeSeconds = 0.02f, EffectFadeInSeconds = 0.002f, EffectFadeOutSeconds = 0.01f;
@@ -28,7 +28,7 @@ internal static class ClipMastering
             float loudness = AudioLevels.LoudnessDecibels(samples, sampleRate);
             if (float.IsNegativeInfinity(loudness)) return;
             Scale(samples, AudioLevels.Amplitude(target - loudness));
-            if (Peak(samples) <= Ceiling) return;
+            if (AudioLevels.PeakDecibels(samples) <= AudioMixer.CeilingDecibels) return;
             SoftLimit(samples);
         }
     }
@@ -47,13 +47,6 @@ internal static class ClipMastering
     static void Scale(float[] samples, float gain)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
-    }
-
-    static float Peak(float[] samples)
-    {
-        float max = 0;
-        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
-        return max;
     }
 
     /// <summary>Leaves samples under the knee alone and bends the rest smoothly towards the ceiling, never past it.</summary>
